@@ -1,0 +1,5 @@
+namespace Ashline.Engine.Audio;
+
+public sealed class AudioSystem
+{
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Ashline.Engine.Input;
+
+/// <summary>
+/// The input of the current frame: keys and buttons held, went down or went up this frame, the
+/// pointer, the wheel and the named axes "Horizontal", "Vertical", "Mouse X", "Mouse Y" and
+/// "Mouse ScrollWheel". Keyboard axes ease towards their target like a typical engine's (3 units
+/// per second, snapping through zero when reversed); the raw form does not.
+/// </summary>
+public sealed class InputState
+{
+    private const float AxisSensitivity = 3f;
+    private const float PointerAxisScale = 0.1f;
+    private InputSnapshot _current = new();
+    private InputSnapshot _previous = new();
+    private float _horizontal;
+    private float _vertical;
+
+    internal InputState(IInputSource source) => Source = source;
+
+    public IInputSource Source { get; set; }
+    public bool CursorVisible { get; set; } = true;
+    public CursorLock CursorLock { get; set; }
+    public Vector2 PointerPosition => _current.Pointer;
+    public Vector2 PointerDelta => _current.PointerDelta;
+    public float Wheel => _current.Wheel;
+
+    internal void BeginFrame(float unscaledDeltaTime)
+    {
+        (_previous, _current) = (_current, _previous);
+        _previous.CopyTo(_current);
+        _current.PointerDelta = Vector2.Zero;
+        _current.Wheel = 0;
+        Source.Fill(_current);
+        _horizontal = Ease(_horizontal, RawAxis(Key.D, Key.RightArrow, Key.A, Key.LeftArrow), unscaledDeltaTime);
+        _vertical = Ease(_vertical, RawAxis(Key.W, Key.UpArrow, Key.S, Key.DownArrow), unscaledDeltaTime);
+    }
+
+    public bool GetKey(Key key) => _current.Keys[(int)key];
+    public bool GetKeyDown(Key key) => _current.Keys[(int)key] && !_previous.Keys[(int)key];
+    public bool GetKeyUp(Key key) => !_current.Keys[(int)key] && _previous.Keys[(int)key];
+
+    public bool GetMouseButton(MouseButton button) => _current.Buttons[(int)button];
+    public bool GetMouseButtonDown(MouseButton button) => _current.Buttons[(int)button] && !_previous.Buttons[(int)button];
+    public bool GetMouseButtonUp(MouseButton button) => !_current.Buttons[(int)button] && _previous.Buttons[(int)button];
+
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (var i = 1; i < InputSnapshot.KeyCount; i++)
+                if (_current.Keys[i] && !_previous.Keys[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The named axis in -1..1 (pointer axes unbounded); 0 for an unknown name.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => _horizontal,
+        "Vertical" => _vertical,
+        _ => GetAxisRaw(name),
+    };
+
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => RawAxis(Key.D, Key.RightArrow, Key.A, Key.LeftArrow),
+        "Vertical" => RawAxis(Key.W, Key.UpArrow, Key.S, Key.DownArrow),
+        "Mouse X" => _current.PointerDelta.X * PointerAxisScale,
+        "Mouse Y" => -_current.PointerDelta.Y * PointerAxisScale,
+        "Mouse ScrollWheel" => _current.Wheel * PointerAxisScale,
+        _ => 0f,
+    };
+
+    private float RawAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)
+    {
+        var value = 0f;
+        if (GetKey(positive) || GetKey(positiveAlt)) value += 1f;
+        if (GetKey(negative) || GetKey(negativeAlt)) value -= 1f;
+        return value;
+    }
+
+    private static float Ease(float current, float target, float dt)
+    {
+        if (target != 0 && MathF.Sign(target) != MathF.Sign(current) && current != 0) current = 0;
+        var step = AxisSensitivity * dt;
+        return current < target ? MathF.Min(current + step, target) : MathF.Max(current - step, target);
+    }
+}

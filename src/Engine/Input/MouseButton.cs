@@ -1,0 +1,8 @@
+namespace Ashline.Engine.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,8 @@
+namespace Ashline.Engine.Physics;
+
+public sealed class PhysicsWorld(Runtime runtime)
+{
+    internal Runtime Runtime { get; } = runtime;
+
+    internal void Step(float dt) { }
+}

@@ -1,0 +1,5 @@
+namespace Ashline.Engine.Rendering;
+
+public sealed class GraphicsSettings
+{
+}

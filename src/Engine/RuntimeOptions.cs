@@ -1,0 +1,17 @@
+using Ashline.Engine.Input;
+using Ashline.Engine.Net;
+using Ashline.Engine.Scenes;
+
+namespace Ashline.Engine;
+
+/// <summary>What a host hands a new runtime: where its data lives and which devices feed it.</summary>
+public sealed class RuntimeOptions
+{
+    public required string DataFolder { get; init; }
+    public BuildList BuildList { get; init; } = new();
+    public IInputSource? InputSource { get; init; }
+    public IUrlOpener? UrlOpener { get; init; }
+    public HttpMessageHandler? HttpHandler { get; init; }
+    public bool EchoLogToConsole { get; init; } = true;
+    public string LogFileName { get; init; } = "log.txt";
+}

@@ -1,0 +1,8 @@
+namespace Ashline.Engine.UI;
+
+public sealed class UiSystem(Runtime runtime)
+{
+    internal Runtime Runtime { get; } = runtime;
+
+    internal void DispatchPointer() { }
+}
