@@ -1,0 +1,9 @@
+namespace Ashline.Engine.Diagnostics;
+
+/// <summary>How serious a debug log line is.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
