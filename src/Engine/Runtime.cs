@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashline.Engine.Audio;
 using Ashline.Engine.Diagnostics;
 using Ashline.Engine.Input;
+using Ashline.Engine.Navigation;
 using Ashline.Engine.Net;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
@@ -44,6 +45,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this, options.BuildList);
         Input = new InputState(options.InputSource ?? new ScriptedInput());
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
         Ui = new UiSystem(this);
         Graphics = new GraphicsSettings();
         Audio = new AudioSystem();
@@ -55,6 +57,7 @@ public sealed class Runtime
     public Scheduler Scheduler { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
     public UiSystem Ui { get; }
     public GraphicsSettings Graphics { get; }
     public AudioSystem Audio { get; }
