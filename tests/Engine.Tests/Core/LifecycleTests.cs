@@ -1,0 +1,139 @@
+using Ashline.Engine.Hosting;
+
+namespace Ashline.Engine.Tests.Core;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private static readonly List<string> Calls = [];
+
+    public LifecycleTests() => Calls.Clear();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Probe : Component
+    {
+        public string Label = "";
+        protected internal override void OnCreate() => Calls.Add($"{Label}.create");
+        protected internal override void OnActivate() => Calls.Add($"{Label}.activate");
+        protected internal override void OnStart() => Calls.Add($"{Label}.start");
+        protected internal override void OnFixedUpdate() => Calls.Add($"{Label}.fixed");
+        protected internal override void OnUpdate() => Calls.Add($"{Label}.update");
+        protected internal override void OnLateUpdate() => Calls.Add($"{Label}.late");
+        protected internal override void OnDeactivate() => Calls.Add($"{Label}.deactivate");
+        protected internal override void OnDestroy() => Calls.Add($"{Label}.destroy");
+    }
+
+    [Fact]
+    public void One_frame_runs_hooks_in_the_documented_order()
+    {
+        _host.FrameTime = 0.02f; // one physics step per frame
+        _host.Build(rt => rt.CreateObject("A").AddComponent<Probe>().Label = "a");
+        Assert.Equal(["a.create", "a.activate"], Calls);
+
+        Calls.Clear();
+        _host.Step();
+        Assert.Equal(["a.start", "a.update", "a.late"], Calls);
+
+        Calls.Clear();
+        _host.Step();
+        Assert.Equal(["a.fixed", "a.update", "a.late"], Calls);
+    }
+
+    [Fact]
+    public void Builder_sets_fields_before_creation_hooks_run()
+    {
+        string? seen = null;
+        _host.Build(rt =>
+        {
+            var probe = rt.CreateObject("A").AddComponent<Probe>();
+            Assert.Empty(Calls);
+            probe.Label = "late-set";
+            seen = probe.Label;
+        });
+        Assert.Equal("late-set.create", Calls[0]);
+        Assert.Equal("late-set", seen);
+    }
+
+    [Fact]
+    public void Inactive_objects_wait_for_activation_before_their_creation_hook()
+    {
+        SceneObject? child = null;
+        _host.Build(rt =>
+        {
+            var parent = rt.CreateObject("Parent");
+            parent.SetActive(false);
+            child = rt.CreateObject("Child", parent.Transform);
+            child.AddComponent<Probe>().Label = "c";
+        });
+        _host.Step();
+        Assert.Empty(Calls);
+
+        child!.Transform.Parent!.Owner.SetActive(true);
+        Assert.Equal(["c.create", "c.activate"], Calls);
+        _host.Step();
+        Assert.Contains("c.start", Calls);
+    }
+
+    [Fact]
+    public void Destruction_takes_effect_at_the_end_of_the_frame()
+    {
+        SceneObject? target = null;
+        _host.Build(rt =>
+        {
+            target = rt.CreateObject("Target");
+            target.AddComponent<Probe>().Label = "t";
+            rt.CreateObject("Killer").AddComponent<Killer>().Victim = target;
+        });
+        _host.Step();
+
+        Assert.False(target!.IsAlive);
+        Assert.Null(_host.Runtime.Find("Target"));
+        // The victim still ran its own update in the frame it was doomed.
+        Assert.Equal(["t.start", "t.update", "t.late", "t.deactivate", "t.destroy"], Calls.Skip(2));
+    }
+
+    private sealed class Killer : Component
+    {
+        public SceneObject? Victim;
+        protected internal override void OnUpdate()
+        {
+            Runtime.Destroy(Victim);
+            Assert.True(Victim!.IsAlive);
+        }
+    }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_and_the_frame_goes_on()
+    {
+        _host.Build(rt =>
+        {
+            rt.CreateObject("Bad").AddComponent<Thrower>();
+            rt.CreateObject("Good").AddComponent<Probe>().Label = "g";
+        });
+        _host.Step();
+        Assert.Contains("g.update", Calls);
+        Assert.Contains(_host.Runtime.Log.Lines, l => l.Contains("boom"));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Deactivating_an_object_deactivates_its_subtree_once()
+    {
+        SceneObject? root = null;
+        _host.Build(rt =>
+        {
+            root = rt.CreateObject("Root");
+            rt.CreateObject("Child", root.Transform).AddComponent<Probe>().Label = "c";
+        });
+        Calls.Clear();
+        root!.SetActive(false);
+        root.SetActive(false);
+        Assert.Equal(["c.deactivate"], Calls);
+        Assert.Null(_host.Runtime.FindObjectOfType<Probe>());
+    }
+}
