@@ -1,6 +1,18 @@
+using BenchmarkDotNet.Running;
+
 namespace Ashline.Bench;
 
 public static class Program
 {
-    public static int Main() => 0;
+    /// <summary>"probe" prints the frame-time probe; anything else goes to BenchmarkDotNet.</summary>
+    public static int Main(string[] args)
+    {
+        if (args is ["probe", ..])
+        {
+            FrameProbe.Run();
+            return 0;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }
