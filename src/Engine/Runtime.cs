@@ -25,7 +25,7 @@ namespace Ashline.Engine;
 /// <item>objects destroyed during the frame go away.</item>
 /// </list>
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
     /// <summary>Physics steps run per frame at most; a long stall drops the rest rather than spiral.</summary>
     private const int MaxPhysicsStepsPerFrame = 8;
@@ -274,4 +274,11 @@ public sealed class Runtime
     }
 
     internal long NextObjectId() => ++_nextObjectId;
+
+    /// <summary>Closes the log file and the web client; the runtime is not stepped again.</summary>
+    public void Dispose()
+    {
+        Web.Dispose();
+        Log.Dispose();
+    }
 }

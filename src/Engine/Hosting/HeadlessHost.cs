@@ -76,6 +76,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Runtime.Dispose();
         if (!OwnsFolder) return;
         try
         {
@@ -83,7 +84,7 @@ public sealed class HeadlessHost : IDisposable
         }
         catch (IOException)
         {
-            // A log file still held open elsewhere; the temp folder is harmless.
+            // A restarted host on the same folder may still hold its log open; a temp folder is harmless.
         }
     }
 }
