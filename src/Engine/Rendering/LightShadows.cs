@@ -1,0 +1,8 @@
+namespace Ashline.Engine.Rendering;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

@@ -1,0 +1,32 @@
+namespace Ashline.Engine.Rendering;
+
+/// <summary>The scene's surroundings: fog, ambient light and the sky gradient.</summary>
+public sealed class RenderSettings
+{
+    public bool Fog;
+    public Color FogColor = new(0.5f, 0.5f, 0.5f);
+    public float FogDensity = 0.01f;
+    public float FogStart;
+    public float FogEnd = 300f;
+    public FogMode FogMode = FogMode.ExponentialSquared;
+    public Color AmbientLight = new(0.21f, 0.23f, 0.26f);
+    public Color SkyTop = new(0.25f, 0.4f, 0.65f);
+    public Color SkyHorizon = new(0.7f, 0.75f, 0.8f);
+    public Color GroundColor = new(0.37f, 0.35f, 0.33f);
+    /// <summary>World units from the camera within which shadows are drawn.</summary>
+    public float ShadowDistance = 50f;
+
+    /// <summary>How much fog covers a surface at <paramref name="distance"/>: 0 clear to 1 solid fog colour.</summary>
+    public float FogFactor(float distance)
+    {
+        if (!Fog) return 0f;
+        distance = MathF.Max(0f, distance);
+        var visible = FogMode switch
+        {
+            FogMode.Linear => FogEnd > FogStart ? (FogEnd - distance) / (FogEnd - FogStart) : distance < FogEnd ? 1f : 0f,
+            FogMode.Exponential => MathF.Exp(-FogDensity * distance),
+            _ => MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
+        };
+        return 1f - Math.Clamp(visible, 0f, 1f);
+    }
+}
