@@ -1,0 +1,9 @@
+namespace Ashline.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}
