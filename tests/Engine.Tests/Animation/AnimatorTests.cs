@@ -326,4 +326,25 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(6f, copyPart.LocalPosition.X, 1e-3f);
         Assert.Equal(1f, part.LocalPosition.X, 1e-3f);
     }
+
+    [Fact]
+    public void Frames_allocate_nothing()
+    {
+        Tinted? tinted = null;
+        var (animator, _) = Rig(t =>
+        {
+            tinted = t.Owner.AddComponent<Tinted>();
+            var a = Slide("A", t, 0, 10, loop: true);
+            a.Tracks.Add(AnimationTrack.OfAlpha(tinted, (0f, 0f), (1f, 1f)));
+            a.Transitions.Add(new AnimatorTransition("B", "go"));
+            return [a, Slide("B", t, 0, 5, layer: 1)];
+        });
+        animator.SetLayerWeight(1, 0.5f);
+        _host.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) animator.OnUpdate();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -212,4 +212,24 @@ public sealed class AudioSourceTests : IDisposable
         audio.MasterVolume = -1f;
         Assert.Equal(0f, audio.MasterVolume);
     }
+
+    [Fact]
+    public void Playing_and_listing_sources_allocates_nothing_per_frame()
+    {
+        var source = MakeSource(Clip(100f), loop: true);
+        source.Play();
+        var drained = new List<OneShot>(4);
+        Playing();
+        _host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            source.OnUpdate();
+            Playing();
+            _host.Runtime.Audio.DrainOneShots(drained);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
