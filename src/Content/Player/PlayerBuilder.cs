@@ -1,0 +1,49 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Physics;
+using Ashline.Engine.Rendering;
+using Ashline.Game.Platform.Fps;
+
+namespace Ashline.Content.Player;
+
+/// <summary>
+/// The player rig: an object named and tagged "Player" with a character motor and the player
+/// controller, its "Camera Holder" at eye height, and the camera tagged "MainCamera" under it.
+/// </summary>
+public static class PlayerBuilder
+{
+    public const string PlayerName = "Player";
+    public const string PlayerTag = "Player";
+    public const string CameraName = "Main Camera";
+    public const float Height = 1.8f;
+    /// <summary>Eye height above the feet.</summary>
+    public const float EyeHeight = 1.62f;
+
+    /// <summary>Makes the rig with its feet at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees from +Z.</summary>
+    public static SceneObject Build(Runtime runtime, Transform? parent, Vector3 feet, float yaw)
+    {
+        var player = runtime.CreateObject(PlayerName, parent);
+        player.Tag = PlayerTag;
+        player.Layer = Layers.NameToLayer("Player");
+        // The motor's capsule is centred on the object.
+        player.Transform.Position = feet + Vector3.UnitY * (Height * 0.5f);
+        player.Transform.Rotation = EulerMath.FromEuler(0f, yaw, 0f);
+        var motor = player.AddComponent<CharacterMotor>();
+        motor.Height = Height;
+        motor.Radius = 0.4f;
+
+        var holder = runtime.CreateObject(PlayerController.CameraHolderName, player.Transform);
+        holder.Transform.LocalPosition = Vector3.UnitY * (EyeHeight - Height * 0.5f);
+
+        var cameraObject = runtime.CreateObject(CameraName, holder.Transform);
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 65f;
+        camera.NearClip = 0.05f;
+        camera.FarClip = 600f;
+
+        var controller = player.AddComponent<PlayerController>();
+        controller.CameraHolder = holder.Transform;
+        return player;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Ashline.Content.Player;
+using Ashline.Content.Ui;
+using Ashline.Content.World;
+using Ashline.Engine;
+using Ashline.Engine.Rendering;
+using Ashline.Engine.UI;
+using Ashline.Game.Gameflow;
+using Ashline.Game.Platform.Fps;
+using Timer = Ashline.Game.Gameflow.Timer;
+
+namespace Ashline.Content.Scenes;
+
+/// <summary>
+/// The first gameplay level, a railway depot. It opens on a camera flight over the yard under
+/// the title; when <see cref="GameManager"/> ends the intro, the player appears on the platform
+/// with the HUD and the countdown. Escape or the on-screen button pauses; the game-over screen
+/// offers a respawn.
+/// </summary>
+public static class DepotScene
+{
+    public const string IntroName = "IntroGamePlay";
+    public const string GamePlayName = "GamePlay";
+    public const string HudName = "HUD";
+    public const string PausePanelName = "Pause Panel";
+    public const string GameOverName = "UIGameOver";
+    /// <summary>Ten minutes to explore before the level ends.</summary>
+    public const float LevelSeconds = 600f;
+
+    public static void Build(Runtime runtime)
+    {
+        DepotWorld.Build(runtime);
+        var manager = runtime.CreateObject("GameManager").AddComponent<GameManager>();
+
+        var intro = BuildIntro(runtime);
+        var gamePlay = runtime.CreateObject(GamePlayName);
+        PlayerBuilder.Build(runtime, gamePlay.Transform, DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw);
+        var (hud, timeText, pauseButton) = BuildHud(runtime, gamePlay.Transform);
+        var (pausePanel, resume, respawn) = BuildPausePanel(runtime, gamePlay.Transform);
+        var (gameOver, gameOverRespawn) = BuildGameOver(runtime, gamePlay.Transform);
+
+        var timer = runtime.CreateObject("Timer", gamePlay.Transform).AddComponent<Timer>();
+        timer.timeRemaining = LevelSeconds;
+        timer.timeText = timeText;
+        timer.IUPrincepal = hud;
+        timer.UIGameOver = gameOver;
+
+        runtime.CreateObject("Pause Key", gamePlay.Transform).AddComponent<PauseKey>().Manager = manager;
+
+        manager.IntroGamePlay = intro;
+        manager.GamePlay = gamePlay;
+        manager.PausePanel = pausePanel;
+        manager.GamePanel = hud;
+        pauseButton.OnClick.AddListener(manager.PauseBtn);
+        resume.OnClick.AddListener(manager.PauseBtn);
+        respawn.OnClick.AddListener(manager.Respawn);
+        gameOverRespawn.OnClick.AddListener(manager.Respawn);
+
+        gamePlay.SetActive(false);
+    }
+
+    // A sweep in from the south-west over the train and the sheds, settling by the platform.
+    private static SceneObject BuildIntro(Runtime runtime)
+    {
+        var intro = runtime.CreateObject(IntroName);
+        var cameraObject = runtime.CreateObject("Intro Camera", intro.Transform);
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClip = 600f;
+        var flight = cameraObject.AddComponent<CameraFlight>();
+        flight.Duration = GameManager.IntroSeconds;
+        flight.Points =
+        [
+            new(-60f, 30f, -95f), new(-30f, 18f, -60f), new(-18f, 12f, -20f),
+            new(-14f, 9f, 20f), new(14f, 8f, 30f), new(16f, 4.5f, 12f),
+        ];
+        flight.Targets =
+        [
+            new(-8f, 2f, -60f), new(-6f, 2f, -40f), new(0f, 2f, -5f),
+            new(-10f, 3f, 30f), new(0f, 2f, 5f), new(0f, 2.2f, 6f),
+        ];
+
+        var canvas = Attach(UiFactory.Canvas(runtime, "Intro Canvas", 1), intro.Transform);
+        var title = UiFactory.Title(canvas.Transform, "Title", "ASHLINE", new Vector2(0f, -200f));
+        title.FontSize = 72f;
+        UiFactory.Label(canvas.Transform, "Subtitle", "THE DEPOT", new Vector2(0f, -135f), new Vector2(600f, 40f), UiFactory.HeadingSize).Color = UiFactory.TextColor;
+        return intro;
+    }
+
+    private static (SceneObject Hud, Text TimeText, Button PauseButton) BuildHud(Runtime runtime, Transform parent)
+    {
+        var canvas = Attach(UiFactory.Canvas(runtime, HudName, 2), parent);
+        var clock = UiFactory.Panel(canvas.Transform, "Time Panel", new Vector2(0f, 16f), new Vector2(150f, 48f));
+        UiFactory.Pin(clock.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f));
+        var timeText = UiFactory.Label(clock.Transform, "Time", Timer.Format(LevelSeconds), Vector2.Zero, new Vector2(150f, 48f), UiFactory.HeadingSize);
+        timeText.Bold = true;
+
+        var pause = UiFactory.Button(canvas.Transform, "PauseBtn", "II", new Vector2(-16f, 16f), new Vector2(56f, 56f));
+        UiFactory.Pin(pause.GetComponent<RectTransform>()!, new Vector2(1f, 0f));
+
+        UiFactory.Block(canvas.Transform, "Crosshair", Vector2.Zero, new Vector2(4f, 4f), UiFactory.TextColor.WithAlpha(0.85f)).RaycastTarget = false;
+        var hint = UiFactory.Label(canvas.Transform, "Controls", "WASD move   Shift run   Space jump   Ctrl crouch   Alt cursor   Esc pause",
+            new Vector2(16f, -14f), new Vector2(760f, 28f), UiFactory.SmallSize, TextAlign.MiddleLeft);
+        hint.Color = UiFactory.MutedTextColor;
+        UiFactory.Pin(hint.GetComponent<RectTransform>()!, new Vector2(0f, 1f));
+        return (canvas.Owner, timeText, pause);
+    }
+
+    private static (SceneObject Panel, Button Resume, Button Respawn) BuildPausePanel(Runtime runtime, Transform parent)
+    {
+        var canvas = Attach(UiFactory.Canvas(runtime, PausePanelName, 10), parent);
+        UiFactory.FullPanel(canvas.Transform, "Scrim");
+        var panel = UiFactory.Panel(canvas.Transform, "Panel", Vector2.Zero, new Vector2(380f, 300f));
+        UiFactory.Title(panel.Transform, "Title", "PAUSED", new Vector2(0f, -95f), 360f);
+        var resume = UiFactory.Button(panel.Transform, "Resume", "Resume", new Vector2(0f, 0f));
+        var respawn = UiFactory.Button(panel.Transform, "Respawn", "Respawn", new Vector2(0f, 72f));
+        canvas.Owner.SetActive(false);
+        return (canvas.Owner, resume, respawn);
+    }
+
+    private static (SceneObject Screen, Button Respawn) BuildGameOver(Runtime runtime, Transform parent)
+    {
+        var canvas = Attach(UiFactory.Canvas(runtime, GameOverName, 20), parent);
+        canvas.Owner.AddComponent<GameOverCtrl>();
+        canvas.Owner.AddComponent<ReleasePlayerOnActivate>();
+        UiFactory.FullPanel(canvas.Transform, "Scrim", new Color(0.08f, 0.02f, 0.02f, 0.75f));
+        UiFactory.Title(canvas.Transform, "Title", "GAME OVER", new Vector2(0f, -80f));
+        UiFactory.Label(canvas.Transform, "Reason", "The last train has left the depot.", new Vector2(0f, -20f), new Vector2(700f, 36f));
+        var respawn = UiFactory.Button(canvas.Transform, "Respawn", "Respawn", new Vector2(0f, 70f));
+        canvas.Owner.SetActive(false);
+        return (canvas.Owner, respawn);
+    }
+
+    private static Canvas Attach(Canvas canvas, Transform parent)
+    {
+        canvas.Transform.SetParent(parent, keepWorld: false);
+        return canvas;
+    }
+}

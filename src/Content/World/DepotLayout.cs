@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Ashline.Content.World;
+
+/// <summary>
+/// Where the depot's parts stand, shared by the pieces that must line up: the main line runs
+/// north (+Z) along x = 0 with the platform to its east, the siding runs to its west into the
+/// engine shed, and a fence closes the yard.
+/// </summary>
+public static class DepotLayout
+{
+    public const float MainLineX = 0f;
+    public const float SidingX = -8f;
+    public const float SidingSouthEnd = -77f;
+    public const float SidingNorthEnd = 60f;
+    public const float TrackHalfLength = 100f;
+    public const float BallastHeight = 0.3f;
+    public const float SleeperTop = 0.44f;
+    public const float RailTop = 0.58f;
+    public const float Gauge = 1.435f;
+
+    public const float PlatformEdgeX = 1.75f;
+    public const float PlatformBackX = 12f;
+    public const float PlatformHalfLength = 35f;
+    public const float PlatformHeight = 1.1f;
+
+    public const float FenceHalfWidth = 34f;
+    public const float FenceHalfLength = 90f;
+
+    /// <summary>Where the player starts: on the platform by the station door, facing the train.</summary>
+    public static readonly Vector3 PlayerStart = new(5.5f, PlatformHeight, 9f);
+    public const float PlayerStartYaw = -90f;
+}

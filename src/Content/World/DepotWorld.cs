@@ -1,0 +1,25 @@
+using Ashline.Engine;
+
+namespace Ashline.Content.World;
+
+/// <summary>Builds the whole railway depot under one root object, the same objects in the same order every time.</summary>
+public static class DepotWorld
+{
+    public const string RootName = "Depot";
+
+    public static SceneObject Build(Runtime runtime)
+    {
+        var root = runtime.CreateObject(RootName);
+        var parent = root.Transform;
+        var materials = new DepotMaterials();
+        Sky.Build(runtime, parent);
+        Terrain.Build(runtime, parent, materials);
+        Track.Build(runtime, parent, materials);
+        Platform.Build(runtime, parent, materials);
+        Sheds.Build(runtime, parent, materials);
+        RollingStock.Build(runtime, parent, materials);
+        Yard.Build(runtime, parent, materials);
+        Trees.Build(runtime, parent, materials);
+        return root;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Rendering;
+using static Ashline.Content.World.DepotLayout;
+
+namespace Ashline.Content.World;
+
+/// <summary>A small tank-green steam locomotive with its tender and two wagons, standing on the main
+/// line by the platform, and an old open wagon on the siding.</summary>
+internal static class RollingStock
+{
+    private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+    private static readonly Quaternion Axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+    private static readonly Color Green = new(0.10f, 0.30f, 0.19f);
+    private static readonly Color Black = new(0.07f, 0.07f, 0.08f);
+    private static readonly Color Red = new(0.58f, 0.10f, 0.07f);
+    private static readonly Color Brass = new(0.78f, 0.62f, 0.28f);
+    private static readonly Color WagonRed = new(0.62f, 0.36f, 0.28f);
+
+    public static void Build(Runtime runtime, Transform parent, DepotMaterials materials)
+    {
+        var train = new PieceBuilder(materials);
+        Locomotive(train, 14f);
+        Tender(train, 1.6f);
+        BoxWagon(train, -4.6f);
+        OpenWagon(train, new Vector3(MainLineX, 0f, -18.6f), 0f);
+        train.Finish(runtime, parent, "Train");
+
+        var siding = new PieceBuilder(materials);
+        OpenWagon(siding, new Vector3(SidingX, 0f, -30f), 0.7f);
+        siding.Finish(runtime, parent, "Siding Wagon");
+    }
+
+    /// <summary>The locomotive, its buffer beam at <paramref name="front"/> (z), facing north.</summary>
+    private static void Locomotive(PieceBuilder piece, float front)
+    {
+        var paint = piece.With(piece.Materials.Paint);
+        var steel = piece.With(piece.Materials.Steel);
+        var x = MainLineX;
+        const float boilerY = 2.45f;
+        var rear = front - 10.5f;
+
+        paint.AddBox(new Vector3(x, 1.2f, front - 5.2f), new Vector3(1.9f, 0.5f, 10.2f), color: Black);
+        paint.AddBox(new Vector3(x, 1.55f, front - 5.4f), new Vector3(2.9f, 0.1f, 9.6f), color: Black);
+        paint.AddBox(new Vector3(x, 1.25f, front - 0.1f), new Vector3(2.8f, 0.5f, 0.2f), color: Red);
+        Buffers(paint, x, front, 1f);
+
+        paint.AddCylinder(new Vector3(x, boilerY, front - 4.6f), 0.85f, 6.2f, 20, AlongZ, Green);
+        paint.AddCylinder(new Vector3(x, boilerY, front - 1.0f), 0.92f, 1.4f, 20, AlongZ, Black);
+        paint.AddCylinder(new Vector3(x, boilerY, front - 0.28f), 0.8f, 0.06f, 20, AlongZ, new Color(0.15f, 0.15f, 0.16f));
+        foreach (var z in (ReadOnlySpan<float>)[front - 2.2f, front - 4f, front - 5.8f, front - 7.5f])
+            paint.AddCylinder(new Vector3(x, boilerY, z), 0.87f, 0.08f, 20, AlongZ, Brass);
+        paint.AddCylinder(new Vector3(x, 3.7f, front - 1.0f), 0.26f, 1.1f, 12, color: Black);
+        paint.AddCylinder(new Vector3(x, 4.3f, front - 1.0f), 0.36f, 0.16f, 12, color: Black);
+        paint.AddSphere(new Vector3(x, 3.25f, front - 4.2f), 0.48f, 12, Green);
+        paint.AddCylinder(new Vector3(x, 3.6f, front - 4.2f), 0.2f, 0.3f, 10, color: Brass);
+        paint.AddCylinder(new Vector3(x, 3.4f, front - 6.3f), 0.12f, 0.5f, 8, color: Brass);
+        piece.With(piece.Materials.Lamp).AddBox(new Vector3(x, 3.2f, front - 0.25f), new Vector3(0.3f, 0.3f, 0.12f));
+        paint.AddBox(new Vector3(x, 3.2f, front - 0.35f), new Vector3(0.4f, 0.4f, 0.2f), color: Black);
+
+        // The cab: walls around an open doorway on each side, roof and front windows.
+        var cabFront = rear + 2.7f;
+        paint.AddBox(new Vector3(x, 2.6f, cabFront), new Vector3(2.7f, 2.1f, 0.1f), color: Green);
+        paint.AddBox(new Vector3(x, 2.6f, rear + 0.05f), new Vector3(2.7f, 2.1f, 0.1f), color: Green);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            paint.AddBox(new Vector3(x + side * 1.33f, 2.6f, cabFront - 0.45f), new Vector3(0.08f, 2.1f, 0.9f), color: Green);
+            paint.AddBox(new Vector3(x + side * 1.33f, 2.05f, rear + 0.8f), new Vector3(0.08f, 1f, 1.6f), color: Green);
+            paint.AddBox(new Vector3(x + side * 1.35f, 2.75f, cabFront - 0.45f), new Vector3(0.04f, 0.1f, 0.9f), color: Brass);
+            paint.AddBox(new Vector3(x + side * 0.75f, 3.05f, cabFront + 0.06f), new Vector3(0.55f, 0.55f, 0.04f), color: new Color(0.12f, 0.14f, 0.18f));
+        }
+        paint.AddBox(new Vector3(x, 3.75f, rear + 1.3f), new Vector3(3.0f, 0.12f, 3.1f), color: Black);
+        paint.AddBox(new Vector3(x, 1.62f, rear + 1.35f), new Vector3(2.6f, 0.06f, 2.6f), color: new Color(0.25f, 0.2f, 0.16f));
+
+        // Three coupled drivers with their rod, and a small pony truck under the smokebox.
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var wx = x + side * (Gauge * 0.5f + 0.04f);
+            foreach (var z in (ReadOnlySpan<float>)[front - 4.2f, front - 6f, front - 7.8f])
+                Wheel(paint, new Vector3(wx, RailTop + 0.72f, z), 0.72f);
+            Wheel(paint, new Vector3(wx, RailTop + 0.42f, front - 1.6f), 0.42f);
+            steel.AddBox(new Vector3(wx + side * 0.12f, RailTop + 0.6f, front - 6f), new Vector3(0.06f, 0.12f, 3.8f), color: new Color(0.7f, 0.7f, 0.72f));
+            paint.AddCylinder(new Vector3(x + side * 0.95f, 1.45f, front - 2.0f), 0.3f, 1.2f, 12, AlongZ, Black);
+        }
+        piece.Collider(new Vector3(x, 2.3f, front - 5.2f), new Vector3(2.9f, 3.4f, 10.4f));
+    }
+
+    private static void Tender(PieceBuilder piece, float front)
+    {
+        var paint = piece.With(piece.Materials.Paint);
+        var x = MainLineX;
+        paint.AddBox(new Vector3(x, 1.2f, front - 2.6f), new Vector3(1.9f, 0.4f, 5.2f), color: Black);
+        paint.AddBox(new Vector3(x, 2.2f, front - 2.6f), new Vector3(2.6f, 1.7f, 5f), color: Green);
+        paint.AddBox(new Vector3(x, 3.1f, front - 1.6f), new Vector3(2.3f, 0.3f, 2.8f), color: new Color(0.05f, 0.05f, 0.06f));
+        paint.AddBox(new Vector3(x, 2.9f, front - 2.6f), new Vector3(2.62f, 0.08f, 5.02f), color: Brass);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            foreach (var z in (ReadOnlySpan<float>)[front - 1f, front - 2.6f, front - 4.2f])
+                Wheel(paint, new Vector3(x + side * (Gauge * 0.5f + 0.04f), RailTop + 0.45f, z), 0.45f);
+        Buffers(paint, x, front - 5.2f, -1f);
+        piece.Collider(new Vector3(x, 2.1f, front - 2.6f), new Vector3(2.6f, 2.6f, 5.2f));
+    }
+
+    private static void BoxWagon(PieceBuilder piece, float front)
+    {
+        var m = piece.Materials;
+        var x = MainLineX;
+        const float length = 9f;
+        var middle = front - length * 0.5f;
+        Underframe(piece, new Vector3(x, 0f, middle), length, 0f);
+        piece.With(m.Corrugated).AddBox(new Vector3(x, 2.5f, middle), new Vector3(2.8f, 2.4f, length), color: WagonRed);
+        piece.With(m.Paint).AddBox(new Vector3(x, 3.78f, middle), new Vector3(2.95f, 0.16f, length + 0.1f), color: new Color(0.3f, 0.3f, 0.3f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            piece.With(m.Planks).AddBox(new Vector3(x + side * 1.43f, 2.4f, middle), new Vector3(0.06f, 2.1f, 2.4f), color: new Color(0.6f, 0.3f, 0.22f));
+        piece.Collider(new Vector3(x, 2.2f, middle), new Vector3(2.9f, 3.2f, length));
+    }
+
+    private static void OpenWagon(PieceBuilder piece, Vector3 center, float wear)
+    {
+        var m = piece.Materials;
+        const float length = 8f;
+        Underframe(piece, center, length, wear);
+        var rust = piece.With(m.Rust);
+        var tint = Color.Lerp(new Color(0.55f, 0.5f, 0.5f), Color.White, wear);
+        rust.AddBox(center + new Vector3(0f, 1.55f, 0f), new Vector3(2.7f, 0.1f, length), color: tint);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            rust.AddBox(center + new Vector3(side * 1.32f, 2.2f, 0f), new Vector3(0.08f, 1.2f, length), color: tint);
+            rust.AddBox(center + new Vector3(0f, 2.2f, side * (length * 0.5f - 0.04f)), new Vector3(2.7f, 1.2f, 0.08f), color: tint);
+        }
+        // A heap of coal showing over the sides.
+        piece.With(m.Gravel).AddBox(center + new Vector3(0f, 2.3f, 0f), new Vector3(2.5f, 1.3f, length - 0.4f), color: new Color(0.16f, 0.15f, 0.15f));
+        piece.Collider(center + new Vector3(0f, 1.9f, 0f), new Vector3(2.8f, 2.6f, length));
+    }
+
+    private static void Underframe(PieceBuilder piece, Vector3 center, float length, float wear)
+    {
+        var paint = piece.With(piece.Materials.Paint);
+        var frame = Color.Lerp(Black, new Color(0.3f, 0.18f, 0.12f), wear);
+        paint.AddBox(center + new Vector3(0f, 1.25f, 0f), new Vector3(2.2f, 0.4f, length), color: frame);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            foreach (var dz in (ReadOnlySpan<float>)[-length * 0.3f, length * 0.3f])
+                Wheel(paint, center + new Vector3(side * (Gauge * 0.5f + 0.04f), RailTop + 0.45f, dz), 0.45f);
+        Buffers(paint, center.X, center.Z + length * 0.5f, 1f);
+        Buffers(paint, center.X, center.Z - length * 0.5f, -1f);
+    }
+
+    private static void Wheel(MeshBuilder paint, Vector3 center, float radius)
+    {
+        paint.AddCylinder(center, radius, 0.1f, 16, Axle, Red);
+        paint.AddCylinder(center, radius * 0.3f, 0.14f, 8, Axle, Black);
+    }
+
+    /// <summary>Two buffers on a beam end at <paramref name="z"/>, pointing along <paramref name="outward"/> Z.</summary>
+    private static void Buffers(MeshBuilder paint, float x, float z, float outward)
+    {
+        foreach (var side in (ReadOnlySpan<float>)[-0.85f, 0.85f])
+        {
+            paint.AddCylinder(new Vector3(x + side, 1.25f, z + outward * 0.25f), 0.09f, 0.4f, 8, AlongZ, Black);
+            paint.AddCylinder(new Vector3(x + side, 1.25f, z + outward * 0.47f), 0.2f, 0.05f, 12, AlongZ, Black);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Ashline.Desktop.Input;
+using Ashline.Desktop.Rendering;
+using Ashline.Desktop.Text;
+using Ashline.Desktop.Window;
+using Ashline.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Ashline.Desktop;
+
+/// <summary>
+/// One game in a window: owns the window, the runtime and the backend that draws it, plays its
+/// sounds and feeds its input. Each <see cref="RunFrame(float)"/> steps the runtime once and draws.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>Longer stalls (a dragged window, a breakpoint) step as this much time.</summary>
+    private const float MaxFrameSeconds = 0.1f;
+    private readonly GameWindow _window;
+    private readonly FontLibrary _fonts;
+    private readonly FrameRenderer _renderer;
+    private bool _disposed;
+
+    public DesktopHost(DesktopHostOptions options)
+    {
+        _window = new GameWindow(options.Window);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            DataFolder = options.DataFolder,
+            BuildList = options.BuildList,
+            InputSource = options.InputSource ?? new RaylibInputSource(),
+            EchoLogToConsole = options.EchoLogToConsole,
+        });
+        _fonts = new FontLibrary();
+        _renderer = new FrameRenderer(_fonts);
+        SyncScreenSize();
+        if (options.FirstScene >= 0 && options.BuildList.Count > options.FirstScene) Runtime.Scenes.Load(options.FirstScene);
+    }
+
+    public Runtime Runtime { get; }
+    public bool ShouldClose => _window.CloseRequested || Runtime.Application.QuitRequested;
+    public int Width => _window.Width;
+    public int Height => _window.Height;
+
+    /// <summary>Steps by the time the last frame took, then draws.</summary>
+    public void RunFrame() => RunFrame(MathF.Min(GetFrameTime(), MaxFrameSeconds));
+
+    public void RunFrame(float deltaSeconds)
+    {
+        _window.TrackFocus(Runtime);
+        SyncScreenSize();
+        Runtime.Step(deltaSeconds);
+        _window.MirrorCursor(Runtime.Input);
+        BeginDrawing();
+        _renderer.Draw(Runtime);
+        EndDrawing();
+    }
+
+    /// <summary>Runs frames until the window closes or the game quits.</summary>
+    public void Run()
+    {
+        while (!ShouldClose) RunFrame();
+    }
+
+    /// <summary>Draws the current state again (without stepping) and reads the pixels back.</summary>
+    public unsafe FrameImage CaptureFrame()
+    {
+        BeginDrawing();
+        _renderer.Draw(Runtime);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new FrameImage(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            UnloadImage(image);
+            EndDrawing();
+        }
+    }
+
+    /// <summary>Captures the frame and writes it as a PNG file.</summary>
+    public void SavePng(string path)
+    {
+        var frame = CaptureFrame();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        PngWriter.Write(path, frame);
+    }
+
+    private void SyncScreenSize() { }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _renderer.Dispose();
+        _fonts.Dispose();
+        Runtime.Dispose();
+        _window.Dispose();
+    }
+}

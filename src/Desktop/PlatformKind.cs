@@ -1,0 +1,8 @@
+namespace Ashline.Desktop;
+
+public enum PlatformKind
+{
+    Unix,
+    Windows,
+    MacOS,
+}

@@ -1,0 +1,74 @@
+using Ashline.Desktop.Text;
+using Ashline.Engine;
+using Ashline.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Ashline.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a runtime: the 3D view (into a multisampled target when anti-aliasing is on,
+/// through the post-processing pass when a volume is enabled), then the canvases on top.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly SceneRenderer _scene;
+    private readonly PostProcessor _post = new();
+    private readonly int _maxSamples = MsaaTarget.MaxSamples;
+    private MsaaTarget? _msaa;
+
+    public FrameRenderer(FontLibrary fonts)
+    {
+        Fonts = fonts;
+        _scene = new SceneRenderer(_textures);
+    }
+
+    public FontLibrary Fonts { get; }
+    public int DrawCalls => _scene.DrawCalls;
+    /// <summary>Samples actually used for the last frame (the driver may offer fewer than asked).</summary>
+    public int Samples { get; private set; }
+
+    public void Draw(Runtime runtime)
+    {
+        _textures.BeginFrame();
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        if (!_scene.Prepare(runtime, width, height)) ClearBackground(Raylib_cs.Color.Black);
+        else DrawView(runtime, width, height);
+    }
+
+    private void DrawView(Runtime runtime, int width, int height)
+    {
+        var volume = PostProcessVolume.Active(runtime);
+        var profile = volume is { Weight: > 0f } ? volume.Profile : null;
+        Samples = Math.Min(runtime.Graphics.AntiAliasing, _maxSamples);
+        if (Samples > 1)
+        {
+            if (_msaa is null || _msaa.Width != width || _msaa.Height != height || _msaa.Samples != Samples)
+            {
+                _msaa?.Dispose();
+                _msaa = new MsaaTarget(width, height, Samples);
+            }
+            BeginTextureMode(_msaa.AsRenderTarget);
+            _scene.Draw(width, height);
+            EndTextureMode();
+            _msaa.ResolveTo(profile is null ? 0u : _post.Target(width, height).Id);
+        }
+        else if (profile is not null)
+        {
+            BeginTextureMode(_post.Target(width, height));
+            _scene.Draw(width, height);
+            EndTextureMode();
+        }
+        else _scene.Draw(width, height);
+
+        if (profile is not null) _post.Apply(profile, volume!.Weight, width, height);
+    }
+
+    public void Dispose()
+    {
+        _msaa?.Dispose();
+        _post.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+    }
+}

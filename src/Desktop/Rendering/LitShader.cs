@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Ashline.Desktop.Rendering;
+
+/// <summary>The lit program, its uniform locations and the raylib material that carries it to DrawMesh.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    /// <summary>The material map slot the shadow map rides in (raylib binds each map to its own unit).</summary>
+    private const int ShadowMapSlot = (int)MaterialMapIndex.Occlusion;
+    private readonly int _emission, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogParams, _shadowParams, _unlit, _opaque, _texScale, _lightViewProj;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");
+        Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap");
+        _emission = GetShaderLocation(Shader, "emission");
+        _lightDirection = GetShaderLocation(Shader, "lightDirection");
+        _lightColor = GetShaderLocation(Shader, "lightColor");
+        _ambient = GetShaderLocation(Shader, "ambient");
+        _viewPosition = GetShaderLocation(Shader, "viewPosition");
+        _fogColor = GetShaderLocation(Shader, "fogColor");
+        _fogParams = GetShaderLocation(Shader, "fogParams");
+        _shadowParams = GetShaderLocation(Shader, "shadowParams");
+        _unlit = GetShaderLocation(Shader, "unlit");
+        _opaque = GetShaderLocation(Shader, "opaque");
+        _texScale = GetShaderLocation(Shader, "texScale");
+        _lightViewProj = GetShaderLocation(Shader, "lightViewProj");
+        Material = LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+    public Material Material;
+
+    public void SetFrame(in FrameLighting frame, Texture2D shadowMap)
+    {
+        SetShaderValue(Shader, _lightDirection, frame.LightDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _lightColor, frame.LightColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _ambient, frame.Ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _viewPosition, frame.ViewPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _fogColor, frame.FogColor, ShaderUniformDataType.Vec4);
+        SetShaderValue(Shader, _fogParams, frame.FogParams, ShaderUniformDataType.Vec4);
+        SetShaderValueMatrix(Shader, _lightViewProj, Matrix4x4.Transpose(frame.LightViewProjection));
+        Material.Maps[ShadowMapSlot].Texture = shadowMap;
+    }
+
+    public void SetSurface(Texture2D albedo, Raylib_cs.Color color, Vector3 emission, Vector2 textureScale, bool unlit, bool opaque, Vector4 shadowParams)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = albedo;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _texScale, textureScale, ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _shadowParams, shadowParams, ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose()
+    {
+        // The material's maps point at textures owned elsewhere; free only its own memory.
+        MemFree(Material.Maps);
+        UnloadShader(Shader);
+    }
+}

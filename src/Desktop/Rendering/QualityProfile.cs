@@ -1,0 +1,15 @@
+namespace Ashline.Desktop.Rendering;
+
+/// <summary>What each quality level costs: shadows, their map size and filtering, and how far the camera sees.</summary>
+internal readonly record struct QualityProfile(bool Shadows, int ShadowMapSize, bool SoftShadows, float DrawDistanceScale)
+{
+    public static QualityProfile For(int level) => level switch
+    {
+        <= 0 => new(false, 0, false, 0.4f),
+        1 => new(false, 0, false, 0.6f),
+        2 => new(true, 512, false, 0.75f),
+        3 => new(true, 1024, true, 0.9f),
+        4 => new(true, 1024, true, 1f),
+        _ => new(true, 2048, true, 1f),
+    };
+}

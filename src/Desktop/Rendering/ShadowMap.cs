@@ -1,0 +1,54 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Ashline.Desktop.Rendering;
+
+/// <summary>A depth texture rendered from the sun, sampled with hardware comparison.</summary>
+internal sealed class ShadowMap : IDisposable
+{
+    public ShadowMap(int size)
+    {
+        Size = size;
+        Framebuffer = Rlgl.LoadFramebuffer();
+        DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableFramebuffer(Framebuffer);
+        Rlgl.FramebufferAttach(Framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(Framebuffer)) throw new InvalidOperationException("The shadow map framebuffer is incomplete.");
+        Rlgl.DisableFramebuffer();
+        Gl.UseDepthCompare(DepthTexture);
+    }
+
+    public int Size { get; }
+    public uint Framebuffer { get; }
+    public uint DepthTexture { get; }
+
+    public Texture2D AsTexture => new() { Id = DepthTexture, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+
+    /// <summary>
+    /// An orthographic sun view over the part of the world the camera sees within <paramref name="distance"/>,
+    /// snapped to whole texels so shadows don't crawl as the camera moves.
+    /// </summary>
+    public Matrix4x4 ViewProjection(Vector3 lightDirection, Vector3 cameraPosition, Vector3 cameraForward, float distance)
+    {
+        var radius = distance * 0.5f;
+        var center = cameraPosition + cameraForward * radius;
+        var up = MathF.Abs(lightDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var depthRange = radius * 6f;
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, lightDirection, up);
+        var texel = 2f * radius / Size;
+        var lightSpaceCenter = Vector3.Transform(center, view);
+        lightSpaceCenter.X = MathF.Floor(lightSpaceCenter.X / texel) * texel;
+        lightSpaceCenter.Y = MathF.Floor(lightSpaceCenter.Y / texel) * texel;
+        var projection = Matrix4x4.CreateOrthographicOffCenter(
+            lightSpaceCenter.X - radius, lightSpaceCenter.X + radius,
+            lightSpaceCenter.Y - radius, lightSpaceCenter.Y + radius,
+            -lightSpaceCenter.Z - depthRange, -lightSpaceCenter.Z + depthRange);
+        return view * projection;
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(Framebuffer);
+        Rlgl.UnloadTexture(DepthTexture);
+    }
+}

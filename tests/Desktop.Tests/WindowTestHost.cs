@@ -1,0 +1,66 @@
+using Ashline.Engine.Input;
+using Ashline.Engine.Scenes;
+
+namespace Ashline.Desktop.Tests;
+
+/// <summary>
+/// A real window on the test display, fed by a script, with a fresh data folder that is deleted on
+/// dispose. Frames step a fixed 1/60 s so game time is exact.
+/// </summary>
+internal sealed class WindowTestHost : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    public WindowTestHost(BuildList buildList, int firstScene = 0)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("The desktop tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+        DataFolder = Path.Combine(Path.GetTempPath(), "ashline-desktop-" + Guid.NewGuid().ToString("N"));
+        Host = new DesktopHost(new DesktopHostOptions
+        {
+            DataFolder = DataFolder,
+            BuildList = buildList,
+            FirstScene = firstScene,
+            InputSource = Input,
+            EchoLogToConsole = false,
+        });
+    }
+
+    public DesktopHost Host { get; }
+    public ScriptedInput Input { get; } = new();
+    public string DataFolder { get; }
+    public Engine.Runtime Runtime => Host.Runtime;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Host.RunFrame(FrameTime);
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 1200)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++) Host.RunFrame(FrameTime);
+        return condition();
+    }
+
+    /// <summary>Reads the frame back and keeps it as a test artefact.</summary>
+    public FrameImage Capture(string artefactName)
+    {
+        var frame = Host.CaptureFrame();
+        PngWriter.Write(Artifacts.PathOf(artefactName), frame);
+        return frame;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Best effort: a temp folder left behind is harmless.
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Ashline.Content;
+using Ashline.Engine;
+using Ashline.Engine.Hosting;
+using Ashline.Game.Platform.Fps;
+
+namespace Ashline.Game.Tests.Depot;
+
+/// <summary>The depot loaded through the game's build list in a fresh headless runtime.</summary>
+internal sealed class DepotFixture : IDisposable
+{
+    public DepotFixture()
+    {
+        PlayerController.ResetShared();
+        Host = new HeadlessHost(GameScenes.CreateBuildList());
+        Host.LoadScene(GameScenes.Depot);
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+
+    /// <summary>Every live object, active or not, in creation order.</summary>
+    public IEnumerable<SceneObject> Objects =>
+        Enumerable.Range(0, Runtime.ObjectCount).Select(Runtime.ObjectAt);
+
+    public SceneObject Named(string name) => Objects.Single(o => o.Name == name);
+
+    /// <summary>Runs past the intro into gameplay.</summary>
+    public void SkipIntro() => Host.Run(20.1f);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        PlayerController.ResetShared();
+    }
+}

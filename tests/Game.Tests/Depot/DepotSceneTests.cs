@@ -1,0 +1,102 @@
+using Ashline.Content;
+using Ashline.Content.Scenes;
+using Ashline.Engine.Diagnostics;
+using Ashline.Engine.Physics;
+using Ashline.Engine.Rendering;
+using Ashline.Game.Platform.Fps;
+
+namespace Ashline.Game.Tests.Depot;
+
+public class DepotSceneTests
+{
+    [Fact]
+    public void It_builds_and_runs_its_first_frames_without_errors()
+    {
+        using var depot = new DepotFixture();
+        depot.Host.Run(1f);
+
+        Assert.Equal(GameScenes.Depot, depot.Runtime.Scenes.ActiveScene.BuildIndex);
+        Assert.DoesNotContain(depot.Runtime.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_ground_is_tagged_terrain_and_carries_a_collider_and_a_renderer()
+    {
+        using var depot = new DepotFixture();
+        var terrain = depot.Objects.Where(o => o.Tag == "Terrain").ToList();
+
+        Assert.Contains(terrain, o => o.GetComponent<BoxCollider>() is not null);
+        Assert.Contains(terrain, o => o.GetComponent<MeshRenderer>() is not null);
+        Assert.True(depot.Runtime.Physics.Raycast(new Ray(new(20f, 10f, 40f), new(0f, -1f, 0f)), 20f, out var hit));
+        Assert.Equal("Terrain", hit.Object.Tag);
+    }
+
+    [Fact]
+    public void There_is_one_player_with_a_camera_holder_and_the_main_camera()
+    {
+        using var depot = new DepotFixture();
+        var player = Assert.Single(depot.Objects, o => o.Name == "Player");
+        Assert.Equal("Player", player.Tag);
+        Assert.Single(depot.Objects, o => o.Tag == "Player");
+        Assert.NotNull(player.GetComponent<PlayerController>());
+        Assert.NotNull(player.GetComponent<CharacterMotor>());
+
+        var holder = player.Transform.Find(PlayerController.CameraHolderName);
+        Assert.NotNull(holder);
+        var camera = holder.Owner.GetComponentInChildren<Camera>(includeInactive: true);
+        Assert.NotNull(camera);
+        Assert.Equal("MainCamera", camera.Owner.Tag);
+    }
+
+    [Fact]
+    public void Static_geometry_stays_within_the_draw_call_budget()
+    {
+        using var depot = new DepotFixture();
+        var renderers = depot.Objects.Count(o => o.GetComponent<MeshRenderer>() is not null);
+
+        // The window must hold 60 frames per second on a software renderer.
+        Assert.InRange(renderers, 10, 60);
+    }
+
+    [Fact]
+    public void Building_twice_gives_the_same_objects_in_the_same_order()
+    {
+        List<string> Names()
+        {
+            using var depot = new DepotFixture();
+            return depot.Objects.Select(o => $"{o.Name}|{o.Transform.Position}|{o.Components.Count}").ToList();
+        }
+
+        Assert.Equal(Names(), Names());
+    }
+
+    [Fact]
+    public void The_player_stands_on_the_platform_once_gameplay_starts()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        depot.Host.Run(2f);
+
+        var player = depot.Runtime.FindWithTag("Player")!;
+        var controller = player.GetComponent<PlayerController>()!;
+        var motor = player.GetComponent<CharacterMotor>()!;
+        Assert.True(controller.IsGrounded);
+        Assert.Equal(Content.World.DepotLayout.PlatformHeight, player.Transform.Position.Y - motor.Height * 0.5f, 0.1f);
+    }
+
+    [Fact]
+    public void Walking_into_the_station_house_stops_at_its_wall()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var player = depot.Runtime.FindWithTag("Player")!;
+        var controller = player.GetComponent<PlayerController>()!;
+        // North of the house, facing south (-Z) at its north wall, whose outer face is at z 7.15.
+        player.Transform.Position = new(9.5f, Content.World.DepotLayout.PlatformHeight + 1f, 10f);
+        controller.mouseAbsolute = new(180f - controller.targetDirection.Y, 0f);
+        depot.Host.Input.Hold(Engine.Input.Key.W);
+        depot.Host.Run(2f);
+
+        Assert.InRange(player.Transform.Position.Z, 7.4f, 8.5f);
+    }
+}
