@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using Ashline.Engine.Input;
+using Ashline.Engine.Spawning;
 
 namespace Ashline.Engine.UI;
 
@@ -29,11 +30,13 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public string? SelectedText => _value >= 0 && _value < Options.Count ? Options[_value] : null;
 
+    [field: NotCopied]
     public bool IsExpanded { get; private set; }
 
     public int OptionCount => Options.Count;
 
     /// <summary>The option under the pointer while the list is open, else -1.</summary>
+    [field: NotCopied]
     public int HighlightedOption { get; internal set; } = -1;
 
     public void SetValueWithoutNotify(int value) => Set(value, notify: false);

@@ -1,5 +1,6 @@
 using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
+using Ashline.Engine.Spawning;
 
 namespace Ashline.Engine.UI;
 
@@ -18,8 +19,9 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public Color PressedColor = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    private bool _hovered;
-    private bool _pressed;
+    // Pointer state of this copy only; a spawned copy starts untouched.
+    [NotCopied] private bool _hovered;
+    [NotCopied] private bool _pressed;
 
     public SelectionState State =>
         !Interactable ? SelectionState.Disabled
@@ -37,6 +39,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     };
 
     /// <summary>The graphic this control tinted last, so a retargeted control can untint it.</summary>
+    [field: NotCopied]
     internal Graphic? TintedGraphic { get; set; }
 
     void IPointerEnterHandler.OnPointerEnter(PointerEvent e) => _hovered = true;

@@ -17,7 +17,7 @@ public sealed partial class UiSystem
     /// <summary>The objects the pointer is in: the one under it first, then its ancestors.</summary>
     public IReadOnlyList<SceneObject> Hovered => _hovered;
 
-    /// <summary>One frame of pointer events: hover changes, then each button's press, drag and release, then the wheel.</summary>
+    /// <summary>One frame of pointer events: hover changes, then each button's press, drag and release, then the wheel and Enter.</summary>
     internal void DispatchPointer()
     {
         var input = Runtime.Input;
@@ -48,6 +48,11 @@ public sealed partial class UiSystem
             left.ScrollDelta = input.Wheel;
             Send<IScrollHandler>(FindHandler<IScrollHandler>(PointerTarget), left, static (h, e) => h.OnScroll(e));
         }
+
+        // Enter clicks the button under the pointer; with the pointer over nothing the keyboard does nothing.
+        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))
+            && FindHandler<IPointerClickHandler>(PointerTarget)?.GetComponent<Button>() is { } button)
+            button.Press();
 
         UpdateTints();
     }

@@ -96,6 +96,26 @@ public sealed class HitTestTests : IDisposable
     }
 
     [Fact]
+    public void A_spawned_copy_of_a_widget_template_takes_clicks_of_its_own()
+    {
+        var template = _scene.Runtime.CreateTemplate("Template");
+        var rect = template.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(200, 100);
+        template.AddComponent<Image>();
+        var button = template.AddComponent<Button>();
+        button.OnClick.AddListener(() => _clicks.Add("template"));
+
+        var copy = _scene.Runtime.Spawn(button);
+        copy.GetComponent<RectTransform>()!.SetParent(_scene.Canvas.Transform, keepScreenPlace: false);
+        copy.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(100, 100);
+        _scene.Click(new Vector2(150, 150));
+
+        Assert.Equal(["template"], _clicks);
+        Assert.NotSame(button, copy);
+    }
+
+    [Fact]
     public void The_pointer_over_a_widget_counts_as_over_the_ui()
     {
         var button = _scene.Button(_scene.Canvas, "Button", 100, 100, 200, 100);

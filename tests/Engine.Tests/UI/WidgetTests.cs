@@ -49,6 +49,21 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void Enter_clicks_the_button_under_the_pointer_and_nothing_when_the_pointer_is_elsewhere()
+    {
+        _scene.Button(_scene.Canvas, "Button", 100, 100, 200, 100);
+
+        _scene.MoveTo(new Vector2(150, 150));
+        _scene.Host.Input.Press(Input.Key.Enter);
+        _scene.Host.Step(2);
+        _scene.MoveTo(new Vector2(900, 600));
+        _scene.Host.Input.Press(Input.Key.Enter);
+        _scene.Host.Step(2);
+
+        Assert.Equal(["Button"], _scene.Log);
+    }
+
+    [Fact]
     public void A_press_released_outside_the_button_is_no_click()
     {
         _scene.Button(_scene.Canvas, "Button", 100, 100, 200, 100);
