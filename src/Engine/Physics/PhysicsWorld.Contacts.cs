@@ -1,0 +1,107 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Ashline.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<int> _candidates = [];
+
+    /// <summary>
+    /// Finds the touching pairs: every trigger against what overlaps it (triggers see every
+    /// collider, moving or not), and every collider of a dynamic body against the solids it touches.
+    /// </summary>
+    private void DetectContacts()
+    {
+        _contacts.BeginPass();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTriggerShape) DetectTrigger(c);
+            else if (c.Attached is { IsKinematic: false } && c.IsSolid) DetectCollision(c);
+        }
+        _contacts.EndPass();
+    }
+
+    private void DetectTrigger(Collider trigger)
+    {
+        CollectCandidates(trigger.CachedBounds);
+        foreach (var slot in _candidates)
+        {
+            var other = _colliders[slot];
+            if (other == trigger || other.Owner == trigger.Owner) continue;
+            if (other.IsTriggerShape && other.PhysicsId < trigger.PhysicsId) continue;
+            if (!trigger.CachedBounds.Intersects(other.CachedBounds) || !Overlaps(trigger.Shape, other.Shape, 0f)) continue;
+            _contacts.Touch(trigger, other, trigger: true, out _);
+        }
+    }
+
+    private void DetectCollision(Collider c)
+    {
+        var body = c.Attached!;
+        var reach = c.CachedBounds;
+        reach.Size += new Vector3(ContactOffset * 2f);
+        CollectCandidates(reach);
+        foreach (var slot in _candidates)
+        {
+            var other = _colliders[slot];
+            if (!other.IsSolid || other.Attached == body) continue;
+            if (other.Attached is { IsKinematic: false } && other.PhysicsId < c.PhysicsId) continue;
+            if (!reach.Intersects(other.CachedBounds) || !Overlaps(c.Shape, other.Shape, ContactOffset)) continue;
+            if (!_contacts.Touch(c, other, trigger: false, out var contact)) continue;
+            Describe(contact, c, other);
+        }
+    }
+
+    private static void Describe(ContactTracker.Contact contact, Collider a, Collider b)
+    {
+        var grown = a.Shape;
+        grown.Margin = ContactOffset;
+        if (NarrowPhase.MprEpa(grown, b.Shape, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, JVector.Zero,
+                out var pointA, out var pointB, out var normal, out _, 1e-4f))
+        {
+            contact.Point = (ToVector(pointA) + ToVector(pointB)) * 0.5f;
+            contact.Normal = -SafeNormalize(ToVector(normal));
+        }
+        else
+        {
+            b.Shape.Distance(a.Shape.Center, out var closest);
+            contact.Point = closest;
+            contact.Normal = SafeNormalize(a.Shape.Center - closest);
+        }
+        contact.VelocityA = VelocityOf(a);
+        contact.VelocityB = VelocityOf(b);
+    }
+
+    private static Vector3 VelocityOf(Collider c) => c switch
+    {
+        CharacterMotor motor => motor.Velocity,
+        { Attached: { } rb } => rb.StepStartVelocity,
+        _ => Vector3.Zero,
+    };
+
+    private static bool Overlaps(WorldShape a, in WorldShape b, float margin)
+    {
+        a.Margin = margin;
+        return NarrowPhase.Overlap(a, b, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, JVector.Zero);
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitY;
+
+    /// <summary>Fills the shared candidate list with the slots of colliders whose boxes may overlap <paramref name="box"/>.</summary>
+    internal List<int> CollectCandidates(Bounds box)
+    {
+        _candidates.Clear();
+        var visitor = new CollectVisitor(_candidates);
+        _tree.Query(ref visitor, box);
+        return _candidates;
+    }
+
+    internal Collider ColliderAt(int slot) => _colliders[slot];
+
+    private readonly struct CollectVisitor(List<int> into) : ITreeVisitor
+    {
+        public void Visit(int item, ref float maxDistance) => into.Add(item);
+    }
+}

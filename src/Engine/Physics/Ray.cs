@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Ashline.Engine.Physics;
+
+/// <summary>A half-line from <see cref="Origin"/>; the direction is kept unit length.</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        var length = direction.Length();
+        Direction = length > 1e-12f ? direction / length : Vector3.UnitZ;
+    }
+
+    public Vector3 Origin { get; }
+    public Vector3 Direction { get; }
+
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+
+    public override string ToString() => $"Origin {Origin}, Direction {Direction}";
+}

@@ -1,0 +1,8 @@
+namespace Ashline.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}

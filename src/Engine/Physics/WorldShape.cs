@@ -1,0 +1,309 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Ashline.Engine.Physics;
+
+/// <summary>
+/// A collider's shape placed in the world: an oriented box, a sphere or a capsule (a segment with
+/// a radius). Queries use the exact tests here; the support map lets Jitter's convex tests
+/// (overlap, penetration) work on the same geometry. <see cref="Margin"/> grows the support shape.
+/// </summary>
+internal struct WorldShape : ISupportMappable
+{
+    public ShapeKind Kind;
+    public Vector3 Center;
+    public Quaternion Rotation;
+    public Vector3 HalfExtents;
+    public Vector3 Axis;
+    public float HalfLength;
+    public float Radius;
+    public float Margin;
+
+    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents) =>
+        new() { Kind = ShapeKind.Box, Center = center, Rotation = rotation, HalfExtents = halfExtents, Axis = Vector3.UnitY };
+
+    public static WorldShape Sphere(Vector3 center, float radius) =>
+        new() { Kind = ShapeKind.Sphere, Center = center, Rotation = Quaternion.Identity, Radius = radius, Axis = Vector3.UnitY };
+
+    public static WorldShape Capsule(Vector3 center, Vector3 axis, float halfLength, float radius) =>
+        new() { Kind = ShapeKind.Capsule, Center = center, Rotation = Quaternion.Identity, Axis = axis, HalfLength = halfLength, Radius = radius };
+
+    public readonly Vector3 SegmentA => Center - Axis * HalfLength;
+    public readonly Vector3 SegmentB => Center + Axis * HalfLength;
+
+    public readonly Bounds Bounds
+    {
+        get
+        {
+            switch (Kind)
+            {
+                case ShapeKind.Box:
+                    return new Bounds(Vector3.Zero, HalfExtents * 2f).Transformed(Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Center));
+                case ShapeKind.Sphere:
+                    return new Bounds(Center, new Vector3(Radius * 2f));
+                default:
+                    var reach = Vector3.Abs(Axis * HalfLength) + new Vector3(Radius);
+                    return new Bounds(Center, reach * 2f);
+            }
+        }
+    }
+
+    /// <summary>Distance from <paramref name="point"/> to the surface, 0 when inside; <paramref name="closest"/> is the nearest point of the shape.</summary>
+    public readonly float Distance(Vector3 point, out Vector3 closest)
+    {
+        switch (Kind)
+        {
+            case ShapeKind.Box:
+                var inverse = Quaternion.Conjugate(Rotation);
+                var local = Vector3.Transform(point - Center, inverse);
+                var clamped = Vector3.Clamp(local, -HalfExtents, HalfExtents);
+                closest = Center + Vector3.Transform(clamped, Rotation);
+                return Vector3.Distance(local, clamped);
+            case ShapeKind.Sphere:
+                return RoundDistance(point, Center, out closest);
+            default:
+                return RoundDistance(point, ClosestOnSegment(SegmentA, SegmentB, point), out closest);
+        }
+    }
+
+    private readonly float RoundDistance(Vector3 point, Vector3 core, out Vector3 closest)
+    {
+        var offset = point - core;
+        var length = offset.Length();
+        if (length <= Radius)
+        {
+            closest = point;
+            return 0f;
+        }
+        closest = core + offset * (Radius / length);
+        return length - Radius;
+    }
+
+    /// <summary>
+    /// The first entry of the ray into the shape within <paramref name="maxDistance"/>. A ray that
+    /// starts inside does not hit, as a shot from inside a wall must not stop at the wall.
+    /// </summary>
+    public readonly bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
+        Kind switch
+        {
+            ShapeKind.Box => RayBox(origin, direction, maxDistance, 0f, out distance, out normal),
+            ShapeKind.Sphere => RaySphere(origin, direction, Center, Radius, maxDistance, out distance, out normal),
+            _ => RayCapsule(origin, direction, SegmentA, SegmentB, Radius, maxDistance, out distance, out normal),
+        };
+
+    /// <summary>Sweeps a sphere of <paramref name="radius"/> along the ray: the ray against the shape grown by the radius.</summary>
+    public readonly bool SphereCast(Vector3 origin, Vector3 direction, float radius, float maxDistance, out float distance, out Vector3 normal)
+    {
+        switch (Kind)
+        {
+            case ShapeKind.Sphere:
+                return RaySphere(origin, direction, Center, Radius + radius, maxDistance, out distance, out normal);
+            case ShapeKind.Capsule:
+                return RayCapsule(origin, direction, SegmentA, SegmentB, Radius + radius, maxDistance, out distance, out normal);
+            default:
+                return RayRoundedBox(origin, direction, radius, maxDistance, out distance, out normal);
+        }
+    }
+
+    private readonly bool RayBox(Vector3 origin, Vector3 direction, float maxDistance, float grow, out float distance, out Vector3 normal)
+    {
+        var inverse = Quaternion.Conjugate(Rotation);
+        var o = Vector3.Transform(origin - Center, inverse);
+        var d = Vector3.Transform(direction, inverse);
+        if (!LocalSlab(o, d, HalfExtents + new Vector3(grow), out var enter, out var axis))
+        {
+            distance = 0f;
+            normal = default;
+            return false;
+        }
+        distance = enter;
+        normal = Vector3.Transform(axis, Rotation);
+        return enter <= maxDistance;
+    }
+
+    /// <summary>Slab test in the box's frame; false when the ray misses or starts inside.</summary>
+    private static bool LocalSlab(Vector3 o, Vector3 d, Vector3 e, out float enter, out Vector3 normal)
+    {
+        enter = float.NegativeInfinity;
+        var exit = float.PositiveInfinity;
+        normal = default;
+        for (var i = 0; i < 3; i++)
+        {
+            float oi = o[i], di = d[i], ei = e[i];
+            if (MathF.Abs(di) < 1e-9f)
+            {
+                if (oi < -ei || oi > ei) return false;
+                continue;
+            }
+            var t1 = (-ei - oi) / di;
+            var t2 = (ei - oi) / di;
+            var sign = -1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                sign = 1f;
+            }
+            if (t1 > enter)
+            {
+                enter = t1;
+                normal = Vector3.Zero;
+                normal[i] = sign;
+            }
+            exit = MathF.Min(exit, t2);
+            if (enter > exit) return false;
+        }
+        return enter >= 0f;
+    }
+
+    private readonly bool RayRoundedBox(Vector3 origin, Vector3 direction, float radius, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        if (Distance(origin, out _) <= radius) return false;
+        var inverse = Quaternion.Conjugate(Rotation);
+        var o = Vector3.Transform(origin - Center, inverse);
+        var d = Vector3.Transform(direction, inverse);
+        var e = HalfExtents;
+        if (!LocalSlab(o, d, e + new Vector3(radius), out var enter, out var faceNormal)) return false;
+        var p = o + d * enter;
+        var outside = 0;
+        for (var i = 0; i < 3; i++)
+            if (MathF.Abs(p[i]) > e[i] + 1e-5f) outside++;
+        if (outside <= 1)
+        {
+            distance = enter;
+            normal = Vector3.Transform(faceNormal, Rotation);
+            return enter <= maxDistance;
+        }
+        // Near an edge or corner the grown box is rounded: the edges as capsules cover both.
+        var best = float.PositiveInfinity;
+        var bestNormal = Vector3.Zero;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var a = Vector3.Zero;
+                a[u] = (corner & 1) == 0 ? -e[u] : e[u];
+                a[v] = (corner & 2) == 0 ? -e[v] : e[v];
+                var b = a;
+                a[axis] = -e[axis];
+                b[axis] = e[axis];
+                if (RayCapsule(o, d, a, b, radius, best, out var t, out var n) && t < best)
+                {
+                    best = t;
+                    bestNormal = n;
+                }
+            }
+        }
+        if (best > maxDistance) return false;
+        distance = best;
+        normal = Vector3.Transform(bestNormal, Rotation);
+        return true;
+    }
+
+    private static bool RaySphere(Vector3 origin, Vector3 direction, Vector3 center, float radius, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        var m = origin - center;
+        var c = m.LengthSquared() - radius * radius;
+        if (c <= 0f) return false;
+        var b = Vector3.Dot(m, direction);
+        if (b > 0f) return false;
+        var discriminant = b * b - c;
+        if (discriminant < 0f) return false;
+        var t = -b - MathF.Sqrt(discriminant);
+        if (t > maxDistance) return false;
+        distance = MathF.Max(0f, t);
+        normal = Vector3.Normalize(origin + direction * distance - center);
+        return true;
+    }
+
+    private static bool RayCapsule(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, float radius, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        if (Vector3.DistanceSquared(origin, ClosestOnSegment(a, b, origin)) <= radius * radius) return false;
+        var best = float.PositiveInfinity;
+        var axis = b - a;
+        var length = axis.Length();
+        if (length > 1e-6f)
+        {
+            axis /= length;
+            var m = origin - a;
+            var dPerp = direction - axis * Vector3.Dot(direction, axis);
+            var mPerp = m - axis * Vector3.Dot(m, axis);
+            var qa = dPerp.LengthSquared();
+            if (qa > 1e-12f)
+            {
+                var qb = Vector3.Dot(mPerp, dPerp);
+                var qc = mPerp.LengthSquared() - radius * radius;
+                var discriminant = qb * qb - qa * qc;
+                if (discriminant >= 0f)
+                {
+                    var t = (-qb - MathF.Sqrt(discriminant)) / qa;
+                    var s = Vector3.Dot(m + direction * t, axis);
+                    if (t >= 0f && s >= 0f && s <= length)
+                    {
+                        best = t;
+                        normal = Vector3.Normalize(origin + direction * t - (a + axis * s));
+                    }
+                }
+            }
+        }
+        if (RaySphere(origin, direction, a, radius, best, out var ta, out var na) && ta < best)
+        {
+            best = ta;
+            normal = na;
+        }
+        if (RaySphere(origin, direction, b, radius, best, out var tb, out var nb) && tb < best)
+        {
+            best = tb;
+            normal = nb;
+        }
+        if (best > maxDistance) return false;
+        distance = best;
+        return true;
+    }
+
+    public static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 point)
+    {
+        var ab = b - a;
+        var lengthSquared = ab.LengthSquared();
+        if (lengthSquared < 1e-12f) return a;
+        var t = Math.Clamp(Vector3.Dot(point - a, ab) / lengthSquared, 0f, 1f);
+        return a + ab * t;
+    }
+
+    public readonly void SupportMap(in JVector direction, out JVector result)
+    {
+        var d = new Vector3(direction.X, direction.Y, direction.Z);
+        var length = d.Length();
+        var unit = length > 1e-12f ? d / length : Vector3.UnitY;
+        Vector3 point;
+        switch (Kind)
+        {
+            case ShapeKind.Box:
+                var local = Vector3.Transform(d, Quaternion.Conjugate(Rotation));
+                var corner = new Vector3(
+                    local.X >= 0 ? HalfExtents.X : -HalfExtents.X,
+                    local.Y >= 0 ? HalfExtents.Y : -HalfExtents.Y,
+                    local.Z >= 0 ? HalfExtents.Z : -HalfExtents.Z);
+                point = Center + Vector3.Transform(corner, Rotation);
+                break;
+            case ShapeKind.Sphere:
+                point = Center + unit * Radius;
+                break;
+            default:
+                var end = Vector3.Dot(unit, Axis) >= 0 ? HalfLength : -HalfLength;
+                point = Center + Axis * end + unit * Radius;
+                break;
+        }
+        point += unit * Margin;
+        result = new JVector(point.X, point.Y, point.Z);
+    }
+
+    public readonly void GetCenter(out JVector point) => point = new JVector(Center.X, Center.Y, Center.Z);
+}
