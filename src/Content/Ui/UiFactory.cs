@@ -103,7 +103,7 @@ public static class UiFactory
         var rect = Element(parent, name, position, size ?? ButtonSize);
         var background = AddImage(rect, ControlColor);
         var button = rect.Owner.AddComponent<Button>();
-        StyleSelectable(button, background);
+        StyleSelectable(button, background, ControlColor);
         var label = Label(rect.Transform, "Text", caption, Vector2.Zero, Vector2.Zero, BodySize);
         Stretch(label.GetComponent<RectTransform>()!);
         return button;
@@ -124,7 +124,7 @@ public static class UiFactory
         var handle = Block(handleArea.Transform, "Handle", Vector2.Zero, new Vector2(18f, 28f), TextColor);
 
         var slider = rect.Owner.AddComponent<Slider>();
-        StyleSelectable(slider, handle);
+        StyleSelectable(slider, handle, TextColor);
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.FillRect = fill.GetComponent<RectTransform>();
@@ -143,7 +143,7 @@ public static class UiFactory
         Block(rect.Transform, "Arrow", new Vector2(width / 2f - 18f, 0f), new Vector2(12f, 12f), Accent);
 
         var dropdown = rect.Owner.AddComponent<Dropdown>();
-        StyleSelectable(dropdown, background);
+        StyleSelectable(dropdown, background, ControlColor);
         dropdown.CaptionText = caption;
         dropdown.AddOptions(options);
         if (dropdown.Options.Count > 0) dropdown.Value = 0;
@@ -160,7 +160,7 @@ public static class UiFactory
         Label(rect.Transform, "Label", caption, new Vector2(22f, 0f), new Vector2(width - 44f, 36f), BodySize, TextAlign.MiddleLeft);
 
         var toggle = rect.Owner.AddComponent<Toggle>();
-        StyleSelectable(toggle, box);
+        StyleSelectable(toggle, box, ControlColor);
         toggle.Checkmark = check;
         toggle.IsOn = isOn;
         return toggle;
@@ -205,13 +205,15 @@ public static class UiFactory
         return image;
     }
 
-    private static void StyleSelectable(Selectable selectable, Graphic target)
+    /// <summary>The target graphic is drawn white and tinted by the state colours, so a control
+    /// is dark at rest, warms on hover and takes the accent colour when pressed.</summary>
+    private static void StyleSelectable(Selectable selectable, Graphic target, Color normal)
     {
+        target.Color = Color.White;
         selectable.TargetGraphic = target;
-        selectable.NormalColor = Color.White;
-        selectable.HighlightedColor = new Color(1f, 0.86f, 0.7f);
-        selectable.PressedColor = new Color(0.85f, 0.62f, 0.38f);
-        selectable.DisabledColor = new Color(0.5f, 0.5f, 0.5f, 0.6f);
+        selectable.NormalColor = normal;
+        selectable.HighlightedColor = Color.Lerp(normal, Accent, 0.45f).WithAlpha(1f);
+        selectable.PressedColor = Accent;
+        selectable.DisabledColor = new Color(0.25f, 0.25f, 0.27f, 0.6f);
     }
-
 }
