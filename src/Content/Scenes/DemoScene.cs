@@ -1,0 +1,53 @@
+using System.Numerics;
+using Ashline.Content.Ui;
+using Ashline.Engine;
+using Ashline.Engine.Rendering;
+using Ashline.Game.Gameflow;
+
+namespace Ashline.Content.Scenes;
+
+/// <summary>Scene 1, the demonstration level: a yard with a few crates under a light, a menu to
+/// load the level again or quit, and T to reload it.</summary>
+public static class DemoScene
+{
+    public static void Build(Runtime runtime)
+    {
+        var camera = runtime.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 4f, -10f);
+        camera.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
+
+        var sun = runtime.CreateObject("Directional Light");
+        sun.AddComponent<Light>().Shadows = LightShadows.Soft;
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+
+        Solid(runtime, "Ground", Primitives.Plane(), Vector3.Zero, new Vector3(3f, 1f, 3f), Color.FromHex("#4B5A3A"));
+        var crate = Color.FromHex("#8A6A43");
+        Solid(runtime, "Crate", Primitives.Cube(), new Vector3(-2f, 0.5f, 1f), Vector3.One, crate);
+        Solid(runtime, "Crate", Primitives.Cube(), new Vector3(-0.8f, 0.5f, 1.4f), Vector3.One, crate);
+        Solid(runtime, "Crate", Primitives.Cube(), new Vector3(-1.4f, 1.5f, 1.2f), Vector3.One, crate);
+        Solid(runtime, "Barrel", Primitives.Cylinder(), new Vector3(2f, 0.6f, 0f), new Vector3(0.8f, 1.2f, 0.8f), Color.FromHex("#5D2E22"));
+
+        runtime.CreateObject("GameManagerDemo").AddComponent<GameManagerDemo>();
+
+        var canvas = UiFactory.Canvas(runtime, "Demo Canvas");
+        var menu = canvas.Owner.AddComponent<MainMenu>();
+        var panel = UiFactory.Panel(canvas.Transform, "Menu", new Vector2(24f, 24f), new Vector2(320f, 220f));
+        UiFactory.Pin(panel.GetComponent<Engine.UI.RectTransform>()!, Vector2.Zero);
+        UiFactory.Label(panel.Transform, "Title", "Demonstration level", new Vector2(0f, -76f), new Vector2(300f, 40f), UiFactory.HeadingSize);
+        UiFactory.Button(panel.Transform, "Load Demo Level", "Load demo level", new Vector2(0f, -16f)).OnClick.AddListener(menu.LoadDemoLevel);
+        UiFactory.Button(panel.Transform, "Quit", "Quit", new Vector2(0f, 48f)).OnClick.AddListener(menu.Quit);
+        UiFactory.Label(panel.Transform, "Hint", "Press T to reload", new Vector2(0f, 94f), new Vector2(300f, 24f), UiFactory.SmallSize);
+    }
+
+    private static void Solid(Runtime runtime, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
+    {
+        var o = runtime.CreateObject(name);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = scale;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(name) { Color = color };
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Rendering;
+
+namespace Ashline.Content.Scenes;
+
+public static partial class MainMenuScene
+{
+    private const float Gauge = 1.435f;
+
+    private static void BuildBackdrop(Runtime runtime)
+    {
+        Solid(runtime, "Ground", Primitives.Plane(), new Vector3(0f, 0f, 20f), new Vector3(30f, 1f, 30f), Color.FromHex("#4A4034"));
+        Solid(runtime, "Track", Track(), Vector3.Zero, Vector3.One, Color.White);
+        Solid(runtime, "Locomotive", Locomotive(), new Vector3(0f, 0f, 1f), Vector3.One, Color.White);
+        Solid(runtime, "Water Tower", WaterTower(), new Vector3(7f, 0f, 14f), Vector3.One, Color.White);
+    }
+
+    /// <summary>Low translucent banks of mist over the ground; the effects setting switches them.</summary>
+    private static SceneObject BuildGroundMist(Runtime runtime)
+    {
+        var mist = runtime.CreateObject("FogS");
+        var material = new Material("Mist") { Color = new Color(0.85f, 0.78f, 0.72f, 0.22f), Transparent = true, Unlit = true };
+        Vector3[] banks = [new(-6f, 0.4f, 4f), new(2f, 0.3f, 8f), new(9f, 0.5f, 3f), new(-2f, 0.35f, 16f)];
+        foreach (var position in banks)
+        {
+            var bank = runtime.CreateObject("Mist Bank", mist.Transform);
+            bank.Transform.LocalPosition = position;
+            bank.Transform.LocalScale = new Vector3(9f, 0.8f, 5f);
+            var renderer = bank.AddComponent<MeshRenderer>();
+            renderer.Mesh = Primitives.Sphere();
+            renderer.Material = material;
+            renderer.CastShadows = false;
+        }
+        return mist;
+    }
+
+    private static Mesh Track()
+    {
+        var rail = Color.FromHex("#6E6A66");
+        var sleeper = Color.FromHex("#3B2D22");
+        var builder = new MeshBuilder();
+        for (var z = -40f; z <= 60f; z += 0.65f)
+            builder.AddBox(new Vector3(0f, 0.06f, z), new Vector3(2.5f, 0.12f, 0.24f), color: sleeper);
+        foreach (var x in new[] { -Gauge / 2f, Gauge / 2f })
+            builder.AddBox(new Vector3(x, 0.2f, 10f), new Vector3(0.08f, 0.16f, 100f), color: rail);
+        builder.AddBox(new Vector3(0f, 0.02f, 10f), new Vector3(3.6f, 0.04f, 100f), color: Color.FromHex("#5A534B"));
+        return builder.ToMesh("Track");
+    }
+
+    /// <summary>A steam locomotive facing the camera side: frame, boiler, smokebox, chimney, cab, wheels.</summary>
+    private static Mesh Locomotive()
+    {
+        var body = Color.FromHex("#1E2224");
+        var trim = Color.FromHex("#7A2A1E");
+        var brass = Color.FromHex("#A88440");
+        var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var across = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var builder = new MeshBuilder();
+        builder.AddBox(new Vector3(0f, 0.95f, 0f), new Vector3(2.3f, 0.35f, 9f), color: trim);
+        builder.AddCylinder(new Vector3(0f, 1.9f, -1.2f), 0.85f, 5.2f, 24, along, body);
+        builder.AddCylinder(new Vector3(0f, 1.9f, -3.9f), 0.9f, 0.5f, 24, along, Color.FromHex("#151718"));
+        builder.AddCylinder(new Vector3(0f, 3.05f, -3.5f), 0.25f, 0.9f, 16, color: body);
+        builder.AddCylinder(new Vector3(0f, 2.85f, -0.8f), 0.3f, 0.5f, 16, color: brass);
+        builder.AddBox(new Vector3(0f, 2.35f, 2.6f), new Vector3(2.4f, 2.4f, 2.2f), color: body);
+        builder.AddBox(new Vector3(0f, 3.65f, 2.6f), new Vector3(2.7f, 0.15f, 2.6f), color: trim);
+        builder.AddBox(new Vector3(0f, 1.7f, 4.6f), new Vector3(2.3f, 1.2f, 1.6f), color: body);
+        foreach (var z in new[] { -2.6f, -1f, 0.6f })
+            foreach (var x in new[] { -Gauge / 2f, Gauge / 2f })
+                builder.AddCylinder(new Vector3(x, 0.75f, z), 0.7f, 0.14f, 20, across, trim);
+        builder.AddBox(new Vector3(0f, 1.9f, -4.2f), new Vector3(0.35f, 0.35f, 0.1f), color: Color.FromHex("#FFE2A0"));
+        return builder.ToMesh("Locomotive");
+    }
+
+    private static Mesh WaterTower()
+    {
+        var wood = Color.FromHex("#4C3A2A");
+        var builder = new MeshBuilder();
+        foreach (var x in new[] { -1.2f, 1.2f })
+            foreach (var z in new[] { -1.2f, 1.2f })
+                builder.AddBox(new Vector3(x, 2f, z), new Vector3(0.25f, 4f, 0.25f), color: wood);
+        builder.AddCylinder(new Vector3(0f, 5.2f, 0f), 1.8f, 2.4f, 24, color: Color.FromHex("#5A4632"));
+        builder.AddCylinder(new Vector3(0f, 6.55f, 0f), 1.9f, 0.3f, 24, color: Color.FromHex("#2E2A28"));
+        return builder.ToMesh("Water Tower");
+    }
+
+    private static void Solid(Runtime runtime, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
+    {
+        var o = runtime.CreateObject(name);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = scale;
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(name) { Color = color };
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ashline.Content.Ui;
+using Ashline.Engine;
+using Ashline.Engine.Audio;
+using Ashline.Engine.Rendering;
+using Ashline.Game.Gameflow;
+
+namespace Ashline.Content.Scenes;
+
+/// <summary>
+/// The main menu: a locomotive standing on the line at dusk behind the home, new-game and settings
+/// panels, with menu music, click sounds and a frame-rate counter. Every field of the menu
+/// controller is wired here.
+/// </summary>
+public static partial class MainMenuScene
+{
+    // Half a minute of generated music; made once per process, since every build would repeat it.
+    private static readonly Lazy<AudioClip> MusicClip = new(() => ToneGenerator.MusicLoop("Menu Music", bars: 8, beatsPerMinute: 72f, seed: 3));
+
+    public static void Build(Runtime runtime)
+    {
+        var menu = runtime.CreateObject("MainMenuu").AddComponent<MainMenuu>();
+
+        var camera = runtime.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = new Vector3(-7.5f, 2.4f, -9f);
+        camera.Transform.LookAt(new Vector3(-1.5f, 1.6f, 0f));
+        menu.MainCamera = camera.AddComponent<Camera>();
+        menu.MainCamera.FarClip = 1000f;
+        menu.EffectProfile = new PostProcessProfile { Name = "Menu", Saturation = 0.95f, Contrast = 1.05f, Vignette = 0.25f };
+        menu.EffectProfileBlur = new PostProcessProfile { Name = "Menu Blur", Blur = 6f, Saturation = 0.8f, Vignette = 0.4f };
+        menu.EffectCamera = camera.AddComponent<PostProcessVolume>();
+        menu.EffectCamera.Profile = menu.EffectProfile;
+
+        var sun = runtime.CreateObject("Directional Light");
+        sun.Transform.EulerAngles = new Vector3(18f, -60f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = Color.FromHex("#FFC58A");
+        light.Intensity = 1.1f;
+        light.Shadows = LightShadows.Soft;
+        menu.GloabalLighting = [light];
+
+        SetDusk(runtime.Graphics.Environment);
+        BuildBackdrop(runtime);
+        menu.FogS = BuildGroundMist(runtime);
+
+        menu.Music = BuildMusic(runtime);
+        var clicks = runtime.CreateObject("Click Sounds").AddComponent<AudioSource>();
+        clicks.Clip = ToneGenerator.Click();
+        menu.EffectController = [clicks];
+
+        BuildPanels(runtime, menu, clicks);
+    }
+
+    private static void SetDusk(RenderSettings environment)
+    {
+        environment.Fog = true;
+        environment.FogMode = FogMode.ExponentialSquared;
+        environment.FogDensity = 0.018f;
+        environment.FogColor = Color.FromHex("#8E7A6B");
+        environment.SkyTop = Color.FromHex("#2B3550");
+        environment.SkyHorizon = Color.FromHex("#D08C5B");
+        environment.GroundColor = Color.FromHex("#3A3128");
+        environment.AmbientLight = Color.FromHex("#4A4450");
+    }
+
+    private static AudioSource BuildMusic(Runtime runtime)
+    {
+        var music = runtime.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = MusicClip.Value;
+        music.Loop = true;
+        music.PlayOnAwake = true;
+        return music;
+    }
+}
