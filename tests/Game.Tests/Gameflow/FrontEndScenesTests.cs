@@ -1,0 +1,313 @@
+using System.Numerics;
+using Ashline.Content;
+using Ashline.Engine;
+using Ashline.Engine.Rendering;
+using Ashline.Engine.UI;
+using Ashline.Game.Ads;
+using Ashline.Game.Gameflow;
+using Ashline.Game.Platform.Sdk;
+
+namespace Ashline.Game.Tests.Gameflow;
+
+/// <summary>The built scenes of the front end, run headless: consent, menu, loading, demo.</summary>
+public sealed class FrontEndScenesTests : GameTest
+{
+    private int ActiveIndex => Runtime.Scenes.ActiveScene.BuildIndex;
+
+    private void Start(int scene, bool agreedBefore = false)
+    {
+        UseBuildList(GameScenes.CreateBuildList());
+        if (agreedBefore) Runtime.Settings.SetInt(GDPRctrl.ConsentKey, 1);
+        Host.LoadScene(scene);
+        Host.Step();
+    }
+
+    private Button ButtonNamed(string name) => Runtime.Find(name)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"No active button '{name}'.");
+
+    private T Named<T>(string name) where T : Component =>
+        Runtime.Find(name)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"No active {typeof(T).Name} '{name}'.");
+
+    /// <summary>Clicks at the centre of the widget's rectangle on screen, through the pointer; a
+    /// scene load the click asks for happens in the frame after.</summary>
+    private void ClickOn(Component widget)
+    {
+        var rect = widget.GetComponent<RectTransform>()!.ScreenRect(Runtime.Ui.ScreenSize);
+        Host.Input.Click(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
+        Host.Step(2);
+    }
+
+    private void WalkToMenu()
+    {
+        Start(GameScenes.Startup);
+        ClickOn(ButtonNamed("Agree"));
+        Assert.True(Host.StepUntil(() => ActiveIndex == GameScenes.MainMenu, maxFrames: 5));
+        Host.Step();
+    }
+
+    [Theory]
+    [InlineData(0, "Scenes/Startup.scene")]
+    [InlineData(1, "Scenes/Demo.scene")]
+    [InlineData(2, "Scenes/Loading.scene")]
+    [InlineData(3, "Scenes/Depot.scene")]
+    [InlineData(4, "Scenes/MainMenu.scene")]
+    public void The_build_list_fixes_the_scene_indices(int index, string path)
+    {
+        var scenes = GameScenes.CreateBuildList();
+        Assert.Equal(5, scenes.Count);
+        Assert.Equal(path, scenes.PathOf(index));
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Startup)]
+    [InlineData(GameScenes.Demo)]
+    [InlineData(GameScenes.Loading)]
+    [InlineData(GameScenes.MainMenu)]
+    public void Building_a_scene_twice_gives_the_same_objects_in_the_same_order(int scene)
+    {
+        var first = Snapshot(scene);
+        ResetSharedState();
+        var second = Snapshot(scene);
+
+        Assert.NotEmpty(first);
+        Assert.Equal(first, second);
+    }
+
+    private List<string> Snapshot(int scene)
+    {
+        var host = UseBuildList(GameScenes.CreateBuildList());
+        host.LoadScene(scene);
+        var runtime = host.Runtime;
+        var objects = new List<string>();
+        for (var i = 0; i < runtime.ObjectCount; i++)
+        {
+            var o = runtime.ObjectAt(i);
+            objects.Add($"{o.Transform.Parent?.Owner.Name}/{o.Name} {o.ActiveSelf} [{string.Join(",", o.Components.Select(c => c.GetType().Name))}]");
+        }
+        return objects;
+    }
+
+    [Fact]
+    public void A_first_run_goes_from_consent_through_the_menu_and_loading_into_the_depot()
+    {
+        Start(GameScenes.Startup);
+        Assert.True(Runtime.Find("GDPR_panel")!.ActiveSelf);
+        Host.Run(2f);
+        Assert.Equal(GameScenes.Startup, ActiveIndex);
+
+        ClickOn(ButtonNamed("Agree"));
+        Assert.Equal(1, Runtime.Settings.GetInt(GDPRctrl.ConsentKey));
+        Assert.True(Host.StepUntil(() => ActiveIndex == GameScenes.MainMenu, maxFrames: 5));
+        Host.Step();
+
+        ClickOn(ButtonNamed("Continue"));
+        Host.Step();
+        Assert.Equal(GameScenes.Loading, ActiveIndex);
+        Assert.Equal(GameScenes.Depot, Runtime.Settings.GetInt(MainMenuu.SceneKey));
+
+        Host.Run(2.9f);
+        Assert.Equal(GameScenes.Loading, ActiveIndex);
+        Host.Run(0.2f);
+        Assert.Equal(GameScenes.Depot, ActiveIndex);
+    }
+
+    [Fact]
+    public void A_later_run_goes_straight_to_the_menu()
+    {
+        Start(GameScenes.Startup, agreedBefore: true);
+
+        Assert.Null(Runtime.Find("GDPR_panel"));
+        Assert.True(Host.StepUntil(() => ActiveIndex == GameScenes.MainMenu, maxFrames: 3));
+    }
+
+    [Fact]
+    public void The_consent_screen_starts_the_sdk_with_its_key_and_links_to_the_policy()
+    {
+        Start(GameScenes.Startup);
+
+        Assert.True(SdkInitializer.sdkInitDone);
+        Assert.Equal(Content.Scenes.StartupScene.MediationAppKey, ((HouseAdMediation)AdMediation.Agent).AppKey);
+
+        ButtonNamed("Privacy Policy").Press();
+        Assert.Equal(Content.Scenes.StartupScene.PrivacyPolicyLink, Assert.Single(Host.Opened.Opened).OriginalString);
+    }
+
+    [Fact]
+    public void The_start_up_services_live_on_in_the_menu_with_the_rate_prompt_hidden_and_wired()
+    {
+        WalkToMenu();
+
+        Assert.NotNull(Runtime.FindObjectOfType<SdkInitializer>());
+        Assert.True(InterstitialAdManager.Instance is { IsAlive: true });
+        var rate = RateGame.Instance!;
+        Assert.True(rate.IsAlive);
+        Assert.False(rate.promptPanel!.ActiveSelf);
+
+        for (var i = 0; i < 3; i++) rate.IncreaseCustomEvents();
+        Host.Step();
+        Assert.Equal("Enjoying Ashline?", rate.promptPanel.GetComponentInChildren<Text>()!.Content);
+
+        ClickOn(ButtonNamed("Later"));
+        Assert.False(rate.promptPanel.ActiveSelf);
+        Assert.Equal(0, rate.EventCount);
+    }
+
+    [Fact]
+    public void Every_field_of_the_menu_controller_is_wired()
+    {
+        WalkToMenu();
+        var menu = Runtime.FindObjectOfType<MainMenuu>()!;
+
+        Assert.NotNull(menu.MainCamera);
+        Assert.Equal(Camera.MainCameraTag, menu.MainCamera.Owner.Tag);
+        Assert.Equal(LightType.Directional, Assert.Single(menu.GloabalLighting).Type);
+        Assert.NotNull(menu.FogS);
+        Assert.True(menu.Music is { IsPlaying: true, Loop: true });
+        Assert.NotEmpty(menu.EffectController);
+        Assert.All(menu.EffectController, source => Assert.NotNull(source.Clip));
+        Assert.Equal((1f, 0.75f), (menu.MasterController!.Value, menu.MusicController!.Value));
+        Assert.NotEmpty(menu.FPS);
+        Assert.StartsWith("FPS : ", menu.FPS[0].Content, StringComparison.Ordinal);
+        Assert.Same(menu.EffectProfile, menu.EffectCamera!.Profile);
+        Assert.True(menu.EffectProfileBlur!.Blur > 0f);
+        Assert.True(menu.MainHomePanel!.ActiveSelf);
+        Assert.False(menu.NewGamePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_new_game_panel_opens_blurred_starts_through_the_loading_screen_and_goes_back()
+    {
+        WalkToMenu();
+        var menu = Runtime.FindObjectOfType<MainMenuu>()!;
+
+        ClickOn(ButtonNamed("New Game"));
+        Assert.True(menu.NewGamePanel!.ActiveSelf);
+        Assert.Same(menu.EffectProfileBlur, menu.EffectCamera!.Profile);
+
+        ClickOn(ButtonNamed("Back"));
+        Assert.True(menu.MainHomePanel!.ActiveSelf);
+        Assert.Same(menu.EffectProfile, menu.EffectCamera.Profile);
+
+        ButtonNamed("New Game").Press();
+        ButtonNamed("Start").Press();
+        Host.Step();
+        Assert.Equal(GameScenes.Loading, ActiveIndex);
+    }
+
+    [Fact]
+    public void Menu_buttons_click_and_the_about_and_quit_buttons_work()
+    {
+        WalkToMenu();
+        var menu = Runtime.FindObjectOfType<MainMenuu>()!;
+        var clicks = menu.EffectController[0].PlayCount;
+
+        ButtonNamed("About").Press();
+        ButtonNamed("Quit").Press();
+
+        Assert.Equal(clicks + 2, menu.EffectController[0].PlayCount);
+        Assert.Single(Host.Opened.Opened);
+        Assert.True(Runtime.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void The_settings_button_opens_the_settings_and_close_hides_them()
+    {
+        WalkToMenu();
+        var settings = Runtime.FindObjectOfType<PanelSwitch>();
+        Assert.Null(settings);
+
+        ClickOn(ButtonNamed("Settings"));
+        Assert.NotNull(Runtime.Find("SettingsPanel"));
+
+        ClickOn(ButtonNamed("Close"));
+        Assert.Null(Runtime.Find("SettingsPanel"));
+    }
+
+    public static TheoryData<string, int, Func<MainMenuu, Runtime, bool>> SettingsControls => new()
+    {
+        { "Fog", 1, (_, r) => !r.Graphics.Environment.Fog },
+        { "Effects", 0, (m, _) => !m.FogS!.ActiveSelf },
+        { "Texture quality", 0, (_, r) => r.Graphics.TextureMipLimit == 4 },
+        { "Shadows", 0, (m, _) => m.GloabalLighting[0].Shadows == LightShadows.None },
+        { "Anti-aliasing", 2, (_, r) => r.Graphics.AntiAliasing == 8 },
+        { "View distance", 0, (m, _) => m.MainCamera!.FarClip == 50f },
+        { "Post-processing", 1, (m, _) => !m.EffectCamera!.Enabled },
+        { "Quality", 1, (_, r) => r.Graphics.RequestedQualityLevel == 1 && r.Settings.GetInt(MainMenuu.QualityKey, -1) == 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingsControls))]
+    public void Each_settings_control_applies_its_operation(string control, int option, Func<MainMenuu, Runtime, bool> applied)
+    {
+        WalkToMenu();
+        var menu = Runtime.FindObjectOfType<MainMenuu>()!;
+        ButtonNamed("Settings").Press();
+        var dropdown = Named<Dropdown>(control);
+        Assert.False(applied(menu, Runtime));
+
+        dropdown.Value = option;
+
+        Assert.True(applied(menu, Runtime));
+    }
+
+    [Fact]
+    public void The_resolution_dropdown_lists_the_screen_and_apply_changes_it()
+    {
+        WalkToMenu();
+        ButtonNamed("Settings").Press();
+        Host.Step();
+        var dropdown = Named<Dropdown>("Resolution");
+        Assert.Equal(Runtime.Graphics.Screen.Resolutions.Count, dropdown.Options.Count);
+        Assert.Equal("1280x720", dropdown.SelectedText);
+
+        dropdown.Value = dropdown.Options.IndexOf("1920x1080");
+        ButtonNamed("Apply Resolution").Press();
+
+        Assert.Equal((1920, 1080, true), (Runtime.Graphics.Screen.Width, Runtime.Graphics.Screen.Height, Runtime.Graphics.Screen.FullScreen));
+    }
+
+    [Fact]
+    public void The_volume_sliders_drive_the_music_and_the_click_sounds()
+    {
+        WalkToMenu();
+        var menu = Runtime.FindObjectOfType<MainMenuu>()!;
+        ButtonNamed("Settings").Press();
+
+        Named<Slider>("Music volume").Value = 0.3f;
+        Named<Slider>("Effects volume").Value = 0.9f;
+        Host.Step();
+
+        Assert.Equal(0.3f, menu.Music!.Volume);
+        Assert.Equal(0.9f, menu.EffectController[0].Volume);
+    }
+
+    [Fact]
+    public void The_loading_bar_fills_while_the_screen_waits()
+    {
+        Start(GameScenes.Loading);
+        var bar = Runtime.FindObjectOfType<LoadingProgress>()!;
+
+        Host.Run(1f);
+        var early = bar.bar!.SizeDelta.X;
+        Host.Run(1f);
+        var later = bar.bar.SizeDelta.X;
+
+        Assert.True(early > 0f);
+        Assert.True(later > early);
+        Assert.True(later < bar.fullWidth);
+    }
+
+    [Fact]
+    public void The_demonstration_menu_reloads_its_level_and_quits()
+    {
+        Start(GameScenes.Demo);
+        var loads = Runtime.Scenes.LoadCount;
+
+        ClickOn(ButtonNamed("Load Demo Level"));
+        Host.Step();
+        Assert.Equal((GameScenes.Demo, loads + 1), (ActiveIndex, Runtime.Scenes.LoadCount));
+        Assert.NotNull(Runtime.FindObjectOfType<GameManagerDemo>());
+
+        ButtonNamed("Quit").Press();
+        Assert.True(Runtime.Application.QuitRequested);
+    }
+}
