@@ -14,6 +14,8 @@ namespace Ashline.Engine.Physics;
 public sealed class CharacterMotor : Collider
 {
     private const int ResolvePasses = 4;
+    /// <summary>Contacts whose normal is flatter than this push sideways even when coming down (walls).</summary>
+    private const float MinSupport = 0.2f;
 
     public float Radius = 0.4f;
     public float Height = 1.8f;
@@ -55,14 +57,14 @@ public sealed class CharacterMotor : Collider
 
         if (_grounded && StepOffset > 0f && motion.Y <= 0f && across.LengthSquared() > 1e-12f)
         {
-            position = Advance(physics, position, rotation, new Vector3(0f, StepOffset, 0f), ref flags);
+            position = Advance(physics, position, rotation, new Vector3(0f, StepOffset, 0f), Phase.Up, ref flags);
             raised = position.Y - start.Y;
         }
-        else if (motion.Y > 0f) position = Advance(physics, position, rotation, new Vector3(0f, motion.Y, 0f), ref flags);
+        else if (motion.Y > 0f) position = Advance(physics, position, rotation, new Vector3(0f, motion.Y, 0f), Phase.Up, ref flags);
 
-        position = Advance(physics, position, rotation, across, ref flags);
+        position = Advance(physics, position, rotation, across, Phase.Across, ref flags);
         var drop = raised + MathF.Max(0f, -motion.Y);
-        if (drop > 0f) position = Advance(physics, position, rotation, new Vector3(0f, -drop, 0f), ref flags);
+        if (drop > 0f) position = Advance(physics, position, rotation, new Vector3(0f, -drop, 0f), Phase.Down, ref flags);
 
         Transform.Position = position;
         physics.Touch(this);
@@ -74,17 +76,17 @@ public sealed class CharacterMotor : Collider
     }
 
     /// <summary>Moves in steps of half the radius so nothing thinner than that is skipped, resolving overlaps after each.</summary>
-    private Vector3 Advance(PhysicsWorld physics, Vector3 position, Quaternion rotation, Vector3 delta, ref CollisionFlags flags)
+    private Vector3 Advance(PhysicsWorld physics, Vector3 position, Quaternion rotation, Vector3 delta, Phase phase, ref CollisionFlags flags)
     {
         var length = delta.Length();
         if (length < 1e-7f) return position;
         var steps = Math.Clamp((int)MathF.Ceiling(length / MathF.Max(Local.Radius * 0.5f, 0.01f)), 1, 64);
         var step = delta / steps;
-        for (var i = 0; i < steps; i++) position = Resolve(physics, position + step, rotation, ref flags);
+        for (var i = 0; i < steps; i++) position = Resolve(physics, position + step, rotation, phase, ref flags);
         return position;
     }
 
-    private Vector3 Resolve(PhysicsWorld physics, Vector3 position, Quaternion rotation, ref CollisionFlags flags)
+    private Vector3 Resolve(PhysicsWorld physics, Vector3 position, Quaternion rotation, Phase phase, ref CollisionFlags flags)
     {
         var walkable = MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * MathF.PI / 180f);
         for (var pass = 0; pass < ResolvePasses; pass++)
@@ -110,6 +112,12 @@ public sealed class CharacterMotor : Collider
                     position.Y += depth / push.Y;
                     flags |= CollisionFlags.Below;
                 }
+                else if (phase == Phase.Down && push.Y > MinSupport)
+                {
+                    // Coming down on an edge or a steep face: stop there rather than be shoved back
+                    // off a step just climbed; not grounded, so it does not count as standing.
+                    position.Y += depth / push.Y;
+                }
                 else if (push.Y < -0.5f)
                 {
                     position += push * depth;
@@ -131,5 +139,12 @@ public sealed class CharacterMotor : Collider
             if (!pushed) break;
         }
         return position;
+    }
+
+    private enum Phase
+    {
+        Up,
+        Across,
+        Down,
     }
 }

@@ -22,6 +22,8 @@ public abstract class Collider : Component
     [NotCopied] internal Bounds CachedBounds;
     [NotCopied] internal int SyncedVersion;
     [NotCopied] internal Rigidbody? Attached;
+    /// <summary>Set once the collider moved after it joined the world; level geometry never does.</summary>
+    [NotCopied] internal bool HasMoved;
     /// <summary>The collider's own static (or kinematic) body when no <see cref="Rigidbody"/> carries it.</summary>
     [NotCopied] internal JitterBody? OwnBody;
     [NotCopied] internal RigidBodyShape? BodyShape;
@@ -42,6 +44,9 @@ public abstract class Collider : Component
     /// <summary>Triggers report overlaps and stop nothing.</summary>
     internal virtual bool IsSolid => !IsTrigger;
     internal virtual bool IsTriggerShape => IsTrigger;
+
+    /// <summary>Bodies, motors and anything moved by its transform; two colliders that never move report no trigger overlap.</summary>
+    internal bool IsMobile => HasMoved || Attached is not null || this is CharacterMotor;
 
     /// <summary>Casts the ray against this collider alone.</summary>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)

@@ -9,8 +9,9 @@ public sealed partial class PhysicsWorld
     private readonly List<int> _candidates = [];
 
     /// <summary>
-    /// Finds the touching pairs: every trigger against what overlaps it (triggers see every
-    /// collider, moving or not), and every collider of a dynamic body against the solids it touches.
+    /// Finds the touching pairs: every trigger against what overlaps it (unless neither of the two
+    /// ever moves, so a pickup resting on the floor does not report the floor), and every collider
+    /// of a dynamic body against the solids it touches.
     /// </summary>
     private void DetectContacts()
     {
@@ -31,7 +32,7 @@ public sealed partial class PhysicsWorld
         {
             var other = _colliders[slot];
             if (other == trigger || other.Owner == trigger.Owner) continue;
-            if (other.IsTriggerShape && other.PhysicsId < trigger.PhysicsId) continue;
+            if (other.IsTriggerShape && other.PhysicsId < trigger.PhysicsId || !trigger.IsMobile && !other.IsMobile) continue;
             if (!trigger.CachedBounds.Intersects(other.CachedBounds) || !Overlaps(trigger.Shape, other.Shape, 0f)) continue;
             _contacts.Touch(trigger, other, trigger: true, out _);
         }

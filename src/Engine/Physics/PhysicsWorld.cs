@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
         var local = c.LocalShape(t.LossyScale);
         var resized = !SameShape(local, c.Local);
         if (!resized && t.Version == c.SyncedVersion) return false;
+        if (c.Slot >= 0 && c.SyncedVersion != int.MinValue) c.HasMoved = true;
         c.Local = local;
         c.SyncedVersion = t.Version;
         c.Shape = Place(local, t.Position, t.Rotation);
@@ -112,6 +113,7 @@ public sealed partial class PhysicsWorld
         c.Slot = _colliders.Count;
         c.SyncedVersion = int.MinValue;
         c.Local = default;
+        c.HasMoved = false;
         _colliders.Add(c);
         SyncCollider(c);
         _tree.NeedsRebuild = true;
