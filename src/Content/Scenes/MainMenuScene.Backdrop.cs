@@ -20,13 +20,14 @@ public static partial class MainMenuScene
     private static SceneObject BuildGroundMist(Runtime runtime)
     {
         var mist = runtime.CreateObject("FogS");
-        var material = new Material("Mist") { Color = new Color(0.85f, 0.78f, 0.72f, 0.22f), Transparent = true, Unlit = true };
-        Vector3[] banks = [new(-6f, 0.4f, 4f), new(2f, 0.3f, 8f), new(9f, 0.5f, 3f), new(-2f, 0.35f, 16f)];
+        var material = new Material("Mist") { Color = new Color(0.8f, 0.72f, 0.66f, 0.1f), Transparent = true, Unlit = true };
+        // Mostly under the ground, so only a low soft dome of haze shows above it.
+        Vector3[] banks = [new(-6f, -0.6f, 5f), new(3f, -0.8f, 10f), new(10f, -0.6f, 4f), new(-3f, -0.7f, 18f)];
         foreach (var position in banks)
         {
             var bank = runtime.CreateObject("Mist Bank", mist.Transform);
             bank.Transform.LocalPosition = position;
-            bank.Transform.LocalScale = new Vector3(9f, 0.8f, 5f);
+            bank.Transform.LocalScale = new Vector3(14f, 2.6f, 8f);
             var renderer = bank.AddComponent<MeshRenderer>();
             renderer.Mesh = Primitives.Sphere();
             renderer.Material = material;

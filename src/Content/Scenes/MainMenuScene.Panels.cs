@@ -23,14 +23,14 @@ public static partial class MainMenuScene
 
     private static void BuildHomePanel(Transform canvas, MainMenuu menu, AudioSource clicks, PanelSwitch settings)
     {
-        var panel = UiFactory.Panel(canvas, "MainHomePanel", new Vector2(60f, 0f), new Vector2(380f, 580f));
+        var panel = UiFactory.Panel(canvas, "MainHomePanel", new Vector2(60f, 0f), new Vector2(380f, 520f));
         UiFactory.Pin(panel.GetComponent<RectTransform>()!, new Vector2(0f, 0.5f));
         menu.MainHomePanel = panel.Owner;
-        UiFactory.Title(panel.Transform, "Title", "ASHLINE", new Vector2(0f, -220f), 340f);
-        UiFactory.Label(panel.Transform, "Tagline", "The line is all that is left.", new Vector2(0f, -170f),
+        UiFactory.Title(panel.Transform, "Title", "ASHLINE", new Vector2(0f, -190f), 340f);
+        UiFactory.Label(panel.Transform, "Tagline", "The line is all that is left.", new Vector2(0f, -142f),
             new Vector2(340f, 30f), UiFactory.SmallSize).Color = UiFactory.MutedTextColor;
 
-        var y = -90f;
+        var y = -70f;
         foreach (var (name, action) in new (string, Action)[]
                  {
                      ("Continue", menu.Continue), ("New Game", menu.NewGame), ("Settings", settings.Toggle),
@@ -38,7 +38,7 @@ public static partial class MainMenuScene
                  })
         {
             MenuButton(panel.Transform, name, name, new Vector2(0f, y), clicks, action);
-            y += 66f;
+            y += 62f;
         }
     }
 
@@ -77,7 +77,7 @@ public static partial class MainMenuScene
 
         var resolution = Setting(panel.Transform, "Resolution", new Vector2(right, -20f), [], -1, null);
         var changer = resolution.Owner.AddComponent<ResolutionChanger>();
-        MenuButton(panel.Transform, "Apply Resolution", "Apply", new Vector2(right + 85f, 40f), clicks, changer.ChangeResolution,
+        MenuButton(panel.Transform, "Apply Resolution", "Apply", new Vector2(right + RowLabelWidth / 2f + 5f, 40f), clicks, changer.ChangeResolution,
             new Vector2(RowControlWidth, 44f));
 
         menu.MasterController = VolumeRow(panel.Transform, "Music volume", 120f);
@@ -101,8 +101,8 @@ public static partial class MainMenuScene
 
     private static Slider VolumeRow(Transform panel, string caption, float y)
     {
-        UiFactory.Label(panel, caption + " Label", caption, new Vector2(-190f, y), new Vector2(220f, 40f), UiFactory.BodySize, TextAlign.MiddleLeft);
-        return UiFactory.Slider(panel, caption, new Vector2(90f, y), 360f);
+        UiFactory.Label(panel, caption + " Label", caption, new Vector2(-230f, y), new Vector2(220f, 40f), UiFactory.BodySize, TextAlign.MiddleLeft);
+        return UiFactory.Slider(panel, caption, new Vector2(130f, y), 400f);
     }
 
     private static Button MenuButton(Transform parent, string name, string caption, Vector2 position, AudioSource clicks, Action action, Vector2? size = null)
