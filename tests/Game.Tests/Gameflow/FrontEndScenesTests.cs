@@ -212,8 +212,7 @@ public sealed class FrontEndScenesTests : GameTest
     public void The_settings_button_opens_the_settings_and_close_hides_them()
     {
         WalkToMenu();
-        var settings = Runtime.FindObjectOfType<PanelSwitch>();
-        Assert.Null(settings);
+        Assert.Null(Runtime.Find("SettingsPanel"));
 
         ClickOn(ButtonNamed("Settings"));
         Assert.NotNull(Runtime.Find("SettingsPanel"));
