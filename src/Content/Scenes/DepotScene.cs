@@ -72,7 +72,7 @@ public static class DepotScene
         flight.Duration = GameManager.IntroSeconds;
         flight.Points =
         [
-            new(-60f, 30f, -95f), new(-30f, 18f, -60f), new(-18f, 12f, -20f),
+            new(-50f, 16f, -92f), new(-28f, 13f, -62f), new(-18f, 12f, -20f),
             new(-14f, 9f, 20f), new(14f, 8f, 30f), new(16f, 4.5f, 12f),
         ];
         flight.Targets =

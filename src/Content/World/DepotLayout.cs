@@ -27,7 +27,7 @@ public static class DepotLayout
     public const float FenceHalfWidth = 34f;
     public const float FenceHalfLength = 90f;
 
-    /// <summary>Where the player starts: on the platform by the station door, facing the train.</summary>
-    public static readonly Vector3 PlayerStart = new(5.5f, PlatformHeight, 9f);
-    public const float PlayerStartYaw = -90f;
+    /// <summary>Where the player starts: on the platform by the station house, looking up the line past the engine.</summary>
+    public static readonly Vector3 PlayerStart = new(5f, PlatformHeight, 7.5f);
+    public const float PlayerStartYaw = -25f;
 }

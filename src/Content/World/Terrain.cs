@@ -34,34 +34,34 @@ internal static class Terrain
             p =>
             {
                 var n = TileNoise.Fractal(p.X / GroundSize + 0.5f, p.Z / GroundSize + 0.5f, 6, 3, 101);
-                var shade = 0.78f + n * 0.4f;
+                var shade = 0.7f + n * 0.55f;
                 return new Color(shade, shade * (0.96f + n * 0.06f), shade * 0.92f);
             },
             uvScale);
     }
 
-    // Polar rings beyond the ground's edge, rising with distance, so the horizon has a skyline.
+    // Polar rings from just inside the ground's edge outward, rising steeply so the hills hide
+    // the ground's square corners and close the horizon.
+    private static readonly float[] s_ringRadii = [97f, 115f, 145f, 190f, 250f, 330f, 420f];
+    private static readonly float[] s_ringBase = [-0.3f, 2f, 8f, 16f, 24f, 30f, 34f];
+    private static readonly float[] s_ringRise = [0f, 6f, 18f, 32f, 46f, 58f, 64f];
+
     private static Mesh HillsMesh()
     {
         const int around = 72;
-        const int rings = 7;
-        const float inner = 96f;
-        const float outer = 420f;
-        return Grid(around + 1, rings, (i, j) =>
+        return Grid(around + 1, s_ringRadii.Length, (i, j) =>
             {
-                var t = j / (float)(rings - 1);
-                var radius = float.Lerp(inner, outer, t);
                 // Clockwise seen from above, so the triangles face up like the ground grid's.
                 var angle = -MathF.Tau * (i % around) / around;
                 var u = (float)(i % around) / around;
-                var ridge = TileNoise.Fractal(u, t * 0.5f, 6, 3, 111);
-                var height = j == 0 ? -0.5f : (8f + ridge * 55f) * MathF.Min(1f, t * 1.8f);
-                return new Vector3(MathF.Cos(angle) * radius, height, MathF.Sin(angle) * radius);
+                var ridge = TileNoise.Fractal(u, j / 8f, 6, 3, 111);
+                var height = s_ringBase[j] + ridge * s_ringRise[j];
+                return new Vector3(MathF.Cos(angle) * s_ringRadii[j], height, MathF.Sin(angle) * s_ringRadii[j]);
             },
             p =>
             {
-                var high = Math.Clamp(p.Y / 60f, 0f, 1f);
-                return Color.Lerp(new Color(0.22f, 0.34f, 0.16f), new Color(0.36f, 0.42f, 0.30f), high);
+                var high = Math.Clamp(p.Y / 70f, 0f, 1f);
+                return Color.Lerp(new Color(0.27f, 0.40f, 0.15f), new Color(0.30f, 0.38f, 0.28f), high);
             },
             Vector2.One);
     }

@@ -48,9 +48,9 @@ public static class DepotTextures
     {
         var patches = TileNoise.Fractal(u, v, 4, 3, 11);
         var blades = TileNoise.Fractal(u, v, 32, 2, 12);
-        var dry = Math.Clamp((TileNoise.Fractal(u, v, 3, 2, 13) - 0.55f) * 4f, 0f, 1f);
+        var dry = Math.Clamp((TileNoise.Fractal(u, v, 3, 2, 13) - 0.6f) * 2.5f, 0f, 1f);
         var green = Color.Lerp(new Color(0.17f, 0.29f, 0.10f), new Color(0.36f, 0.50f, 0.19f), patches * 0.7f + blades * 0.5f - 0.1f);
-        return Color.Lerp(green, new Color(0.50f, 0.48f, 0.26f), dry * 0.6f);
+        return Color.Lerp(green, new Color(0.44f, 0.46f, 0.24f), dry * 0.4f);
     }
 
     private static Color Gravel(float u, float v)
@@ -89,7 +89,7 @@ public static class DepotTextures
         var streak = TileNoise.Fractal(u * 4f, v * 0.5f, 8, 3, 41);
         var rust = Math.Clamp((streak - 0.5f) * 3f, 0f, 1f);
         var dirt = TileNoise.Fractal(u, v, 8, 3, 42);
-        return (Color.Lerp(paint, new Color(0.48f, 0.26f, 0.12f), rust * 0.8f) * (0.8f + dirt * 0.3f)).WithAlpha(1f);
+        return (Color.Lerp(paint, new Color(0.48f, 0.30f, 0.18f), rust * 0.45f) * (0.85f + dirt * 0.2f)).WithAlpha(1f);
     }
 
     // Eight courses of bricks in running bond with pale mortar.
