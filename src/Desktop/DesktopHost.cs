@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
+using Ashline.Desktop.Audio;
 using Ashline.Desktop.Input;
 using Ashline.Desktop.Rendering;
-using Ashline.Desktop.Text;
+using Ashline.Desktop.Typography;
 using Ashline.Desktop.Window;
 using Ashline.Engine;
 using static Raylib_cs.Raylib;
@@ -19,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly GameWindow _window;
     private readonly FontLibrary _fonts;
     private readonly FrameRenderer _renderer;
+    private readonly AudioBackend _audio;
     private bool _disposed;
 
     public DesktopHost(DesktopHostOptions options)
@@ -33,6 +36,8 @@ public sealed class DesktopHost : IDisposable
         });
         _fonts = new FontLibrary();
         _renderer = new FrameRenderer(_fonts);
+        _audio = new AudioBackend(Runtime);
+        _window.ConnectDisplay(Runtime.Graphics.Screen);
         SyncScreenSize();
         if (options.FirstScene >= 0 && options.BuildList.Count > options.FirstScene) Runtime.Scenes.Load(options.FirstScene);
     }
@@ -41,6 +46,12 @@ public sealed class DesktopHost : IDisposable
     public bool ShouldClose => _window.CloseRequested || Runtime.Application.QuitRequested;
     public int Width => _window.Width;
     public int Height => _window.Height;
+    public bool AudioAvailable => _audio.IsAvailable;
+    /// <summary>Milliseconds the last frame spent in the game's step, and in drawing and presenting.</summary>
+    public double LastStepMs { get; private set; }
+    public double LastDrawMs { get; private set; }
+    /// <summary>Draw calls of the last frame's 3D passes (scene and shadow map).</summary>
+    public int DrawCalls => _renderer.DrawCalls;
 
     /// <summary>Steps by the time the last frame took, then draws.</summary>
     public void RunFrame() => RunFrame(MathF.Min(GetFrameTime(), MaxFrameSeconds));
@@ -48,12 +59,18 @@ public sealed class DesktopHost : IDisposable
     public void RunFrame(float deltaSeconds)
     {
         _window.TrackFocus(Runtime);
+        _window.ApplyGraphics(Runtime.Graphics);
         SyncScreenSize();
+        var start = Stopwatch.GetTimestamp();
         Runtime.Step(deltaSeconds);
+        var stepped = Stopwatch.GetTimestamp();
         _window.MirrorCursor(Runtime.Input);
+        _audio.Update(Runtime);
         BeginDrawing();
         _renderer.Draw(Runtime);
         EndDrawing();
+        LastStepMs = Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds;
+        LastDrawMs = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
     }
 
     /// <summary>Runs frames until the window closes or the game quits.</summary>
@@ -92,12 +109,13 @@ public sealed class DesktopHost : IDisposable
         PngWriter.Write(path, frame);
     }
 
-    private void SyncScreenSize() { }
+    private void SyncScreenSize() => Runtime.Ui.ScreenSize = new Vector2(_window.Width, _window.Height);
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        _audio.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         Runtime.Dispose();

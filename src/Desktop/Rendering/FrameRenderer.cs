@@ -1,4 +1,4 @@
-using Ashline.Desktop.Text;
+using Ashline.Desktop.Typography;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
 using static Raylib_cs.Raylib;
@@ -15,12 +15,14 @@ internal sealed class FrameRenderer : IDisposable
     private readonly SceneRenderer _scene;
     private readonly PostProcessor _post = new();
     private readonly int _maxSamples = MsaaTarget.MaxSamples;
+    private readonly UiRenderer _ui;
     private MsaaTarget? _msaa;
 
     public FrameRenderer(FontLibrary fonts)
     {
         Fonts = fonts;
         _scene = new SceneRenderer(_textures);
+        _ui = new UiRenderer(fonts, _textures);
     }
 
     public FontLibrary Fonts { get; }
@@ -34,6 +36,7 @@ internal sealed class FrameRenderer : IDisposable
         int width = GetRenderWidth(), height = GetRenderHeight();
         if (!_scene.Prepare(runtime, width, height)) ClearBackground(Raylib_cs.Color.Black);
         else DrawView(runtime, width, height);
+        _ui.DrawOverlays(runtime, new System.Numerics.Vector2(width, height));
     }
 
     private void DrawView(Runtime runtime, int width, int height)
@@ -49,17 +52,17 @@ internal sealed class FrameRenderer : IDisposable
                 _msaa = new MsaaTarget(width, height, Samples);
             }
             BeginTextureMode(_msaa.AsRenderTarget);
-            _scene.Draw(width, height);
+            _scene.Draw(width, height, _ui, runtime);
             EndTextureMode();
             _msaa.ResolveTo(profile is null ? 0u : _post.Target(width, height).Id);
         }
         else if (profile is not null)
         {
             BeginTextureMode(_post.Target(width, height));
-            _scene.Draw(width, height);
+            _scene.Draw(width, height, _ui, runtime);
             EndTextureMode();
         }
-        else _scene.Draw(width, height);
+        else _scene.Draw(width, height, _ui, runtime);
 
         if (profile is not null) _post.Apply(profile, volume!.Weight, width, height);
     }

@@ -93,8 +93,8 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Clears to the sky (or the camera's colour) and draws the geometry.</summary>
-    public void Draw(int width, int height)
+    /// <summary>Clears to the sky (or the camera's colour) and draws the geometry, then the world-space canvases.</summary>
+    public void Draw(int width, int height, UiRenderer ui, Runtime runtime)
     {
         if (_camera is null) return;
         if (_camera.Clear == CameraClear.Skybox)
@@ -131,6 +131,9 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        Rlgl.DisableBackfaceCulling();
+        ui.DrawWorldCanvases(runtime);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(ViewMath.CullClockwise);
         Rlgl.DisableDepthTest();

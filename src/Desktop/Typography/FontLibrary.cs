@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Ashline.Desktop.Text;
+namespace Ashline.Desktop.Typography;
 
 /// <summary>
 /// The embedded DejaVu faces rasterised at each pixel size that is asked for, so text is always

@@ -1,5 +1,6 @@
 using Ashline.Engine;
 using Ashline.Engine.Input;
+using Ashline.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -14,9 +15,14 @@ public sealed class GameWindow : IDisposable
     private bool _focused;
     private bool _cursorVisible = true;
     private CursorLock _cursorLock;
+    private readonly bool _allowVSync;
+    private bool _vsync;
+    private int _targetFrameRate;
 
     public GameWindow(WindowOptions options)
     {
+        _allowVSync = options.VSync;
+        _vsync = options.VSync;
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -60,6 +66,50 @@ public sealed class GameWindow : IDisposable
         if (_cursorVisible) ShowCursor();
         else HideCursor();
     }
+
+    /// <summary>Offers the monitor's sizes to the settings and reports the size the window has.</summary>
+    public void ConnectDisplay(Display display)
+    {
+        display.HasWindow = true;
+        var monitor = GetCurrentMonitor();
+        display.SetAvailableResolutions(ResolutionList.Build(GetMonitorWidth(monitor), GetMonitorHeight(monitor), RefreshRate(monitor), Width, Height));
+        ReportSize(display);
+    }
+
+    /// <summary>Applies the game's resolution, full-screen, vsync and frame-rate requests.</summary>
+    public void ApplyGraphics(GraphicsSettings graphics)
+    {
+        var display = graphics.Screen;
+        if (display.PendingRequest is var (width, height, fullScreen))
+        {
+            if (fullScreen != IsWindowFullscreen())
+            {
+                // raylib switches the monitor to the window's size when it goes full screen.
+                SetWindowSize(width, height);
+                ToggleFullscreen();
+            }
+            SetWindowSize(width, height);
+        }
+        ReportSize(display);
+        var vsync = _allowVSync && graphics.VSync;
+        if (vsync != _vsync)
+        {
+            _vsync = vsync;
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        var target = Math.Max(0, graphics.TargetFrameRate);
+        if (target != _targetFrameRate)
+        {
+            _targetFrameRate = target;
+            SetTargetFPS(target);
+        }
+    }
+
+    private void ReportSize(Display display) =>
+        display.SetActual(Width, Height, IsWindowFullscreen(), RefreshRate(GetCurrentMonitor()));
+
+    private static int RefreshRate(int monitor) => GetMonitorRefreshRate(monitor) is > 0 and var rate ? rate : 60;
 
     public void Dispose() => CloseWindow();
 }
