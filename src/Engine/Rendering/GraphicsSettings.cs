@@ -50,7 +50,11 @@ public sealed class GraphicsSettings
         }
     }
 
-    public RenderSettings Environment { get; } = new();
+    /// <summary>The active scene's lighting, fog and sky; every scene load starts from the defaults.</summary>
+    public RenderSettings Environment { get; private set; } = new();
+
+    internal void ResetEnvironment() => Environment = new RenderSettings();
+
     public Display Screen { get; } = new();
 
     /// <summary>Frames per second the window aims for; 0 or less means as fast as it can (or the display rate with <see cref="VSync"/>).</summary>

@@ -74,6 +74,7 @@ public sealed class SceneManager
         _runtime.Objects.Release(objects);
         old.IsLoaded = false;
 
+        _runtime.Graphics.ResetEnvironment();
         ActiveScene = new Scene(BuildList.NameOf(index), BuildList.PathOf(index), index) { IsLoaded = true };
         LoadCount++;
         using (_runtime.Lifecycle.Batch())

@@ -98,4 +98,13 @@ public sealed class SceneTests : IDisposable
         Assert.Equal("First", _host.Runtime.FindWithTag("Player")!.Name);
         Assert.Null(_host.Runtime.Find("Hidden"));
     }
+
+    [Fact]
+    public void Each_scene_load_starts_from_the_default_environment()
+    {
+        _host.LoadScene(0);
+        _host.Runtime.Graphics.Environment.Fog = true;
+        _host.LoadScene(1);
+        Assert.False(_host.Runtime.Graphics.Environment.Fog);
+    }
 }
