@@ -5,8 +5,8 @@ namespace Ashline.Engine.Physics;
 /// <summary>Visits the leaves a tree query reaches; a struct so the walk is inlined and allocates nothing.</summary>
 internal interface ITreeVisitor
 {
-    /// <summary>Called for each item whose box the query reaches (a ray's box grown by <c>grow</c>); a ray visitor may shorten <paramref name="maxDistance"/>.</summary>
-    void Visit(int item, ref float maxDistance);
+    /// <summary>Called for each item whose box the query reaches (a ray's box grown by <c>grow</c>); returns the ray's new reach (shorter after a hit).</summary>
+    float Visit(int item, float maxDistance);
 }
 
 /// <summary>
@@ -21,6 +21,7 @@ internal sealed class ColliderTree
     private Node[] _nodes = new Node[16];
     private int[] _items = [];
     private Vector3[] _centers = [];
+    private Box[] _itemBoxes = [];
     private int _nodeCount;
     private int _refits;
 
@@ -41,12 +42,14 @@ internal sealed class ColliderTree
         {
             _items = new int[count * 2];
             _centers = new Vector3[count * 2];
+            _itemBoxes = new Box[count * 2];
         }
         for (var i = 0; i < count; i++)
         {
             _items[i] = i;
             _centers[i] = colliders[i].CachedBounds.Center;
         }
+        CopyItemBoxes(colliders);
         _nodeCount = 0;
         if (count > 0) Build(colliders, 0, count);
     }
@@ -64,7 +67,7 @@ internal sealed class ColliderTree
             centerMin = Vector3.Min(centerMin, _centers[_items[i]]);
             centerMax = Vector3.Max(centerMax, _centers[_items[i]]);
         }
-        _nodes[index] = new Node { Min = box.Min, Max = box.Max, Start = start, Count = count };
+        _nodes[index] = new Node { Box = new Box(box), Start = start, Count = count };
         if (count <= LeafSize) return index;
 
         var spread = centerMax - centerMin;
@@ -84,11 +87,21 @@ internal sealed class ColliderTree
         var right = Build(colliders, mid, start + count - mid);
         _nodes[index].Count = 0;
         _nodes[index].Right = right;
+        _nodes[index].Axis = axis;
         return index;
+    }
+
+    private void CopyItemBoxes(List<Collider> colliders)
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            _itemBoxes[i] = new Box(colliders[i].CachedBounds);
+        }
     }
 
     private void Refit(List<Collider> colliders)
     {
+        CopyItemBoxes(colliders);
         // Children always follow their parent, so a backward sweep sees them first.
         for (var i = _nodeCount - 1; i >= 0; i--)
         {
@@ -97,15 +110,13 @@ internal sealed class ColliderTree
             {
                 var box = colliders[_items[node.Start]].CachedBounds;
                 for (var k = 1; k < node.Count; k++) box.Encapsulate(colliders[_items[node.Start + k]].CachedBounds);
-                node.Min = box.Min;
-                node.Max = box.Max;
+                node.Box = new Box(box);
             }
             else
             {
                 ref var left = ref _nodes[i + 1];
                 ref var right = ref _nodes[node.Right];
-                node.Min = Vector3.Min(left.Min, right.Min);
-                node.Max = Vector3.Max(left.Max, right.Max);
+                node.Box = Box.Union(left.Box, right.Box);
             }
         }
     }
@@ -113,7 +124,7 @@ internal sealed class ColliderTree
     public void Raycast<T>(ref T visitor, Vector3 origin, Vector3 direction, float maxDistance, float grow) where T : struct, ITreeVisitor, allows ref struct
     {
         if (_nodeCount == 0) return;
-        var inverse = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+        var ray = new RaySlab(origin, direction, grow);
         Span<int> stack = stackalloc int[64];
         var top = 0;
         stack[top++] = 0;
@@ -121,22 +132,27 @@ internal sealed class ColliderTree
         {
             var index = stack[--top];
             ref var node = ref _nodes[index];
-            if (!RayHitsBox(origin, inverse, node.Min - new Vector3(grow), node.Max + new Vector3(grow), maxDistance)) continue;
+            if (!ray.Hits(node.Box, maxDistance)) continue;
             if (node.Count > 0)
             {
-                for (var k = 0; k < node.Count; k++) visitor.Visit(_items[node.Start + k], ref maxDistance);
+                for (var k = 0; k < node.Count; k++)
+                {
+                    var item = _items[node.Start + k];
+                    if (ray.Hits(_itemBoxes[item], maxDistance)) maxDistance = visitor.Visit(item, maxDistance);
+                }
                 continue;
             }
-            stack[top++] = node.Right;
-            stack[top++] = index + 1;
+            // Near child on top, so early hits shorten the ray before the far side is looked at.
+            var leftFirst = ray.Positive(node.Axis);
+            stack[top++] = leftFirst ? node.Right : index + 1;
+            stack[top++] = leftFirst ? index + 1 : node.Right;
         }
     }
 
     public void Query<T>(ref T visitor, Bounds box) where T : struct, ITreeVisitor, allows ref struct
     {
         if (_nodeCount == 0) return;
-        Vector3 min = box.Min, max = box.Max;
-        var unused = 0f;
+        var query = new Box(box);
         Span<int> stack = stackalloc int[64];
         var top = 0;
         stack[top++] = 0;
@@ -144,10 +160,14 @@ internal sealed class ColliderTree
         {
             var index = stack[--top];
             ref var node = ref _nodes[index];
-            if (node.Min.X > max.X || node.Max.X < min.X || node.Min.Y > max.Y || node.Max.Y < min.Y || node.Min.Z > max.Z || node.Max.Z < min.Z) continue;
+            if (!node.Box.Overlaps(query)) continue;
             if (node.Count > 0)
             {
-                for (var k = 0; k < node.Count; k++) visitor.Visit(_items[node.Start + k], ref unused);
+                for (var k = 0; k < node.Count; k++)
+                {
+                    var item = _items[node.Start + k];
+                    if (_itemBoxes[item].Overlaps(query)) visitor.Visit(item, 0f);
+                }
                 continue;
             }
             stack[top++] = node.Right;
@@ -155,27 +175,70 @@ internal sealed class ColliderTree
         }
     }
 
-    // A huge finite slope instead of infinity keeps 0 * slope out of the slab test (NaN).
-    private static float Inverse(float d) => 1f / (MathF.Abs(d) < 1e-20f ? 1e-20f : d);
-
-    private static bool RayHitsBox(Vector3 origin, Vector3 inverse, Vector3 min, Vector3 max, float maxDistance)
-    {
-        var t1 = (min - origin) * inverse;
-        var t2 = (max - origin) * inverse;
-        var near = Vector3.Min(t1, t2);
-        var far = Vector3.Max(t1, t2);
-        var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
-        return enter <= exit;
-    }
-
     private struct Node
     {
-        public Vector3 Min;
-        public Vector3 Max;
+        public Box Box;
         public int Start;
         /// <summary>Items in a leaf; 0 for an inner node, whose left child follows it and right child is <see cref="Right"/>.</summary>
         public int Count;
         public int Right;
+        /// <summary>The axis an inner node split on; its left child holds the lower side.</summary>
+        public int Axis;
+    }
+
+    /// <summary>Plain floats: the vector forms cost several times more in this loop (NaN-exact min and max, partial loads).</summary>
+    private readonly struct Box(float minX, float minY, float minZ, float maxX, float maxY, float maxZ)
+    {
+        public readonly float MinX = minX, MinY = minY, MinZ = minZ, MaxX = maxX, MaxY = maxY, MaxZ = maxZ;
+
+        public Box(Bounds b)
+            : this(b.Center.X - b.Size.X * 0.5f, b.Center.Y - b.Size.Y * 0.5f, b.Center.Z - b.Size.Z * 0.5f,
+                b.Center.X + b.Size.X * 0.5f, b.Center.Y + b.Size.Y * 0.5f, b.Center.Z + b.Size.Z * 0.5f)
+        {
+        }
+
+        public static Box Union(in Box a, in Box b) => new(
+            a.MinX < b.MinX ? a.MinX : b.MinX, a.MinY < b.MinY ? a.MinY : b.MinY, a.MinZ < b.MinZ ? a.MinZ : b.MinZ,
+            a.MaxX > b.MaxX ? a.MaxX : b.MaxX, a.MaxY > b.MaxY ? a.MaxY : b.MaxY, a.MaxZ > b.MaxZ ? a.MaxZ : b.MaxZ);
+
+        public bool Overlaps(in Box o) =>
+            MinX <= o.MaxX && MaxX >= o.MinX && MinY <= o.MaxY && MaxY >= o.MinY && MinZ <= o.MaxZ && MaxZ >= o.MinZ;
+    }
+
+    /// <summary>A ray ready for slab tests against boxes grown by a sweep radius.</summary>
+    private readonly struct RaySlab
+    {
+        private readonly float _ox, _oy, _oz, _ix, _iy, _iz, _grow;
+
+        public RaySlab(Vector3 origin, Vector3 direction, float grow)
+        {
+            (_ox, _oy, _oz, _grow) = (origin.X, origin.Y, origin.Z, grow);
+            // A huge finite slope instead of infinity keeps 0 * slope out of the test (NaN).
+            _ix = 1f / (MathF.Abs(direction.X) < 1e-20f ? 1e-20f : direction.X);
+            _iy = 1f / (MathF.Abs(direction.Y) < 1e-20f ? 1e-20f : direction.Y);
+            _iz = 1f / (MathF.Abs(direction.Z) < 1e-20f ? 1e-20f : direction.Z);
+        }
+
+        public bool Positive(int axis) => (axis == 0 ? _ix : axis == 1 ? _iy : _iz) >= 0f;
+
+        public bool Hits(in Box b, float maxDistance)
+        {
+            float x1 = (b.MinX - _grow - _ox) * _ix, x2 = (b.MaxX + _grow - _ox) * _ix;
+            float y1 = (b.MinY - _grow - _oy) * _iy, y2 = (b.MaxY + _grow - _oy) * _iy;
+            float z1 = (b.MinZ - _grow - _oz) * _iz, z2 = (b.MaxZ + _grow - _oz) * _iz;
+            var enter = x1 < x2 ? x1 : x2;
+            var exit = x1 < x2 ? x2 : x1;
+            var near = y1 < y2 ? y1 : y2;
+            var far = y1 < y2 ? y2 : y1;
+            if (near > enter) enter = near;
+            if (far < exit) exit = far;
+            near = z1 < z2 ? z1 : z2;
+            far = z1 < z2 ? z2 : z1;
+            if (near > enter) enter = near;
+            if (far < exit) exit = far;
+            if (enter < 0f) enter = 0f;
+            if (maxDistance < exit) exit = maxDistance;
+            return enter <= exit;
+        }
     }
 }

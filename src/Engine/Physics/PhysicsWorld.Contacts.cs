@@ -103,6 +103,10 @@ public sealed partial class PhysicsWorld
 
     private readonly struct CollectVisitor(List<int> into) : ITreeVisitor
     {
-        public void Visit(int item, ref float maxDistance) => into.Add(item);
+        public float Visit(int item, float maxDistance)
+        {
+            into.Add(item);
+            return maxDistance;
+        }
     }
 }

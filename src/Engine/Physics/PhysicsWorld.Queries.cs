@@ -127,16 +127,16 @@ public sealed partial class PhysicsWorld
     {
         public RaycastHit Hit;
 
-        public void Visit(int item, ref float maxDistance)
+        public float Visit(int item, float maxDistance)
         {
             var c = colliders[item];
-            if (!Accepts(c, mask, hitTriggers)) return;
+            if (!Accepts(c, mask, hitTriggers)) return maxDistance;
             var hit = radius > 0f
                 ? c.Shape.SphereCast(origin, direction, radius, maxDistance, out var distance, out var normal)
                 : c.Shape.Raycast(origin, direction, maxDistance, out distance, out normal);
-            if (!hit || distance >= maxDistance && Hit.Collider is not null) return;
-            maxDistance = distance;
+            if (!hit || distance >= maxDistance && Hit.Collider is not null) return maxDistance;
             Hit = new RaycastHit { Collider = c, Distance = distance, Normal = normal };
+            return distance;
         }
     }
 
@@ -145,11 +145,11 @@ public sealed partial class PhysicsWorld
         private readonly Span<RaycastHit> _into = into;
         public int Count;
 
-        public void Visit(int item, ref float maxDistance)
+        public float Visit(int item, float maxDistance)
         {
             var c = colliders[item];
-            if (!Accepts(c, mask, hitTriggers) || !c.Shape.Raycast(ray.Origin, ray.Direction, maxDistance, out var distance, out var normal)) return;
-            if (_into.Length == 0 || Count == _into.Length && distance >= _into[Count - 1].Distance) return;
+            if (!Accepts(c, mask, hitTriggers) || !c.Shape.Raycast(ray.Origin, ray.Direction, maxDistance, out var distance, out var normal)) return maxDistance;
+            if (_into.Length == 0 || Count == _into.Length && distance >= _into[Count - 1].Distance) return maxDistance;
             // Insertion keeps the buffer sorted; when full the farthest falls off the end.
             var i = Count < _into.Length ? Count++ : Count - 1;
             while (i > 0 && _into[i - 1].Distance > distance)
@@ -158,6 +158,8 @@ public sealed partial class PhysicsWorld
                 i--;
             }
             _into[i] = new RaycastHit { Collider = c, Distance = distance, Normal = normal, Point = ray.GetPoint(distance) };
+            // Once full, nothing beyond the farthest kept hit can get in.
+            return Count == _into.Length ? _into[Count - 1].Distance : maxDistance;
         }
     }
 }

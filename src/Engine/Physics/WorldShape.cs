@@ -108,18 +108,20 @@ internal struct WorldShape : ISupportMappable
 
     private readonly bool RayBox(Vector3 origin, Vector3 direction, float maxDistance, float grow, out float distance, out Vector3 normal)
     {
+        // Most level boxes are unturned; skip the rotations for them.
+        var turned = Rotation != Quaternion.Identity;
         var inverse = Quaternion.Conjugate(Rotation);
-        var o = Vector3.Transform(origin - Center, inverse);
-        var d = Vector3.Transform(direction, inverse);
-        if (!LocalSlab(o, d, HalfExtents + new Vector3(grow), out var enter, out var axis))
+        var o = turned ? Vector3.Transform(origin - Center, inverse) : origin - Center;
+        var d = turned ? Vector3.Transform(direction, inverse) : direction;
+        if (!LocalSlab(o, d, HalfExtents + new Vector3(grow), out var enter, out var axis) || enter > maxDistance)
         {
             distance = 0f;
             normal = default;
             return false;
         }
         distance = enter;
-        normal = Vector3.Transform(axis, Rotation);
-        return enter <= maxDistance;
+        normal = turned ? Vector3.Transform(axis, Rotation) : axis;
+        return true;
     }
 
     /// <summary>Slab test in the box's frame; false when the ray misses or starts inside.</summary>
@@ -127,33 +129,35 @@ internal struct WorldShape : ISupportMappable
     {
         enter = float.NegativeInfinity;
         var exit = float.PositiveInfinity;
-        normal = default;
-        for (var i = 0; i < 3; i++)
+        var axis = -1;
+        var sign = 0f;
+        var inside = Slab(o.X, d.X, e.X, 0, ref enter, ref exit, ref axis, ref sign)
+            && Slab(o.Y, d.Y, e.Y, 1, ref enter, ref exit, ref axis, ref sign)
+            && Slab(o.Z, d.Z, e.Z, 2, ref enter, ref exit, ref axis, ref sign);
+        normal = axis == 0 ? new Vector3(sign, 0, 0) : axis == 1 ? new Vector3(0, sign, 0) : new Vector3(0, 0, sign);
+        return inside && axis >= 0 && enter >= 0f;
+    }
+
+    private static bool Slab(float o, float d, float e, int index, ref float enter, ref float exit, ref int axis, ref float sign)
+    {
+        if (MathF.Abs(d) < 1e-9f) return o >= -e && o <= e;
+        var inverse = 1f / d;
+        var t1 = (-e - o) * inverse;
+        var t2 = (e - o) * inverse;
+        var s = -1f;
+        if (t1 > t2)
         {
-            float oi = o[i], di = d[i], ei = e[i];
-            if (MathF.Abs(di) < 1e-9f)
-            {
-                if (oi < -ei || oi > ei) return false;
-                continue;
-            }
-            var t1 = (-ei - oi) / di;
-            var t2 = (ei - oi) / di;
-            var sign = -1f;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-                sign = 1f;
-            }
-            if (t1 > enter)
-            {
-                enter = t1;
-                normal = Vector3.Zero;
-                normal[i] = sign;
-            }
-            exit = MathF.Min(exit, t2);
-            if (enter > exit) return false;
+            (t1, t2) = (t2, t1);
+            s = 1f;
         }
-        return enter >= 0f;
+        if (t1 > enter)
+        {
+            enter = t1;
+            axis = index;
+            sign = s;
+        }
+        exit = MathF.Min(exit, t2);
+        return enter <= exit;
     }
 
     private readonly bool RayRoundedBox(Vector3 origin, Vector3 direction, float radius, float maxDistance, out float distance, out Vector3 normal)
