@@ -98,7 +98,6 @@ public sealed class NavAgent : Component
         Transform.Position = position;
         if (dt > 0f) _velocity = (position - start) / dt;
         Turn(position - start, dt);
-        if (!HasPath) ResetPath();
     }
 
     private void Turn(Vector3 moved, float dt)
