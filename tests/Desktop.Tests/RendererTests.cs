@@ -1,4 +1,6 @@
+using System.Drawing;
 using Ashline.Engine.Rendering;
+using Color = Ashline.Engine.Rendering.Color;
 
 namespace Ashline.Desktop.Tests;
 
@@ -22,5 +24,66 @@ public sealed class RendererTests
                 }
         Assert.True(right > 50, $"expected the red cube on the right, found {right} red samples there");
         Assert.Equal(0, left);
+        // The floor faces up: drawn at all only if front faces survive culling.
+        Assert.True(frame.Average(new RectangleF(0, 600, 1280, 120)).IsGreenDominant(), "floor culled away");
+    }
+
+    /// <summary>The floor under and behind the floating cube, where the sun's shadow falls.</summary>
+    private static readonly RectangleF ShadowSpot = new(790, 446, 60, 12);
+    private static readonly RectangleF LitFloor = new(200, 600, 200, 60);
+
+    [Theory]
+    [InlineData(LightShadows.Soft, 5, true)]
+    [InlineData(LightShadows.Hard, 2, true)]
+    [InlineData(LightShadows.Soft, 1, false)]
+    [InlineData(LightShadows.None, 5, false)]
+    public void The_sun_casts_shadows_when_its_mode_and_the_quality_ask_for_them(LightShadows mode, int quality, bool shadowed)
+    {
+        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(runtime => runtime.Graphics.QualityLevel = quality));
+        host.Step(2);
+        host.Runtime.FindObjectOfType<Light>()!.Shadows = mode;
+        host.Step(2);
+        var frame = host.Capture($"shadow-{mode}-q{quality}");
+        var ratio = frame.Average(ShadowSpot).Luma() / frame.Average(LitFloor).Luma();
+        if (shadowed) Assert.True(ratio < 0.7f, $"expected a shadow, floor there is {ratio:0.00} of the lit floor");
+        else Assert.True(ratio > 0.85f, $"expected no shadow, floor there is {ratio:0.00} of the lit floor");
+    }
+
+    [Fact]
+    public void An_enabled_blur_volume_softens_edges_and_grading_changes_colour()
+    {
+        PostProcessProfile? profile = null;
+        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(runtime =>
+        {
+            var volume = runtime.CreateObject("Volume").AddComponent<PostProcessVolume>();
+            profile = volume.Profile = new PostProcessProfile { Name = "Menu" };
+            volume.Enabled = false;
+        }));
+        host.Step(3);
+        var sharp = host.Capture("post-off");
+        host.Runtime.FindObjectOfType<PostProcessVolume>()!.Enabled = true;
+        profile!.Blur = 8f;
+        host.Step();
+        var blurred = host.Capture("post-blur");
+        profile.Blur = 0f;
+        profile.Saturation = 0f;
+        host.Step();
+        var grey = host.Capture("post-grey");
+
+        // Across the cube's right edge the step from red to sky spreads over many pixels when blurred.
+        Assert.True(EdgeWidth(blurred) > EdgeWidth(sharp) + 4, $"blur did not widen the edge ({EdgeWidth(sharp)} -> {EdgeWidth(blurred)})");
+        var cube = grey.GetPixel(930, 360);
+        Assert.True(MathF.Abs(cube.R - cube.G) < 0.05f, $"saturation 0 left colour in the cube: {cube}");
+    }
+
+    private static int EdgeWidth(FrameImage frame)
+    {
+        var width = 0;
+        for (var x = 940; x < 1040; x++)
+        {
+            var p = frame.GetPixel(x, 360);
+            if (p.R > 0.5f && p.B < 0.8f && !IsRed(p)) width++;
+        }
+        return width;
     }
 }

@@ -36,6 +36,12 @@ internal sealed class WindowTestHost : IDisposable
         for (var i = 0; i < frames; i++) Host.RunFrame(FrameTime);
     }
 
+    /// <summary>Runs <paramref name="seconds"/> of game in frames of <paramref name="frameTime"/>.</summary>
+    public void StepSeconds(float seconds, float frameTime)
+    {
+        for (var t = 0f; t < seconds; t += frameTime) Host.RunFrame(frameTime);
+    }
+
     /// <summary>Steps until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 1200)
     {

@@ -30,73 +30,94 @@ internal static unsafe class Gl
     public const int CompareRefToTexture = 0x884E;
     public const int Lequal = 0x0203;
 
-    private static readonly delegate* unmanaged<int, uint*, void> GenFramebuffersFn = (delegate* unmanaged<int, uint*, void>)Load("glGenFramebuffers");
-    private static readonly delegate* unmanaged<int, uint*, void> DeleteFramebuffersFn = (delegate* unmanaged<int, uint*, void>)Load("glDeleteFramebuffers");
-    private static readonly delegate* unmanaged<int, uint, void> BindFramebufferFn = (delegate* unmanaged<int, uint, void>)Load("glBindFramebuffer");
-    private static readonly delegate* unmanaged<int, int> CheckFramebufferStatusFn = (delegate* unmanaged<int, int>)Load("glCheckFramebufferStatus");
-    private static readonly delegate* unmanaged<int, uint*, void> GenRenderbuffersFn = (delegate* unmanaged<int, uint*, void>)Load("glGenRenderbuffers");
-    private static readonly delegate* unmanaged<int, uint*, void> DeleteRenderbuffersFn = (delegate* unmanaged<int, uint*, void>)Load("glDeleteRenderbuffers");
-    private static readonly delegate* unmanaged<int, uint, void> BindRenderbufferFn = (delegate* unmanaged<int, uint, void>)Load("glBindRenderbuffer");
-    private static readonly delegate* unmanaged<int, int, int, int, int, void> RenderbufferStorageMultisampleFn = (delegate* unmanaged<int, int, int, int, int, void>)Load("glRenderbufferStorageMultisample");
-    private static readonly delegate* unmanaged<int, int, int, uint, void> FramebufferRenderbufferFn = (delegate* unmanaged<int, int, int, uint, void>)Load("glFramebufferRenderbuffer");
-    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebufferFn = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Load("glBlitFramebuffer");
-    private static readonly delegate* unmanaged<int, int*, void> GetIntegervFn = (delegate* unmanaged<int, int*, void>)Load("glGetIntegerv");
-    private static readonly delegate* unmanaged<int, uint, void> BindTextureFn = (delegate* unmanaged<int, uint, void>)Load("glBindTexture");
-    private static readonly delegate* unmanaged<int, int, int, void> TexParameteriFn = (delegate* unmanaged<int, int, int, void>)Load("glTexParameteri");
+    private static delegate* unmanaged<int, uint*, void> _genFramebuffers;
+    private static delegate* unmanaged<int, uint*, void> _deleteFramebuffers;
+    private static delegate* unmanaged<int, uint, void> _bindFramebuffer;
+    private static delegate* unmanaged<int, int> _checkFramebufferStatus;
+    private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
+    private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
+    private static delegate* unmanaged<int, uint, void> _bindRenderbuffer;
+    private static delegate* unmanaged<int, int, int, int, int, void> _renderbufferStorageMultisample;
+    private static delegate* unmanaged<int, int, int, uint, void> _framebufferRenderbuffer;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
+    private static delegate* unmanaged<int, int*, void> _getIntegerv;
+    private static delegate* unmanaged<int, uint, void> _bindTexture;
+    private static delegate* unmanaged<int, int, int, void> _texParameteri;
+
+    /// <summary>
+    /// Fetches the entry points of the current context. Called after each window opens: the GL
+    /// library is unloaded when a window closes, so pointers from an earlier window dangle.
+    /// </summary>
+    public static void Reload()
+    {
+        _genFramebuffers = (delegate* unmanaged<int, uint*, void>)Load("glGenFramebuffers");
+        _deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Load("glDeleteFramebuffers");
+        _bindFramebuffer = (delegate* unmanaged<int, uint, void>)Load("glBindFramebuffer");
+        _checkFramebufferStatus = (delegate* unmanaged<int, int>)Load("glCheckFramebufferStatus");
+        _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)Load("glGenRenderbuffers");
+        _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Load("glDeleteRenderbuffers");
+        _bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Load("glBindRenderbuffer");
+        _renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Load("glRenderbufferStorageMultisample");
+        _framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Load("glFramebufferRenderbuffer");
+        _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Load("glBlitFramebuffer");
+        _getIntegerv = (delegate* unmanaged<int, int*, void>)Load("glGetIntegerv");
+        _bindTexture = (delegate* unmanaged<int, uint, void>)Load("glBindTexture");
+        _texParameteri = (delegate* unmanaged<int, int, int, void>)Load("glTexParameteri");
+    }
 
     public static uint GenFramebuffer()
     {
         uint id;
-        GenFramebuffersFn(1, &id);
+        _genFramebuffers(1, &id);
         return id;
     }
 
-    public static void DeleteFramebuffer(uint id) => DeleteFramebuffersFn(1, &id);
-    public static void BindFramebuffer(int target, uint id) => BindFramebufferFn(target, id);
-    public static bool IsFramebufferComplete() => CheckFramebufferStatusFn(Framebuffer) == FramebufferComplete;
+    public static void DeleteFramebuffer(uint id) => _deleteFramebuffers(1, &id);
+    public static void BindFramebuffer(int target, uint id) => _bindFramebuffer(target, id);
+    public static bool IsFramebufferComplete() => _checkFramebufferStatus(Framebuffer) == FramebufferComplete;
 
     public static uint GenRenderbuffer()
     {
         uint id;
-        GenRenderbuffersFn(1, &id);
+        _genRenderbuffers(1, &id);
         return id;
     }
 
-    public static void DeleteRenderbuffer(uint id) => DeleteRenderbuffersFn(1, &id);
+    public static void DeleteRenderbuffer(uint id) => _deleteRenderbuffers(1, &id);
 
     /// <summary>Allocates a multisampled render buffer and attaches it to the bound framebuffer.</summary>
     public static void AttachMultisampleBuffer(uint renderbuffer, int samples, int format, int width, int height, int attachment)
     {
-        BindRenderbufferFn(Renderbuffer, renderbuffer);
-        RenderbufferStorageMultisampleFn(Renderbuffer, samples, format, width, height);
-        FramebufferRenderbufferFn(Framebuffer, attachment, Renderbuffer, renderbuffer);
-        BindRenderbufferFn(Renderbuffer, 0);
+        _bindRenderbuffer(Renderbuffer, renderbuffer);
+        _renderbufferStorageMultisample(Renderbuffer, samples, format, width, height);
+        _framebufferRenderbuffer(Framebuffer, attachment, Renderbuffer, renderbuffer);
+        _bindRenderbuffer(Renderbuffer, 0);
     }
 
     public static void Blit(uint from, uint to, int width, int height)
     {
-        BindFramebufferFn(ReadFramebuffer, from);
-        BindFramebufferFn(DrawFramebuffer, to);
-        BlitFramebufferFn(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
-        BindFramebufferFn(Framebuffer, 0);
+        _bindFramebuffer(ReadFramebuffer, from);
+        _bindFramebuffer(DrawFramebuffer, to);
+        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        _bindFramebuffer(Framebuffer, 0);
     }
 
     public static int GetInteger(int name)
     {
         int value;
-        GetIntegervFn(name, &value);
+        _getIntegerv(name, &value);
         return value;
     }
 
     /// <summary>Makes a depth texture sample as a filtered comparison (hardware 2x2 PCF).</summary>
     public static void UseDepthCompare(uint texture)
     {
-        BindTextureFn(Texture2D, texture);
-        TexParameteriFn(Texture2D, TextureCompareMode, CompareRefToTexture);
-        TexParameteriFn(Texture2D, TextureCompareFunc, Lequal);
-        TexParameteriFn(Texture2D, TextureMinFilter, Linear);
-        TexParameteriFn(Texture2D, TextureMagFilter, Linear);
-        BindTextureFn(Texture2D, 0);
+        _bindTexture(Texture2D, texture);
+        _texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+        _texParameteri(Texture2D, TextureCompareFunc, Lequal);
+        _texParameteri(Texture2D, TextureMinFilter, Linear);
+        _texParameteri(Texture2D, TextureMagFilter, Linear);
+        _bindTexture(Texture2D, 0);
     }
 
     private static nint Load(string name)

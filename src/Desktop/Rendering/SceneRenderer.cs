@@ -169,8 +169,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_lighting.LightViewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
-        // Both faces cast: thin walls and planes have only one.
-        Rlgl.DisableBackfaceCulling();
+        // Only faces turned away from the sun are drawn: the depth they leave lies behind every lit
+        // surface, so lit faces need little bias, and open ground (which casts onto nothing) costs no fill.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(ViewMath.LightCullsLitFaces);
         var frustum = new Frustum(_lighting.LightViewProjection);
         foreach (var item in _geometry.Items)
         {
@@ -183,7 +185,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(ViewMath.CullClockwise);
         Rlgl.DisableDepthTest();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);

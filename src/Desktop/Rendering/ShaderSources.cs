@@ -3,6 +3,10 @@ namespace Ashline.Desktop.Rendering;
 /// <summary>The GLSL 330 programs of the renderer. Kept cheap: the software rasteriser runs them per pixel.</summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// Lighting and fog are worked out per vertex: the game's meshes are flat-shaded boxes, where
+    /// that is exact, and it halves the per-pixel cost. Only the shadow lookup stays per pixel.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -14,84 +18,81 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         uniform mat4 lightViewProj;
         uniform vec2 texScale;
-        out vec3 fragPosition;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        uniform vec4 fogParams;
+        uniform vec4 shadowParams;
+        uniform float unlit;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
-        out vec4 fragLightSpace;
+        out vec3 fragAmbient;
+        out vec3 fragDirect;
+        out float fragVisible;
+        out vec3 fragLightSpace;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
             // Engine textures store the top row first while uv v=0 is the bottom of the image.
             fragTexCoord = vec2(vertexTexCoord.x * texScale.x, 1.0 - vertexTexCoord.y * texScale.y);
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
-            fragLightSpace = lightViewProj * world;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            fragAmbient = unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.2 * n.y);
+            fragDirect = unlit > 0.5 ? vec3(0.0) : lightColor * diffuse;
+            float d = length(world.xyz - viewPosition);
+            float visible = 1.0;
+            if (fogParams.x > 2.5) visible = exp(-(fogParams.y * d) * (fogParams.y * d));
+            else if (fogParams.x > 1.5) visible = exp(-fogParams.y * d);
+            else if (fogParams.x > 0.5) visible = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
+            fragVisible = clamp(visible, 0.0, 1.0);
+            vec4 light = lightViewProj * world;
+            // Surfaces at a grazing angle to the sun need more depth bias to stay free of acne.
+            fragLightSpace = light.xyz / light.w * 0.5 + 0.5;
+            fragLightSpace.z -= shadowParams.z * (1.0 + 2.0 * (1.0 - diffuse));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragLightSpace;
+        in vec3 fragAmbient;
+        in vec3 fragDirect;
+        in float fragVisible;
+        in vec3 fragLightSpace;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPosition;
         uniform vec4 fogColor;
-        uniform vec4 fogParams;
         uniform vec4 shadowParams;
-        uniform float unlit;
         uniform float opaque;
         out vec4 finalColor;
 
-        float shadowFactor(vec3 n)
+        float shadowFactor()
         {
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
-            if (shadowParams.x < 0.5 || p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
-            float slope = 1.0 - abs(dot(n, lightDirection));
-            float depth = p.z - shadowParams.z * (1.0 + 2.0 * slope);
+            vec3 p = fragLightSpace;
+            if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
+            if (shadowParams.w < 0.5) return texture(shadowMap, p);
             float texel = shadowParams.y;
-            if (shadowParams.w < 0.5) return texture(shadowMap, vec3(p.xy, depth));
-            float sum = texture(shadowMap, vec3(p.xy + vec2(-0.5, -0.5) * texel, depth));
-            sum += texture(shadowMap, vec3(p.xy + vec2(0.5, -0.5) * texel, depth));
-            sum += texture(shadowMap, vec3(p.xy + vec2(-0.5, 0.5) * texel, depth));
-            sum += texture(shadowMap, vec3(p.xy + vec2(0.5, 0.5) * texel, depth));
+            float sum = texture(shadowMap, vec3(p.xy + vec2(-0.5, -0.5) * texel, p.z));
+            sum += texture(shadowMap, vec3(p.xy + vec2(0.5, -0.5) * texel, p.z));
+            sum += texture(shadowMap, vec3(p.xy + vec2(-0.5, 0.5) * texel, p.z));
+            sum += texture(shadowMap, vec3(p.xy + vec2(0.5, 0.5) * texel, p.z));
             return sum * 0.25;
         }
 
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color = albedo.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float diffuse = max(dot(n, -lightDirection), 0.0);
-                if (diffuse > 0.0) diffuse *= shadowFactor(n);
-                // A little sky light from above keeps faces turned away from the sun readable.
-                vec3 sky = ambient * (0.8 + 0.2 * n.y);
-                color = albedo.rgb * (sky + lightColor * diffuse);
-            }
-            color += emission;
-            if (fogParams.x > 0.0)
-            {
-                float d = length(fragPosition - viewPosition);
-                float visible;
-                if (fogParams.x < 1.5) visible = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
-                else if (fogParams.x < 2.5) visible = exp(-fogParams.y * d);
-                else visible = exp(-(fogParams.y * d) * (fogParams.y * d));
-                color = mix(fogColor.rgb, color, clamp(visible, 0.0, 1.0));
-            }
+            vec3 light = fragAmbient;
+            if (shadowParams.x > 0.5 && fragDirect != vec3(0.0)) light += fragDirect * shadowFactor();
+            else light += fragDirect;
+            vec3 color = albedo.rgb * light + emission;
+            color = mix(fogColor.rgb, color, fragVisible);
             finalColor = vec4(color, max(albedo.a, opaque));
         }
         """;

@@ -18,6 +18,12 @@ internal static class ViewMath
     public const int CullCounterClockwise = 0;
     public const int CullClockwise = 1;
 
+    /// <summary>
+    /// The sun's view is a plain right-handed look-at with no mirror, so there faces wind the other
+    /// way round: culling OpenGL's front faces removes the faces turned towards the sun.
+    /// </summary>
+    public const int LightCullsLitFaces = CullCounterClockwise;
+
     public static Matrix4x4 View(Camera camera) => camera.ViewMatrix * MirrorZ;
 
     public static Matrix4x4 Projection(Camera camera, float aspect, float far)

@@ -1,3 +1,4 @@
+using Ashline.Desktop.Rendering;
 using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
@@ -31,6 +32,7 @@ public sealed class GameWindow : IDisposable
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is DISPLAY set?).");
         // Escape belongs to the game (pause), not to raylib's close shortcut.
         SetExitKey(KeyboardKey.Null);
+        Gl.Reload();
         SetWindowMinSize(640, 360);
         _focused = IsWindowFocused();
     }

@@ -1,0 +1,48 @@
+using Ashline.Desktop.Window;
+using Ashline.Engine.Rendering;
+
+namespace Ashline.Desktop.Tests;
+
+public sealed class HostOptionTests
+{
+    [Theory]
+    [InlineData(PlatformKind.Unix, "/data/xdg", "/home/ann", "/data/xdg/Ashline")]
+    [InlineData(PlatformKind.Unix, "", "/home/ann", "/home/ann/.local/share/Ashline")]
+    [InlineData(PlatformKind.Unix, "relative/dir", "/home/ann", "/home/ann/.local/share/Ashline")]
+    [InlineData(PlatformKind.MacOS, "/ignored", "/Users/ann", "/Users/ann/Library/Application Support/Ashline")]
+    public void The_data_folder_follows_the_platform(PlatformKind platform, string xdg, string home, string expected)
+    {
+        var folder = DataFolders.Resolve(platform, name => name == "XDG_DATA_HOME" ? xdg : null, home);
+        Assert.Equal(expected, folder.Replace('\\', '/'));
+    }
+
+    [Fact]
+    public void Windows_uses_local_app_data()
+    {
+        var folder = DataFolders.Resolve(PlatformKind.Windows, name => name == "LOCALAPPDATA" ? "C:/Users/ann/AppData/Local" : null, "C:/Users/ann");
+        Assert.Equal(Path.Combine("C:/Users/ann/AppData/Local", "Ashline"), folder);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, 0, null)]
+    [InlineData(new[] { "--scene", "3" }, 3, 0, null)]
+    [InlineData(new[] { "--bench-frames", "600", "--scene", "3" }, 3, 600, null)]
+    [InlineData(new[] { "--scene" }, null, 0, "Option --scene needs a whole number of zero or more.")]
+    [InlineData(new[] { "--scene", "-1" }, null, 0, "Option --scene needs a whole number of zero or more.")]
+    [InlineData(new[] { "--bench-frames", "0" }, null, 0, "--bench-frames needs at least one frame.")]
+    [InlineData(new[] { "--fast" }, null, 0, "Unknown option '--fast'.")]
+    public void The_command_line_is_parsed_strictly(string[] args, int? scene, int frames, string? error) =>
+        Assert.Equal(new CommandLine(scene, frames, error), CommandLine.Parse(args));
+
+    [Fact]
+    public void Resolutions_fit_the_monitor_ascend_and_include_the_current_size()
+    {
+        var list = ResolutionList.Build(1600, 900, 75, 1100, 700);
+        Assert.All(list, r => Assert.True(r.Width <= 1600 && r.Height <= 900));
+        Assert.Equal(list.OrderBy(r => r.Width).ThenBy(r => r.Height), list);
+        Assert.Contains(new Resolution(1100, 700, 75), list);
+        Assert.Contains(new Resolution(1600, 900, 75), list);
+        Assert.Equal(list.Count, list.Distinct().Count());
+        Assert.DoesNotContain(list, r => r.Width == 1920);
+    }
+}
