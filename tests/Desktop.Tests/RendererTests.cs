@@ -76,6 +76,36 @@ public sealed class RendererTests
         Assert.True(MathF.Abs(cube.R - cube.G) < 0.05f, $"saturation 0 left colour in the cube: {cube}");
     }
 
+    [Fact]
+    public void Anti_aliasing_blends_the_pixels_along_an_edge()
+    {
+        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight());
+        host.Step(3);
+        var counts = new Dictionary<int, int>();
+        foreach (var samples in new[] { 0, 2, 8 })
+        {
+            host.Runtime.Graphics.AntiAliasing = samples;
+            host.Step();
+            counts[samples] = BlendedEdgePixels(host.Capture($"msaa-{samples}"));
+        }
+        Assert.True(counts[2] > counts[0] + 5, $"2x left the edges hard: {counts[0]} -> {counts[2]} blended pixels");
+        Assert.True(counts[8] >= counts[2], $"8x blended fewer edge pixels than 2x: {counts[2]} -> {counts[8]}");
+    }
+
+    /// <summary>Pixels on the cube's slanted top-left edge that are neither cube nor sky.</summary>
+    private static int BlendedEdgePixels(FrameImage frame)
+    {
+        var sky = frame.GetPixel(820, 290);
+        var count = 0;
+        for (var y = 296; y < 320; y++)
+            for (var x = 826; x < 875; x++)
+            {
+                var p = frame.GetPixel(x, y);
+                if (MathF.Abs(p.B - sky.B) > 0.05f && p.B > 0.08f) count++;
+            }
+        return count;
+    }
+
     private static int EdgeWidth(FrameImage frame)
     {
         var width = 0;
