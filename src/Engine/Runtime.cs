@@ -275,9 +275,10 @@ public sealed class Runtime : IDisposable
 
     internal long NextObjectId() => ++_nextObjectId;
 
-    /// <summary>Closes the log file and the web client; the runtime is not stepped again.</summary>
+    /// <summary>Frees the physics world and closes the log file and the web client; the runtime is not stepped again.</summary>
     public void Dispose()
     {
+        Physics.Dispose();
         Web.Dispose();
         Log.Dispose();
     }

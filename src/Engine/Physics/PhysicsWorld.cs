@@ -43,6 +43,13 @@ public sealed partial class PhysicsWorld
     // Created on first use: most runtimes in tests never need a simulation.
     private World Jitter => _jitter ??= new World { AllowDeactivation = true };
 
+    /// <summary>Frees the simulation's unmanaged memory; the world is not stepped again.</summary>
+    internal void Dispose()
+    {
+        _jitter?.Dispose();
+        _jitter = null;
+    }
+
     /// <summary>
     /// Brings every collider up to date with its transform now. Queries do this once a frame and
     /// after each physics step; call it after moving colliders when a query in the same frame must see them.
