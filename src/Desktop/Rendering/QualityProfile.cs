@@ -8,8 +8,8 @@ internal readonly record struct QualityProfile(bool Shadows, int ShadowMapSize, 
         <= 0 => new(false, 0, false, 0.4f),
         1 => new(false, 0, false, 0.6f),
         2 => new(true, 512, false, 0.75f),
-        3 => new(true, 1024, true, 0.9f),
-        4 => new(true, 1024, true, 1f),
-        _ => new(true, 2048, true, 1f),
+        3 => new(true, 1024, false, 0.9f),
+        // A larger map costs the software rasteriser more than it shows at the game's shadow distance.
+        _ => new(true, 1024, true, 1f),
     };
 }
