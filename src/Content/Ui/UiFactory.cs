@@ -121,7 +121,8 @@ public static class UiFactory
         var fill = Block(fillArea.Transform, "Fill", Vector2.Zero, Vector2.Zero, Accent);
         var handleArea = Element(rect.Transform, "Handle Slide Area", Vector2.Zero, Vector2.Zero);
         Stretch(handleArea);
-        var handle = Block(handleArea.Transform, "Handle", Vector2.Zero, new Vector2(18f, 28f), TextColor);
+        // The slider stretches the handle over its full height, so it adds no height of its own.
+        var handle = Block(handleArea.Transform, "Handle", Vector2.Zero, new Vector2(18f, 0f), TextColor);
 
         var slider = rect.Owner.AddComponent<Slider>();
         StyleSelectable(slider, handle, TextColor);
@@ -140,7 +141,7 @@ public static class UiFactory
         var rect = Element(parent, name, position, new Vector2(width, 40f));
         var background = AddImage(rect, ControlColor);
         var caption = Label(rect.Transform, "Label", "", new Vector2(-12f, 0f), new Vector2(width - 44f, 40f), BodySize, TextAlign.MiddleLeft);
-        Block(rect.Transform, "Arrow", new Vector2(width / 2f - 18f, 0f), new Vector2(12f, 12f), Accent);
+        Label(rect.Transform, "Arrow", "\u25BC", new Vector2(width / 2f - 20f, 0f), new Vector2(24f, 40f), SmallSize).Color = Accent;
 
         var dropdown = rect.Owner.AddComponent<Dropdown>();
         StyleSelectable(dropdown, background, ControlColor);
