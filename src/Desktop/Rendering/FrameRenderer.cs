@@ -6,11 +6,14 @@ using static Raylib_cs.Raylib;
 namespace Ashline.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of a runtime: the 3D view (into a multisampled target when anti-aliasing is on,
-/// through the post-processing pass when a volume is enabled), then the canvases on top.
+/// Draws one frame of a runtime: the 3D view (into a multisampled target when anti-aliasing is on),
+/// colour-graded by an enabled volume, then the canvases on top. Only a blurring volume needs the
+/// full-screen post-processing pass; otherwise the 3D passes grade their own output.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
+    /// <summary>Blur radii below this (in pixels) are invisible and not worth the pass.</summary>
+    private const float MinBlur = 0.01f;
     private readonly TextureCache _textures = new();
     private readonly SceneRenderer _scene;
     private readonly PostProcessor _post = new();
@@ -43,6 +46,10 @@ internal sealed class FrameRenderer : IDisposable
     {
         var volume = PostProcessVolume.Active(runtime);
         var profile = volume is { Weight: > 0f } ? volume.Profile : null;
+        ColorGrade? grade = profile is null ? null : ColorGrade.From(profile, volume!.Weight);
+        var blur = profile is null ? 0f : profile.Blur * Math.Min(volume!.Weight, 1f);
+        var postPass = blur > MinBlur;
+        var sceneGrade = postPass ? null : grade;
         Samples = Math.Min(runtime.Graphics.AntiAliasing, _maxSamples);
         if (Samples > 1)
         {
@@ -52,19 +59,19 @@ internal sealed class FrameRenderer : IDisposable
                 _msaa = new MsaaTarget(width, height, Samples);
             }
             BeginTextureMode(_msaa.AsRenderTarget);
-            _scene.Draw(width, height, _ui, runtime);
+            _scene.Draw(width, height, _ui, runtime, sceneGrade);
             EndTextureMode();
-            _msaa.ResolveTo(profile is null ? 0u : _post.Target(width, height).Id);
+            _msaa.ResolveTo(postPass ? _post.Target(width, height).Id : 0u);
         }
-        else if (profile is not null)
+        else if (postPass)
         {
             BeginTextureMode(_post.Target(width, height));
-            _scene.Draw(width, height, _ui, runtime);
+            _scene.Draw(width, height, _ui, runtime, sceneGrade);
             EndTextureMode();
         }
-        else _scene.Draw(width, height, _ui, runtime);
+        else _scene.Draw(width, height, _ui, runtime, sceneGrade);
 
-        if (profile is not null) _post.Apply(profile, volume!.Weight, width, height);
+        if (postPass) _post.Apply(blur, grade!.Value, width, height);
     }
 
     public void Dispose()

@@ -43,6 +43,7 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, int*, void> _getIntegerv;
     private static delegate* unmanaged<int, uint, void> _bindTexture;
     private static delegate* unmanaged<int, int, int, void> _texParameteri;
+    private static delegate* unmanaged<void> _flush;
 
     /// <summary>
     /// Fetches the entry points of the current context. Called after each window opens: the GL
@@ -63,6 +64,7 @@ internal static unsafe class Gl
         _getIntegerv = (delegate* unmanaged<int, int*, void>)Load("glGetIntegerv");
         _bindTexture = (delegate* unmanaged<int, uint, void>)Load("glBindTexture");
         _texParameteri = (delegate* unmanaged<int, int, int, void>)Load("glTexParameteri");
+        _flush = (delegate* unmanaged<void>)Load("glFlush");
     }
 
     public static uint GenFramebuffer()
@@ -119,6 +121,9 @@ internal static unsafe class Gl
         _texParameteri(Texture2D, TextureMagFilter, Linear);
         _bindTexture(Texture2D, 0);
     }
+
+    /// <summary>Hands the commands issued so far to the driver to start on, without waiting for them.</summary>
+    public static void Flush() => _flush();
 
     private static nint Load(string name)
     {

@@ -4,17 +4,19 @@ using static Raylib_cs.Raylib;
 
 namespace Ashline.Desktop.Rendering;
 
-/// <summary>The lit program, its uniform locations and the raylib material that carries it to DrawMesh.</summary>
+/// <summary>One variant of the lit program, its uniform locations and the raylib material that carries it to DrawMesh.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     /// <summary>The material map slot the shadow map rides in (raylib binds each map to its own unit).</summary>
     private const int ShadowMapSlot = (int)MaterialMapIndex.Occlusion;
     private readonly int _emission, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogParams, _shadowParams, _unlit, _opaque, _texScale, _lightViewProj;
+    private readonly GradeUniforms? _grade;
 
-    public LitShader()
+    public LitShader(ShadowFilter shadows, bool graded)
     {
-        Shader = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The lit shader did not compile.");
+        var (vertex, fragment) = ShaderSources.Lit(shadows, graded);
+        Shader = LoadShaderFromMemory(vertex, fragment);
+        if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException($"The lit shader ({shadows} shadows) did not compile.");
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap");
         _emission = GetShaderLocation(Shader, "emission");
         _lightDirection = GetShaderLocation(Shader, "lightDirection");
@@ -28,6 +30,7 @@ internal sealed unsafe class LitShader : IDisposable
         _opaque = GetShaderLocation(Shader, "opaque");
         _texScale = GetShaderLocation(Shader, "texScale");
         _lightViewProj = GetShaderLocation(Shader, "lightViewProj");
+        if (graded) _grade = new GradeUniforms(Shader);
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -35,7 +38,8 @@ internal sealed unsafe class LitShader : IDisposable
     public Shader Shader { get; }
     public Material Material;
 
-    public void SetFrame(in FrameLighting frame, Texture2D shadowMap)
+    /// <summary>The frame's light, fog and shadow map; <paramref name="shadowParams"/> is the map's texel size and depth bias.</summary>
+    public void SetFrame(in FrameLighting frame, Texture2D shadowMap, Vector2 shadowParams, in ColorGrade grade, int width, int height)
     {
         SetShaderValue(Shader, _lightDirection, frame.LightDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _lightColor, frame.LightColor, ShaderUniformDataType.Vec3);
@@ -43,11 +47,16 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValue(Shader, _viewPosition, frame.ViewPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogColor, frame.FogColor, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, _fogParams, frame.FogParams, ShaderUniformDataType.Vec4);
-        SetShaderValueMatrix(Shader, _lightViewProj, Matrix4x4.Transpose(frame.LightViewProjection));
-        Material.Maps[ShadowMapSlot].Texture = shadowMap;
+        if (_lightViewProj >= 0)
+        {
+            SetShaderValueMatrix(Shader, _lightViewProj, Matrix4x4.Transpose(frame.LightViewProjection));
+            SetShaderValue(Shader, _shadowParams, shadowParams, ShaderUniformDataType.Vec2);
+            Material.Maps[ShadowMapSlot].Texture = shadowMap;
+        }
+        _grade?.Set(Shader, grade, width, height);
     }
 
-    public void SetSurface(Texture2D albedo, Raylib_cs.Color color, Vector3 emission, Vector2 textureScale, bool unlit, bool opaque, Vector4 shadowParams)
+    public void SetSurface(Texture2D albedo, Raylib_cs.Color color, Vector3 emission, Vector2 textureScale, bool unlit, bool opaque)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = albedo;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
@@ -55,7 +64,6 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValue(Shader, _texScale, textureScale, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
         SetShaderValue(Shader, _opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, _shadowParams, shadowParams, ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()

@@ -1,30 +1,28 @@
 using System.Numerics;
-using Ashline.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Color = Ashline.Engine.Rendering.Color;
 
 namespace Ashline.Desktop.Rendering;
 
 /// <summary>
-/// The post-processing pass: the 3D view is drawn into <see cref="Target"/>, optionally blurred at
-/// half resolution with a separable Gaussian, then colour-graded onto the screen (tint, saturation,
-/// contrast, vignette). A volume's weight fades every effect towards neutral.
+/// The full-screen post-processing pass, for views that are blurred: the 3D view is drawn into
+/// <see cref="Target"/>, blurred at half resolution with a separable Gaussian, then colour-graded
+/// onto the screen. Unblurred views are graded by the 3D passes themselves.
 /// </summary>
 internal sealed class PostProcessor : IDisposable
 {
     private const int MaxBlurPasses = 4;
     private readonly Shader _grade = LoadShaderFromMemory(null, ShaderSources.GradeFragment);
     private readonly Shader _blur = LoadShaderFromMemory(null, ShaderSources.BlurFragment);
-    private readonly int _tint, _gradeParams, _blurStep;
+    private readonly GradeUniforms _gradeUniforms;
+    private readonly int _blurStep;
     private RenderTexture2D _scene;
     private RenderTexture2D _blurA;
     private RenderTexture2D _blurB;
 
     public PostProcessor()
     {
-        _tint = GetShaderLocation(_grade, "tint");
-        _gradeParams = GetShaderLocation(_grade, "grade");
+        _gradeUniforms = new GradeUniforms(_grade);
         _blurStep = GetShaderLocation(_blur, "blurStep");
     }
 
@@ -35,18 +33,11 @@ internal sealed class PostProcessor : IDisposable
         return _scene;
     }
 
-    /// <summary>Draws the graded (and blurred) view onto the currently bound framebuffer.</summary>
-    public void Apply(PostProcessProfile profile, float weight, int width, int height)
+    /// <summary>Blurs the view by <paramref name="blur"/> pixels at 720 lines and draws it graded onto the currently bound framebuffer.</summary>
+    public void Apply(float blur, in ColorGrade grade, int width, int height)
     {
-        weight = Math.Clamp(weight, 0f, 1f);
-        var source = _scene.Texture;
-        var blur = profile.Blur * weight;
-        if (blur > 0.01f) source = Blur(blur, width, height);
-
-        var tint = Color.Lerp(Color.White, profile.Tint, weight);
-        SetShaderValue(_grade, _tint, new Vector4(tint.R, tint.G, tint.B, 1f), ShaderUniformDataType.Vec4);
-        var grade = new Vector3(1f + (profile.Saturation - 1f) * weight, 1f + (profile.Contrast - 1f) * weight, profile.Vignette * weight);
-        SetShaderValue(_grade, _gradeParams, grade, ShaderUniformDataType.Vec3);
+        var source = Blur(blur, width, height);
+        _gradeUniforms.Set(_grade, grade, width, height);
         BeginShaderMode(_grade);
         DrawFlipped(source, width, height);
         EndShaderMode();

@@ -9,26 +9,38 @@ using Material = Ashline.Engine.Rendering.Material;
 namespace Ashline.Desktop.Rendering;
 
 /// <summary>
-/// The 3D view of the main camera: sky, lit and fogged geometry, and the sun's shadow map.
-/// <see cref="Prepare"/> runs outside any render target (it renders the shadow map);
-/// <see cref="Draw"/> then draws into whatever target is bound.
+/// The 3D view of the main camera: lit and fogged geometry, the sky behind it, and the sun's shadow
+/// map. <see cref="Prepare"/> runs outside any render target (it renders the shadow map);
+/// <see cref="Draw"/> then draws into whatever target is bound, colour-graded when given a grade.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const int ShadowlessMapSize = 16;
+    /// <summary>
+    /// Triangles drawn between flushes. The software rasteriser bins a whole frame on this thread
+    /// before its workers start drawing; handing it the view in chunks lets them draw the first
+    /// chunks while the rest is still being binned.
+    /// </summary>
+    private const int TrianglesPerFlush = 4000;
     private readonly SceneGeometry _geometry = new();
     private readonly TextureCache _textures;
-    private readonly LitShader _lit = new();
+    private readonly LitShaderSet _lit = new();
     private readonly SkyRenderer _sky = new();
     private readonly Shader _depthShader = LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+    private readonly Shader _gradedFlat = LoadShaderFromMemory(null, ShaderSources.GradedFlatFragment);
+    private readonly GradeUniforms _gradedFlatUniforms;
     private Raylib_cs.Material _depthMaterial;
     private readonly List<Light> _lights = [];
+    private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
+    private readonly Comparison<DrawItem> _nearestFirst;
+    private readonly Comparison<DrawItem> _farthestFirst;
     private ShadowMap _shadowMap;
     private Camera? _camera;
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
     private FrameLighting _lighting;
+    private Frustum _shadowVolume;
     private bool _shadowsOn;
     private bool _softShadows;
     private float _shadowBias;
@@ -42,6 +54,9 @@ internal sealed class SceneRenderer : IDisposable
         _depthMaterial = LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
         _shadowMap = new ShadowMap(ShadowlessMapSize);
+        _gradedFlatUniforms = new GradeUniforms(_gradedFlat);
+        _nearestFirst = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
+        _farthestFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
     }
 
     public int DrawCalls { get; private set; }
@@ -86,6 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var distance = MathF.Min(environment.ShadowDistance, far);
             _lighting.LightViewProjection = _shadowMap.ViewProjection(_lighting.LightDirection, _camera.Transform.Position, _camera.Transform.Forward, distance);
+            _shadowVolume = new Frustum(_lighting.LightViewProjection);
             // About one and a half texels of depth, in the map's 0..1 depth units.
             _shadowBias = 1.5f * (distance / mapSize) * 0.5f / (distance * 3f);
             RenderShadowMap(width, height);
@@ -93,16 +109,16 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Clears to the sky (or the camera's colour) and draws the geometry, then the world-space canvases.</summary>
-    public void Draw(int width, int height, UiRenderer ui, Runtime runtime)
+    /// <summary>
+    /// Draws the opaque geometry nearest first (so the depth test spares hidden pixels their shading),
+    /// the sky (or the camera's colour) behind it, then transparent geometry and the world-space canvases.
+    /// </summary>
+    public void Draw(int width, int height, UiRenderer ui, Runtime runtime, ColorGrade? grade)
     {
         if (_camera is null) return;
-        if (_camera.Clear == CameraClear.Skybox)
-        {
-            ClearBackground(Raylib_cs.Color.Black);
-            _sky.Draw(_camera, _environment!, _fogAtHorizon, width, height);
-        }
-        else ClearBackground(ToRaylib(_camera.Background));
+        var sky = _camera.Clear == CameraClear.Skybox;
+        // A flat background is a plain clear unless it has to be graded like the rest.
+        ClearBackground(sky || grade is not null ? Raylib_cs.Color.Black : ToRaylib(_camera.Background));
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -112,27 +128,49 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ViewMath.CullCounterClockwise);
-        _lit.SetFrame(_lighting, _shadowMap.AsTexture);
+        _lit.BeginFrame(_lighting, _shadowMap.AsTexture, new Vector2(1f / _shadowMap.Size, _shadowBias), grade, width, height);
 
         var frustum = new Frustum(_view * _projection);
+        _opaque.Clear();
         _transparent.Clear();
         foreach (var item in _geometry.Items)
         {
             if (!frustum.Intersects(item.WorldBounds)) continue;
-            if (item.Material.Transparent) _transparent.Add(item);
-            else DrawLit(item);
+            (item.Material.Transparent ? _transparent : _opaque).Add(item);
         }
+        _opaque.Sort(_nearestFirst);
+        var sinceFlush = 0;
+        foreach (var item in _opaque)
+        {
+            sinceFlush += DrawLit(item);
+            if (sinceFlush < TrianglesPerFlush) continue;
+            sinceFlush = 0;
+            Rlgl.DrawRenderBatchActive();
+            Gl.Flush();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        if (sky) _sky.Draw(_camera, _environment!, _fogAtHorizon, grade, width, height);
+        else if (grade is { } flat) _sky.DrawFlat(_camera, _camera.Background, flat, width, height);
+        Rlgl.EnableBackfaceCulling();
+
         if (_transparent.Count > 0)
         {
-            var eye = _camera.Transform.Position;
-            _transparent.Sort((a, b) => Vector3.DistanceSquared(b.WorldBounds.Center, eye).CompareTo(Vector3.DistanceSquared(a.WorldBounds.Center, eye)));
+            _transparent.Sort(_farthestFirst);
             Rlgl.DisableDepthMask();
             foreach (var item in _transparent) DrawLit(item);
             Rlgl.EnableDepthMask();
         }
 
         Rlgl.DisableBackfaceCulling();
+        if (grade is { } g)
+        {
+            _gradedFlatUniforms.Set(_gradedFlat, g, width, height);
+            BeginShaderMode(_gradedFlat);
+        }
         ui.DrawWorldCanvases(runtime);
+        if (grade is not null) EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(ViewMath.CullClockwise);
@@ -141,21 +179,27 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedView);
     }
 
-    private void DrawLit(DrawItem item)
+    /// <summary>Draws one item lit; returns the triangles it drew.</summary>
+    private int DrawLit(DrawItem item)
     {
         var material = item.Material;
         var albedo = material.Texture is { } texture ? _textures.Get(texture, _mipLimit) : WhiteTexture;
         var emission = material.Emission;
-        var shadow = _shadowsOn && item.ReceiveShadows
-            ? new Vector4(1f, 1f / _shadowMap.Size, _shadowBias, _softShadows ? 1f : 0f)
-            : Vector4.Zero;
-        _lit.SetSurface(albedo, ToRaylib(material.Color), new Vector3(emission.R, emission.G, emission.B), material.TextureScale, material.Unlit, !material.Transparent, shadow);
+        // Outside the map's volume every lookup would answer "lit": skip the lookups.
+        var shadows = !_shadowsOn || !item.ReceiveShadows || material.Unlit || !_shadowVolume.Intersects(item.WorldBounds) ? ShadowFilter.None
+            : _softShadows ? ShadowFilter.Soft : ShadowFilter.Hard;
+        var lit = _lit.For(shadows);
+        lit.SetSurface(albedo, ToRaylib(material.Color), new Vector3(emission.R, emission.G, emission.B), material.TextureScale, material.Unlit, !material.Transparent);
         var world = Matrix4x4.Transpose(item.World);
+        var triangles = 0;
         for (var i = 0; i < item.Mesh.PartCount; i++)
         {
-            DrawMesh(item.Mesh.Part(i), _lit.Material, world);
+            var part = item.Mesh.Part(i);
+            DrawMesh(part, lit.Material, world);
+            triangles += part.TriangleCount;
             DrawCalls++;
         }
+        return triangles;
     }
 
     private void RenderShadowMap(int width, int height)
@@ -173,10 +217,9 @@ internal sealed class SceneRenderer : IDisposable
         // surface, so lit faces need little bias, and open ground (which casts onto nothing) costs no fill.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ViewMath.LightCullsLitFaces);
-        var frustum = new Frustum(_lighting.LightViewProjection);
         foreach (var item in _geometry.Items)
         {
-            if (!item.CastShadows || item.Material.Transparent || !frustum.Intersects(item.WorldBounds)) continue;
+            if (!item.CastShadows || item.Material.Transparent || !_shadowVolume.Intersects(item.WorldBounds)) continue;
             var world = Matrix4x4.Transpose(item.World);
             for (var i = 0; i < item.Mesh.PartCount; i++)
             {
@@ -192,6 +235,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
     }
+
+    private float EyeDistance(DrawItem item) => Vector3.DistanceSquared(item.WorldBounds.Center, _lighting.ViewPosition);
 
     private Light? FirstDirectionalLight(Runtime runtime)
     {
@@ -220,5 +265,6 @@ internal sealed class SceneRenderer : IDisposable
         _shadowMap.Dispose();
         MemFree(_depthMaterial.Maps);
         UnloadShader(_depthShader);
+        UnloadShader(_gradedFlat);
     }
 }

@@ -1,14 +1,61 @@
 namespace Ashline.Desktop.Rendering;
 
-/// <summary>The GLSL 330 programs of the renderer. Kept cheap: the software rasteriser runs them per pixel.</summary>
+/// <summary>
+/// The GLSL 330 programs of the renderer. Kept cheap: the software rasteriser runs them per pixel,
+/// and it evaluates both sides of a branch, so options become compiled variants rather than ifs.
+/// </summary>
 internal static class ShaderSources
 {
+    private const string Version = "#version 330\n";
+
     /// <summary>
-    /// Lighting and fog are worked out per vertex: the game's meshes are flat-shaded boxes, where
-    /// that is exact, and it halves the per-pixel cost. Only the shadow lookup stays per pixel.
+    /// The lit program for one shadow filter, graded or not. Lighting, surface colour and fog are
+    /// worked out per vertex and folded into two terms: the game's meshes are flat-shaded boxes, where
+    /// that is exact, and the pixel is left with one texture read, the shadow lookup and a multiply-add.
     /// </summary>
-    public const string LitVertex = """
-        #version 330
+    public static (string Vertex, string Fragment) Lit(ShadowFilter shadows, bool graded)
+    {
+        var defines = $"#define SHADOWS {(int)shadows}\n";
+        return (Version + defines + LitVertexBody, Version + defines + (graded ? GradeFunction : "") + LitFragmentBody);
+    }
+
+    /// <summary>The sky program, graded or not.</summary>
+    public static (string Vertex, string Fragment) Sky(bool graded) =>
+        (Version + SkyVertexBody, Version + (graded ? GradeFunction : "") + SkyFragmentBody);
+
+    /// <summary>raylib's textured, tinted quad with the grade applied, for canvases drawn inside the 3D view.</summary>
+    public const string GradedFlatFragment = Version + GradeFunction + """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(grade(c.rgb), c.a);
+        }
+        """;
+
+    /// <summary>
+    /// Colour grading as one affine colour matrix (tint, saturation and contrast) and a vignette from
+    /// the pixel's place on screen. Grading the 3D passes' output directly saves a full-screen pass;
+    /// the matrix is affine, so blending graded colours equals grading the blend.
+    /// </summary>
+    private const string GradeFunction = """
+        #define GRADED
+        uniform mat4 gradeMatrix;
+        uniform vec3 vignette;
+        vec3 grade(vec3 c)
+        {
+            c = (gradeMatrix * vec4(clamp(c, 0.0, 1.0), 1.0)).rgb;
+            float d = distance(gl_FragCoord.xy * vignette.yz, vec2(0.5));
+            return clamp(c * (1.0 - vignette.x * smoothstep(0.25, 0.75, d)), 0.0, 1.0);
+        }
+
+        """;
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -16,84 +63,105 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightViewProj;
+        uniform vec4 colDiffuse;
         uniform vec2 texScale;
+        uniform vec3 emission;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPosition;
+        uniform vec4 fogColor;
         uniform vec4 fogParams;
-        uniform vec4 shadowParams;
         uniform float unlit;
         out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragAmbient;
+        out float fragAlpha;
+        // What the texture's colour is multiplied by, and what is added after: surface colour, light,
+        // emission and fog together.
+        out vec3 fragLight;
+        out vec3 fragAdd;
+        #if SHADOWS > 0
+        uniform mat4 lightViewProj;
+        uniform vec2 shadowParams;
         out vec3 fragDirect;
-        out float fragVisible;
         out vec3 fragLightSpace;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             // Engine textures store the top row first while uv v=0 is the bottom of the image.
             fragTexCoord = vec2(vertexTexCoord.x * texScale.x, 1.0 - vertexTexCoord.y * texScale.y);
-            fragColor = vertexColor;
+            vec4 surface = colDiffuse * vertexColor;
+            fragAlpha = surface.a;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            fragAmbient = unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.2 * n.y);
-            fragDirect = unlit > 0.5 ? vec3(0.0) : lightColor * diffuse;
+            vec3 ambientLight = unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.2 * n.y);
+            vec3 direct = unlit > 0.5 ? vec3(0.0) : lightColor * diffuse;
             float d = length(world.xyz - viewPosition);
             float visible = 1.0;
             if (fogParams.x > 2.5) visible = exp(-(fogParams.y * d) * (fogParams.y * d));
             else if (fogParams.x > 1.5) visible = exp(-fogParams.y * d);
             else if (fogParams.x > 0.5) visible = (fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001);
-            fragVisible = clamp(visible, 0.0, 1.0);
+            visible = clamp(visible, 0.0, 1.0);
+            fragAdd = emission * visible + fogColor.rgb * (1.0 - visible);
+            #if SHADOWS > 0
+            fragLight = ambientLight * surface.rgb * visible;
+            fragDirect = direct * surface.rgb * visible;
             vec4 light = lightViewProj * world;
             // Surfaces at a grazing angle to the sun need more depth bias to stay free of acne.
             fragLightSpace = light.xyz / light.w * 0.5 + 0.5;
-            fragLightSpace.z -= shadowParams.z * (1.0 + 2.0 * (1.0 - diffuse));
+            fragLightSpace.z -= shadowParams.y * (1.0 + 2.0 * (1.0 - diffuse));
+            #else
+            fragLight = (ambientLight + direct) * surface.rgb * visible;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    private const string LitFragmentBody = """
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragAmbient;
-        in vec3 fragDirect;
-        in float fragVisible;
-        in vec3 fragLightSpace;
+        in float fragAlpha;
+        in vec3 fragLight;
+        in vec3 fragAdd;
         uniform sampler2D texture0;
-        uniform sampler2DShadow shadowMap;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec4 fogColor;
-        uniform vec4 shadowParams;
         uniform float opaque;
         out vec4 finalColor;
+        #if SHADOWS > 0
+        in vec3 fragDirect;
+        in vec3 fragLightSpace;
+        uniform sampler2DShadow shadowMap;
+        uniform vec2 shadowParams;
 
         float shadowFactor()
         {
             vec3 p = fragLightSpace;
-            if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
-            if (shadowParams.w < 0.5) return texture(shadowMap, p);
-            float texel = shadowParams.y;
-            float sum = texture(shadowMap, vec3(p.xy + vec2(-0.5, -0.5) * texel, p.z));
-            sum += texture(shadowMap, vec3(p.xy + vec2(0.5, -0.5) * texel, p.z));
-            sum += texture(shadowMap, vec3(p.xy + vec2(-0.5, 0.5) * texel, p.z));
-            sum += texture(shadowMap, vec3(p.xy + vec2(0.5, 0.5) * texel, p.z));
-            return sum * 0.25;
+        #if SHADOWS == 1
+            float lit = texture(shadowMap, p);
+        #else
+            // Four hardware-filtered taps half a texel apart: a 3x3 tent over the map.
+            float texel = shadowParams.x;
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-0.5, -0.5) * texel, p.z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(0.5, -0.5) * texel, p.z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(-0.5, 0.5) * texel, p.z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(0.5, 0.5) * texel, p.z));
+            lit *= 0.25;
+        #endif
+            bool outside = p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0;
+            return outside ? 1.0 : lit;
         }
+        #endif
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 light = fragAmbient;
-            if (shadowParams.x > 0.5 && fragDirect != vec3(0.0)) light += fragDirect * shadowFactor();
-            else light += fragDirect;
-            vec3 color = albedo.rgb * light + emission;
-            color = mix(fogColor.rgb, color, fragVisible);
-            finalColor = vec4(color, max(albedo.a, opaque));
+            vec4 albedo = texture(texture0, fragTexCoord);
+        #if SHADOWS > 0
+            vec3 color = albedo.rgb * (fragLight + fragDirect * shadowFactor()) + fragAdd;
+        #else
+            vec3 color = albedo.rgb * fragLight + fragAdd;
+        #endif
+        #ifdef GRADED
+            color = grade(color);
+        #endif
+            finalColor = vec4(color, max(albedo.a * fragAlpha, opaque));
         }
         """;
 
@@ -110,9 +178,22 @@ internal static class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 
+    /// <summary>
+    /// A screen rectangle in pixels put on the far plane, whatever matrices are set: drawn after the
+    /// opaque geometry, the depth test leaves only the pixels nothing covered.
+    /// </summary>
+    private const string SkyVertexBody = """
+        in vec3 vertexPosition;
+        uniform vec2 screenSize;
+        void main()
+        {
+            vec2 ndc = vertexPosition.xy / screenSize * 2.0 - 1.0;
+            gl_Position = vec4(ndc.x, -ndc.y, 1.0, 1.0);
+        }
+        """;
+
     /// <summary>The sky behind everything: a gradient from the ground colour through the horizon to the top.</summary>
-    public const string SkyFragment = """
-        #version 330
+    private const string SkyFragmentBody = """
         uniform vec2 screenSize;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -132,27 +213,21 @@ internal static class ShaderSources
                 : mix(skyHorizon, groundColor, clamp(-dir.y * 12.0, 0.0, 1.0));
             // Fog hides the horizon line the way it hides far geometry.
             color = mix(color, fogColor.rgb, fogColor.a * (1.0 - clamp(abs(dir.y) * 4.0, 0.0, 1.0)));
+        #ifdef GRADED
+            color = grade(color);
+        #endif
             finalColor = vec4(color, 1.0);
         }
         """;
 
-    /// <summary>Colour grading of the post-processing pass.</summary>
-    public const string GradeFragment = """
-        #version 330
+    /// <summary>The full-screen grade of the post-processing pass, for when the view was blurred first.</summary>
+    public const string GradeFragment = Version + GradeFunction + """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec4 tint;
-        uniform vec3 grade;
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb * tint.rgb;
-            float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
-            c = mix(vec3(luma), c, grade.x);
-            c = (c - 0.5) * grade.y + 0.5;
-            float d = distance(fragTexCoord, vec2(0.5));
-            c *= 1.0 - grade.z * smoothstep(0.25, 0.75, d);
-            finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+            finalColor = vec4(grade(texture(texture0, fragTexCoord).rgb), 1.0);
         }
         """;
 

@@ -2,48 +2,85 @@ using System.Numerics;
 using Ashline.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = Ashline.Engine.Rendering.Color;
 
 namespace Ashline.Desktop.Rendering;
 
-/// <summary>Fills the background with the environment's sky gradient as seen from the camera.</summary>
+/// <summary>
+/// Fills the pixels no geometry covered with the environment's sky gradient as seen from the camera
+/// (or with a flat colour). Drawn on the far plane after the opaque geometry, so covered pixels cost nothing.
+/// </summary>
 internal sealed class SkyRenderer : IDisposable
 {
-    private readonly Shader _shader = LoadShaderFromMemory(null, ShaderSources.SkyFragment);
-    private readonly int _screenSize, _right, _up, _forward, _tanHalfFov, _top, _horizon, _ground, _fog;
+    private readonly Program?[] _programs = new Program?[2];
 
-    public SkyRenderer()
+    public void Draw(Camera camera, RenderSettings environment, float fogAtHorizon, ColorGrade? grade, int width, int height)
     {
-        _screenSize = GetShaderLocation(_shader, "screenSize");
-        _right = GetShaderLocation(_shader, "camRight");
-        _up = GetShaderLocation(_shader, "camUp");
-        _forward = GetShaderLocation(_shader, "camForward");
-        _tanHalfFov = GetShaderLocation(_shader, "tanHalfFov");
-        _top = GetShaderLocation(_shader, "skyTop");
-        _horizon = GetShaderLocation(_shader, "skyHorizon");
-        _ground = GetShaderLocation(_shader, "groundColor");
-        _fog = GetShaderLocation(_shader, "fogColor");
+        var fog = environment.FogColor;
+        Draw(camera, Rgb(environment.SkyTop), Rgb(environment.SkyHorizon), Rgb(environment.GroundColor), new Vector4(fog.R, fog.G, fog.B, fogAtHorizon), grade, width, height);
     }
 
-    public void Draw(Camera camera, RenderSettings environment, float fogAtHorizon, int width, int height)
+    /// <summary>A single colour, for cameras that clear to one while the view is graded.</summary>
+    public void DrawFlat(Camera camera, Color color, ColorGrade grade, int width, int height) =>
+        Draw(camera, Rgb(color), Rgb(color), Rgb(color), Vector4.Zero, grade, width, height);
+
+    private void Draw(Camera camera, Vector3 top, Vector3 horizon, Vector3 ground, Vector4 fog, ColorGrade? grade, int width, int height)
     {
+        var program = _programs[grade is null ? 0 : 1] ??= new Program(grade is not null);
+        var shader = program.Shader;
         var t = camera.Transform;
         var tan = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
-        SetShaderValue(_shader, _screenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        SetShaderValue(_shader, _right, t.Right, ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _up, t.Up, ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _forward, t.Forward, ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _tanHalfFov, new Vector2(tan * width / height, tan), ShaderUniformDataType.Vec2);
-        SetShaderValue(_shader, _top, Rgb(environment.SkyTop), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _horizon, Rgb(environment.SkyHorizon), ShaderUniformDataType.Vec3);
-        SetShaderValue(_shader, _ground, Rgb(environment.GroundColor), ShaderUniformDataType.Vec3);
-        var fog = environment.FogColor;
-        SetShaderValue(_shader, _fog, new Vector4(fog.R, fog.G, fog.B, fogAtHorizon), ShaderUniformDataType.Vec4);
-        BeginShaderMode(_shader);
+        SetShaderValue(shader, program.ScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, program.Right, t.Right, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, program.Up, t.Up, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, program.Forward, t.Forward, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, program.TanHalfFov, new Vector2(tan * width / height, tan), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, program.Top, top, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, program.Horizon, horizon, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, program.Ground, ground, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, program.Fog, fog, ShaderUniformDataType.Vec4);
+        if (grade is { } g) program.Grade.Set(shader, g, width, height);
+        BeginShaderMode(shader);
         DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         EndShaderMode();
     }
 
-    private static Vector3 Rgb(Ashline.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    public void Dispose() => UnloadShader(_shader);
+    public void Dispose()
+    {
+        foreach (var program in _programs)
+            if (program is not null) UnloadShader(program.Shader);
+    }
+
+    private sealed class Program
+    {
+        public Program(bool graded)
+        {
+            var (vertex, fragment) = ShaderSources.Sky(graded);
+            Shader = LoadShaderFromMemory(vertex, fragment);
+            ScreenSize = GetShaderLocation(Shader, "screenSize");
+            Right = GetShaderLocation(Shader, "camRight");
+            Up = GetShaderLocation(Shader, "camUp");
+            Forward = GetShaderLocation(Shader, "camForward");
+            TanHalfFov = GetShaderLocation(Shader, "tanHalfFov");
+            Top = GetShaderLocation(Shader, "skyTop");
+            Horizon = GetShaderLocation(Shader, "skyHorizon");
+            Ground = GetShaderLocation(Shader, "groundColor");
+            Fog = GetShaderLocation(Shader, "fogColor");
+            Grade = new GradeUniforms(Shader);
+        }
+
+        public Shader Shader { get; }
+        public int ScreenSize { get; }
+        public int Right { get; }
+        public int Up { get; }
+        public int Forward { get; }
+        public int TanHalfFov { get; }
+        public int Top { get; }
+        public int Horizon { get; }
+        public int Ground { get; }
+        public int Fog { get; }
+        public GradeUniforms Grade { get; }
+    }
 }
