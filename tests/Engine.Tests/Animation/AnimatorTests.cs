@@ -342,9 +342,6 @@ public sealed class AnimatorTests : IDisposable
         animator.SetLayerWeight(1, 0.5f);
         _host.Step(2);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) animator.OnUpdate();
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(animator.OnUpdate));
     }
 }

@@ -222,14 +222,11 @@ public sealed class AudioSourceTests : IDisposable
         Playing();
         _host.Step();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
             source.OnUpdate();
             Playing();
             _host.Runtime.Audio.DrainOneShots(drained);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
     }
 }

@@ -280,10 +280,6 @@ public sealed class QueryTests
             physics.OverlapSphere(new Vector3(3, 0, 3), 2f, found);
             physics.CheckSphere(new Vector3(3, 0, 3), 2f);
         }
-        Query();
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) Query();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(Query));
     }
 }

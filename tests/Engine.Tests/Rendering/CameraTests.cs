@@ -173,16 +173,15 @@ public sealed class CameraTests : IDisposable
         var list = new List<Camera>(4);
         Camera.GetAll(_host.Runtime, list);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var i = 0f;
+        Assert.Equal(0, Allocations.Of(() =>
         {
+            i++;
             _ = Camera.Main(_host.Runtime);
             Camera.GetAll(_host.Runtime, list);
             _ = camera.ScreenPointToRay(new Vector2(i, i), Screen);
             _ = camera.WorldToScreenPoint(new Vector3(i, 0, 10), Screen);
             _ = camera.ViewMatrix * camera.ProjectionMatrix(16f / 9f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
     }
 }

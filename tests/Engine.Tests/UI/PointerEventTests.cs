@@ -152,10 +152,7 @@ public sealed class PointerEventTests : IDisposable
         _scene.MoveTo(new Vector2(15, 15));
         _scene.Ui.DispatchPointer();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) _scene.Ui.DispatchPointer();
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(_scene.Ui.DispatchPointer));
     }
 
     private sealed class DownOnly : Component, IPointerDownHandler
