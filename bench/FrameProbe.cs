@@ -6,7 +6,8 @@ namespace Ashline.Bench;
 /// <summary>Steps the probe scene and reports the median and 99th-percentile frame and the bytes allocated per frame.</summary>
 internal static class FrameProbe
 {
-    public static void Run(int warmupFrames = 300, int frames = 2000)
+    // Long enough for tiered compilation to settle, so the figures are the engine's, not the JIT's.
+    public static void Run(int warmupFrames = 3000, int frames = 2000)
     {
         using var host = new HeadlessHost();
         ProbeScene.Build(host);
