@@ -24,12 +24,12 @@ public static class DemoScene
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
 
         SetDaylight(runtime.Graphics.Environment);
-        Solid(runtime, "Ground", Primitives.Plane(), Vector3.Zero, new Vector3(20f, 1f, 20f), Color.FromHex("#4B5A3A"));
+        SceneProps.Solid(runtime, "Ground", Primitives.Plane(), Vector3.Zero, new Vector3(20f, 1f, 20f), Color.FromHex("#4B5A3A"));
         var crate = Color.FromHex("#8A6A43");
-        Solid(runtime, "Crate", Primitives.Cube(), new Vector3(-2f, 0.5f, 1f), Vector3.One, crate);
-        Solid(runtime, "Crate", Primitives.Cube(), new Vector3(-0.8f, 0.5f, 1.4f), Vector3.One, crate);
-        Solid(runtime, "Crate", Primitives.Cube(), new Vector3(-1.4f, 1.5f, 1.2f), Vector3.One, crate);
-        Solid(runtime, "Barrel", Primitives.Cylinder(), new Vector3(2f, 0.6f, 0f), new Vector3(0.8f, 1.2f, 0.8f), Color.FromHex("#5D2E22"));
+        SceneProps.Solid(runtime, "Crate", Primitives.Cube(), new Vector3(-2f, 0.5f, 1f), Vector3.One, crate);
+        SceneProps.Solid(runtime, "Crate", Primitives.Cube(), new Vector3(-0.8f, 0.5f, 1.4f), Vector3.One, crate);
+        SceneProps.Solid(runtime, "Crate", Primitives.Cube(), new Vector3(-1.4f, 1.5f, 1.2f), Vector3.One, crate);
+        SceneProps.Solid(runtime, "Barrel", Primitives.Cylinder(), new Vector3(2f, 0.6f, 0f), new Vector3(0.8f, 1.2f, 0.8f), Color.FromHex("#5D2E22"));
 
         runtime.CreateObject("GameManagerDemo").AddComponent<GameManagerDemo>();
 
@@ -51,15 +51,5 @@ public static class DemoScene
         environment.SkyHorizon = Color.FromHex("#BFD3E6");
         environment.GroundColor = Color.FromHex("#4B4A40");
         environment.AmbientLight = Color.FromHex("#5A6270");
-    }
-
-    private static void Solid(Runtime runtime, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
-    {
-        var o = runtime.CreateObject(name);
-        o.Transform.Position = position;
-        o.Transform.LocalScale = scale;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = color };
     }
 }

@@ -10,10 +10,10 @@ public static partial class MainMenuScene
 
     private static void BuildBackdrop(Runtime runtime)
     {
-        Solid(runtime, "Ground", Primitives.Plane(), new Vector3(0f, 0f, 20f), new Vector3(30f, 1f, 30f), Color.FromHex("#4A4034"));
-        Solid(runtime, "Track", Track(), Vector3.Zero, Vector3.One, Color.White);
-        Solid(runtime, "Locomotive", Locomotive(), new Vector3(0f, 0f, 1f), Vector3.One, Color.White);
-        Solid(runtime, "Water Tower", WaterTower(), new Vector3(7f, 0f, 14f), Vector3.One, Color.White);
+        SceneProps.Solid(runtime, "Ground", Primitives.Plane(), new Vector3(0f, 0f, 20f), new Vector3(30f, 1f, 30f), Color.FromHex("#4A4034"));
+        SceneProps.Solid(runtime, "Track", Track(), Vector3.Zero, Vector3.One, Color.White);
+        SceneProps.Solid(runtime, "Locomotive", Locomotive(), new Vector3(0f, 0f, 1f), Vector3.One, Color.White);
+        SceneProps.Solid(runtime, "Water Tower", WaterTower(), new Vector3(7f, 0f, 14f), Vector3.One, Color.White);
     }
 
     /// <summary>Low translucent banks of mist over the ground; the effects setting switches them.</summary>
@@ -83,15 +83,5 @@ public static partial class MainMenuScene
         builder.AddCylinder(new Vector3(0f, 5.2f, 0f), 1.8f, 2.4f, 24, color: Color.FromHex("#5A4632"));
         builder.AddCylinder(new Vector3(0f, 6.55f, 0f), 1.9f, 0.3f, 24, color: Color.FromHex("#2E2A28"));
         return builder.ToMesh("Water Tower");
-    }
-
-    private static void Solid(Runtime runtime, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
-    {
-        var o = runtime.CreateObject(name);
-        o.Transform.Position = position;
-        o.Transform.LocalScale = scale;
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(name) { Color = color };
     }
 }

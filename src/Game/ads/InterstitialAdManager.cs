@@ -8,25 +8,16 @@ namespace Ashline.Game.Ads;
 /// </summary>
 public sealed class InterstitialAdManager : Component
 {
-    public static InterstitialAdManager? Instance { get; private set; }
+    private static InterstitialAdManager? _instance;
+
+    public static InterstitialAdManager? Instance => _instance;
 
     /// <summary>Interstitials asked for by the game since this manager was created.</summary>
     public int RequestCount { get; private set; }
 
-    protected override void OnCreate()
-    {
-        if (Instance is { IsAlive: true } && Instance != this)
-        {
-            Runtime.Destroy(Owner);
-            return;
-        }
-        Instance = this;
-    }
+    protected override void OnCreate() => SingleInstance.Claim(ref _instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref _instance, this);
 
     public void ShowInterstitial()
     {
@@ -34,5 +25,5 @@ public sealed class InterstitialAdManager : Component
         Runtime.Log.Info("Interstitial requested.");
     }
 
-    internal static void ResetShared() => Instance = null;
+    internal static void ResetShared() => _instance = null;
 }

@@ -23,7 +23,9 @@ public sealed class RateGame : Component
 
     public int eventsBeforePrompt = 3;
 
-    public static RateGame? Instance { get; private set; }
+    private static RateGame? _instance;
+
+    public static RateGame? Instance => _instance;
 
     /// <summary>Custom events counted towards the next prompt.</summary>
     public int EventCount => Runtime.Settings.GetInt(EventsKey);
@@ -31,20 +33,9 @@ public sealed class RateGame : Component
     /// <summary>True once the player chose Rate or Never; the prompt never shows again.</summary>
     public bool IsSettled => Runtime.Settings.GetString(ChoiceKey) is RatedChoice or NeverChoice;
 
-    protected override void OnCreate()
-    {
-        if (Instance is { IsAlive: true } && Instance != this)
-        {
-            Runtime.Destroy(Owner);
-            return;
-        }
-        Instance = this;
-    }
+    protected override void OnCreate() => SingleInstance.Claim(ref _instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance.Release(ref _instance, this);
 
     public void IncreaseCustomEvents()
     {
@@ -74,5 +65,5 @@ public sealed class RateGame : Component
         promptPanel?.SetActive(false);
     }
 
-    internal static void ResetShared() => Instance = null;
+    internal static void ResetShared() => _instance = null;
 }
