@@ -42,8 +42,9 @@ internal sealed class Cloner
         {
             if (!component.IsAlive) continue;
             var c = (Component)Activator.CreateInstance(component.GetType())!;
-            c.Enabled = component.Enabled;
             copy.AddComponent(c);
+            // Only once attached: the enabled flag tells the owner's lifecycle.
+            c.Enabled = component.Enabled;
             _map[component] = c;
             _components.Add((component, c));
         }

@@ -109,4 +109,19 @@ public sealed class SpawnTests : IDisposable
         Assert.Equal(new Vector3(2), second.Transform.LocalScale);
         Assert.NotSame(live.Hinge, second.Hinge);
     }
+
+    [Fact]
+    public void A_disabled_component_is_copied_disabled_and_does_not_activate()
+    {
+        var (template, original, _) = BuildTemplate();
+        original.Hinge!.Enabled = false;
+
+        var copy = _host.Runtime.Spawn(original);
+        _host.Step();
+
+        Assert.False(copy.Hinge!.Enabled);
+        Assert.False(copy.Hinge.IsActiveAndEnabled);
+        Assert.True(copy.IsActiveAndEnabled);
+        Assert.True(template.IsTemplate);
+    }
 }
