@@ -37,6 +37,10 @@ public sealed class MainMenuu : Component
     public SceneObject? NewGamePanel;
     public float deltaTime;
 
+    // The counter's text is only built again when the shown rate changes.
+    private int _shownRate = -1;
+    private string _rateText = "";
+
     protected override void OnStart()
     {
         if (MasterController is not null) MasterController.Value = 1f;
@@ -160,9 +164,14 @@ public sealed class MainMenuu : Component
     private void FpsController()
     {
         deltaTime += (Runtime.Clock.DeltaTime - deltaTime) * 0.1f;
-        var text = "FPS : " + ((int)(1f / deltaTime)).ToString(CultureInfo.InvariantCulture);
+        var rate = (int)(1f / deltaTime);
+        if (rate != _shownRate)
+        {
+            _shownRate = rate;
+            _rateText = "FPS : " + rate.ToString(CultureInfo.InvariantCulture);
+        }
         foreach (var fps in FPS)
-            if (fps is not null) fps.Content = text;
+            if (fps is not null) fps.Content = _rateText;
     }
 
     private void ControllerSound()

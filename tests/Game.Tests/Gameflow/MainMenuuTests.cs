@@ -219,6 +219,19 @@ public sealed class MainMenuuTests : GameTest
     }
 
     [Fact]
+    public void A_steady_frame_rate_keeps_the_counters_showing_it_without_new_garbage()
+    {
+        var menu = BuildMenu();
+        Host.FrameTime = 0.25f;
+        Host.Step(300);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(menu.FPS, text => Assert.Equal("FPS : 4", text.Content));
+    }
+
+    [Fact]
     public void The_counter_follows_the_scaled_frame_time()
     {
         var menu = BuildMenu();
