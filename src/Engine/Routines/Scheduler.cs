@@ -14,6 +14,7 @@ public sealed class Scheduler
     private readonly Runtime _runtime;
     private readonly List<Routine> _routines = [];
     private readonly List<DelayedCall> _calls = [];
+    private readonly List<DelayedCall> _dueCalls = [];
     private readonly List<(SceneObject Target, double At)> _destroys = [];
 
     internal Scheduler(Runtime runtime) => _runtime = runtime;
@@ -50,14 +51,26 @@ public sealed class Scheduler
             _runtime.Log.Error($"Delayed call: {owner.GetType().Name} has no operation '{methodName}'.");
             return;
         }
-        _calls.Add(new DelayedCall(owner, methodName, method.CreateDelegate<Action>(owner), _runtime.Clock.TimeAsDouble + delay, repeatRate));
+        var action = method.CreateDelegate<Action>(owner);
+        _calls.Add(new DelayedCall(owner, methodName, _ => action(), _runtime.Clock.TimeAsDouble + delay, repeatRate));
     }
 
-    public void CancelInvoke(Component owner, string? methodName = null) =>
-        _calls.RemoveAll(c => c.Owner == owner && (methodName is null || c.Name == methodName));
+    public void CancelInvoke(Component owner, string? methodName = null)
+    {
+        for (var i = _calls.Count - 1; i >= 0; i--)
+        {
+            if (!_calls[i].Matches(owner, methodName)) continue;
+            _calls[i].Cancelled = true;
+            _calls.RemoveAt(i);
+        }
+    }
 
-    public bool IsInvoking(Component owner, string? methodName = null) =>
-        _calls.Exists(c => c.Owner == owner && (methodName is null || c.Name == methodName));
+    public bool IsInvoking(Component owner, string? methodName = null)
+    {
+        foreach (var call in _calls)
+            if (call.Matches(owner, methodName)) return true;
+        return false;
+    }
 
     public void DestroyLater(SceneObject target, float delay) => _destroys.Add((target, _runtime.Clock.TimeAsDouble + delay));
 
@@ -65,7 +78,7 @@ public sealed class Scheduler
     internal void Forget(Component owner)
     {
         StopRoutines(owner);
-        _calls.RemoveAll(c => c.Owner == owner);
+        CancelInvoke(owner);
     }
 
     internal void Forget(SceneObject o)
@@ -87,14 +100,21 @@ public sealed class Scheduler
         }
         _routines.RemoveAll(static r => r.IsDone);
 
-        for (var i = 0; i < _calls.Count; i++)
+        // Callbacks may cancel or add calls, so the due ones are picked before any runs.
+        foreach (var call in _calls)
+            if (call.Due <= now + Epsilon) _dueCalls.Add(call);
+        foreach (var call in _dueCalls)
         {
-            var call = _calls[i];
-            if (call.Due > now + Epsilon) continue;
-            if (call.Repeat > 0) _calls[i] = call with { Due = call.Due + call.Repeat };
-            else _calls.RemoveAt(i--);
-            if (call.Owner.IsAlive) _runtime.Lifecycle.Call(call.Owner, _ => call.Action());
+            if (call.Cancelled) continue;
+            if (call.Repeat > 0) call.Due += call.Repeat;
+            else
+            {
+                call.Cancelled = true;
+                _calls.Remove(call);
+            }
+            if (call.Owner.IsAlive) _runtime.Lifecycle.Call(call.Owner, call.Hook);
         }
+        _dueCalls.Clear();
 
         for (var i = _destroys.Count - 1; i >= 0; i--)
         {
@@ -139,5 +159,16 @@ public sealed class Scheduler
         }
     }
 
-    private readonly record struct DelayedCall(Component Owner, string Name, Action Action, double Due, float Repeat);
+    private sealed class DelayedCall(Component owner, string name, Action<Component> hook, double due, float repeat)
+    {
+        public Component Owner { get; } = owner;
+        public Action<Component> Hook { get; } = hook;
+        public float Repeat { get; } = repeat;
+        public double Due { get; set; } = due;
+        /// <summary>Set once the call is off the list, so a pass that picked it up skips it.</summary>
+        public bool Cancelled { get; set; }
+
+        public bool Matches(Component component, string? methodName) =>
+            Owner == component && (methodName is null || name == methodName);
+    }
 }

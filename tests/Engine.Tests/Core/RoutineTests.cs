@@ -114,6 +114,69 @@ public sealed class RoutineTests : IDisposable
         Assert.Single(w.Fired);
     }
 
+    private sealed class Canceller : Component
+    {
+        public string Target = "";
+        public int Cancels;
+        public int VictimRuns;
+
+        public void Cancel()
+        {
+            Cancels++;
+            CancelInvoke(Target);
+        }
+
+        public void Victim() => VictimRuns++;
+    }
+
+    private Canceller MakeCanceller(string target)
+    {
+        Canceller? c = null;
+        _host.Build(rt => c = rt.CreateObject("C").AddComponent<Canceller>());
+        c!.Target = target;
+        return c;
+    }
+
+    [Fact]
+    public void A_repeating_call_that_cancels_itself_does_not_hold_back_a_call_due_in_the_same_frame()
+    {
+        var canceller = MakeCanceller(nameof(Canceller.Cancel));
+        var w = Make();
+        canceller.InvokeRepeating(nameof(Canceller.Cancel), 0.5f, 1f);
+        w.Invoke(nameof(Waiter.Ping), 0.5f);
+
+        _host.Run(0.5f);
+        Assert.Equal(1, canceller.Cancels);
+        Assert.Single(w.Fired);
+        Assert.Equal(0.5f, w.Fired[0], 3);
+
+        _host.Run(2f);
+        Assert.Equal(1, canceller.Cancels);
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_an_earlier_call_of_the_same_frame_does_not_fire()
+    {
+        var canceller = MakeCanceller(nameof(Canceller.Victim));
+        canceller.Invoke(nameof(Canceller.Cancel), 0.5f);
+        canceller.Invoke(nameof(Canceller.Victim), 0.5f);
+
+        _host.Run(1f);
+        Assert.Equal(1, canceller.Cancels);
+        Assert.Equal(0, canceller.VictimRuns);
+        Assert.False(canceller.IsInvoking());
+    }
+
+    [Fact]
+    public void A_repeating_call_allocates_nothing_per_frame()
+    {
+        var canceller = MakeCanceller("");
+        canceller.InvokeRepeating(nameof(Canceller.Victim), 0f, 0.1f);
+
+        Assert.Equal(0, Allocations.Of(() => _host.Step()));
+        Assert.True(canceller.VictimRuns >= 100);
+    }
+
     [Fact]
     public void An_unknown_operation_name_is_logged_not_thrown()
     {
