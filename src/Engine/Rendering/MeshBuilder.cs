@@ -123,9 +123,11 @@ public sealed class MeshBuilder
     public MeshBuilder AddMesh(Mesh mesh, Matrix4x4 transform, Color? color = null)
     {
         var start = _vertices.Count;
+        // Normals go through the inverse transpose, so a stretched copy keeps them square to its faces.
+        var normalTransform = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : transform;
         for (var i = 0; i < mesh.Vertices.Length; i++)
         {
-            var normal = i < mesh.Normals.Length ? Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], transform)) : Vector3.UnitY;
+            var normal = i < mesh.Normals.Length ? Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], normalTransform)) : Vector3.UnitY;
             var uv = i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero;
             var vertexColor = mesh.Colors is { } colors && i < colors.Length ? colors[i] * (color ?? Color.White) : color;
             AddVertex(Vector3.Transform(mesh.Vertices[i], transform), normal, uv, vertexColor);

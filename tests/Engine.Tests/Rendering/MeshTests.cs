@@ -168,6 +168,33 @@ public sealed class MeshTests
             Assert.True(Vector3.Dot(Front(mesh, i), Centroid(mesh, i) - centre) > 0f, $"triangle {i} faces inward");
     }
 
+    public static TheoryData<string, Matrix4x4> CopyTransforms => new()
+    {
+        { "stretched", Matrix4x4.CreateScale(4, 1, 0.5f) },
+        { "stretched then turned", Matrix4x4.CreateScale(1, 1, 3) * Matrix4x4.CreateRotationZ(0.7f) * Matrix4x4.CreateTranslation(2, 0, 0) },
+        { "mirrored", Matrix4x4.CreateScale(-2, 1, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(CopyTransforms))]
+    public void A_copied_box_keeps_its_normals_square_to_its_faces(string name, Matrix4x4 transform)
+    {
+        // A box turned 45 degrees has slanted faces, which a plain stretch of the normals would tilt.
+        var source = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f)).ToMesh();
+
+        var mesh = new MeshBuilder().AddMesh(source, transform).ToMesh();
+
+        for (var i = 0; i < mesh.TriangleCount; i++)
+        {
+            var front = Vector3.Normalize(Front(mesh, i));
+            for (var k = 0; k < 3; k++)
+            {
+                var normal = mesh.Normals[mesh.Triangles[i * 3 + k]];
+                Assert.True(Vector3.Distance(front, normal) < 1e-4f, $"{name}: triangle {i} front {front}, normal {normal}");
+            }
+        }
+    }
+
     [Fact]
     public void Recalculated_normals_average_the_fronts_of_shared_vertices()
     {
