@@ -1,7 +1,5 @@
 using System.Numerics;
-using Ashline.Engine;
 using Ashline.Engine.Input;
-using Ashline.Engine.Physics;
 using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Game.Tests.Fps;
@@ -58,11 +56,7 @@ public class PlayerControllerMoveTests
     public void A_wall_stops_the_player()
     {
         using var rig = new PlayerRig(extra: runtime =>
-        {
-            var wall = runtime.CreateObject("Wall");
-            wall.Transform.Position = new Vector3(0f, 1.5f, 3f);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 3f, 0.2f);
-        });
+            PlayerRig.Box(runtime, "Wall", new Vector3(0f, 1.5f, 3f), new Vector3(10f, 3f, 0.2f)));
         rig.Settle();
 
         rig.Host.Input.Hold(Key.W);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ashline.Engine.Input;
-using Ashline.Engine.Physics;
 using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Game.Tests.Fps;
@@ -37,11 +36,7 @@ public class PlayerControllerStanceTests
     public void A_low_ceiling_keeps_the_player_crouched_until_there_is_room()
     {
         using var rig = new PlayerRig(extra: runtime =>
-        {
-            var ceiling = runtime.CreateObject("Ceiling");
-            ceiling.Transform.Position = new Vector3(0f, 1.6f, 4f);
-            ceiling.AddComponent<BoxCollider>().Size = new Vector3(4f, 0.2f, 4f);
-        });
+            PlayerRig.Box(runtime, "Ceiling", new Vector3(0f, 1.6f, 4f), new Vector3(4f, 0.2f, 4f)));
         rig.Settle();
         rig.Host.Input.Hold(Key.C);
         rig.Host.Input.Hold(Key.W);

@@ -16,9 +16,7 @@ internal sealed class PlayerRig : IDisposable
         Host = new HeadlessHost();
         Host.Build(runtime =>
         {
-            var floor = runtime.CreateObject("Floor");
-            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+            Box(runtime, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
             Player = PlayerBuilder.Build(runtime, null, feet ?? Vector3.Zero, yaw);
             extra?.Invoke(runtime);
         });
@@ -35,6 +33,14 @@ internal sealed class PlayerRig : IDisposable
     public Transform Holder { get; }
     public Vector3 Position => Player.Transform.Position;
     public float FeetY => Position.Y - Motor.Height * 0.5f;
+
+    /// <summary>A solid box for the player to stand on or bump into.</summary>
+    public static void Box(Runtime runtime, string name, Vector3 center, Vector3 size)
+    {
+        var box = runtime.CreateObject(name);
+        box.Transform.Position = center;
+        box.AddComponent<BoxCollider>().Size = size;
+    }
 
     /// <summary>Lets the rig fall onto the floor and come to rest.</summary>
     public void Settle() => Host.Run(0.5f);
