@@ -87,7 +87,7 @@ internal struct WorldShape : ISupportMappable
     public readonly bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal) =>
         Kind switch
         {
-            ShapeKind.Box => RayBox(origin, direction, maxDistance, 0f, out distance, out normal),
+            ShapeKind.Box => RayBox(origin, direction, maxDistance, out distance, out normal),
             ShapeKind.Sphere => RaySphere(origin, direction, Center, Radius, maxDistance, out distance, out normal),
             _ => RayCapsule(origin, direction, SegmentA, SegmentB, Radius, maxDistance, out distance, out normal),
         };
@@ -106,14 +106,14 @@ internal struct WorldShape : ISupportMappable
         }
     }
 
-    private readonly bool RayBox(Vector3 origin, Vector3 direction, float maxDistance, float grow, out float distance, out Vector3 normal)
+    private readonly bool RayBox(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         // Most level boxes are unturned; skip the rotations for them.
         var turned = Rotation != Quaternion.Identity;
         var inverse = Quaternion.Conjugate(Rotation);
         var o = turned ? Vector3.Transform(origin - Center, inverse) : origin - Center;
         var d = turned ? Vector3.Transform(direction, inverse) : direction;
-        if (!LocalSlab(o, d, HalfExtents + new Vector3(grow), out var enter, out var axis) || enter > maxDistance)
+        if (!LocalSlab(o, d, HalfExtents, out var enter, out var axis) || enter > maxDistance)
         {
             distance = 0f;
             normal = default;
