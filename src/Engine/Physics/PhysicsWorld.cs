@@ -259,6 +259,7 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         if (_bodies.Count > 0)
         {
+            Jitter.Gravity = ToJitter(Gravity);
             for (var i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], dt);
             Jitter.Step(dt, multiThread: false);
             for (var i = 0; i < _bodies.Count; i++) AfterStep(_bodies[i]);
@@ -295,7 +296,6 @@ public sealed partial class PhysicsWorld
         body.Damping = (Damping(rb.Drag, dt), Damping(rb.AngularDrag, dt));
         rb.StepStartVelocity = rb.IsKinematic ? ToVector(body.Velocity) : rb.Velocity;
         rb.ApplyPending(body, dt);
-        Jitter.Gravity = ToJitter(Gravity);
     }
 
     private static float Damping(float drag, float dt) => Math.Clamp(1f - 1f / (1f + MathF.Max(0f, drag) * dt), 0f, 1f);
