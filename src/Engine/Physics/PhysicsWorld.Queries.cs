@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
         {
             if (count == into.Length) break;
             var c = _colliders[slot];
-            if (Accepts(c, layerMask, hitTriggers) && c.Shape.Distance(center, out _) <= radius) into[count++] = c;
+            if (TouchesSphere(c, center, radius, layerMask, hitTriggers)) into[count++] = c;
         }
         return count;
     }
@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         foreach (var slot in candidates)
         {
             var c = _colliders[slot];
-            if (Accepts(c, layerMask, hitTriggers) && c.Shape.Distance(center, out _) <= radius) into.Add(c);
+            if (TouchesSphere(c, center, radius, layerMask, hitTriggers)) into.Add(c);
         }
         return into.Count;
     }
@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld
         foreach (var slot in candidates)
         {
             var c = _colliders[slot];
-            if (Accepts(c, layerMask, hitTriggers) && c.Shape.Distance(center, out _) <= radius) return true;
+            if (TouchesSphere(c, center, radius, layerMask, hitTriggers)) return true;
         }
         return false;
     }
@@ -122,6 +122,9 @@ public sealed partial class PhysicsWorld
 
     private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
         (hitTriggers || !c.IsTriggerShape) && Layers.Contains(layerMask, c.Owner.Layer);
+
+    private static bool TouchesSphere(Collider c, Vector3 center, float radius, int layerMask, bool hitTriggers) =>
+        Accepts(c, layerMask, hitTriggers) && c.Shape.Distance(center, out _) <= radius;
 
     private struct NearestVisitor(List<Collider> colliders, Vector3 origin, Vector3 direction, float radius, int mask, bool hitTriggers) : ITreeVisitor
     {
