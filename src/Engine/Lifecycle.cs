@@ -44,13 +44,11 @@ internal sealed class Lifecycle(Runtime runtime)
             _pendingAfterBatch.Add(root);
             return;
         }
-        var subtree = _subtreePool.Count > 0 ? _subtreePool.Pop() : [];
-        Collect(root, subtree);
+        var subtree = CollectSubtree(root);
         foreach (var o in subtree)
             for (var i = 0; i < o.Components.Count; i++)
                 Reconcile(o.Components[i]);
-        subtree.Clear();
-        _subtreePool.Push(subtree);
+        ReleaseSubtree(subtree);
     }
 
     public void Reconcile(Component c)
@@ -141,22 +139,22 @@ internal sealed class Lifecycle(Runtime runtime)
     public void DestroyNow(SceneObject root)
     {
         if (!root.IsAlive) return;
-        var subtree = new List<SceneObject>();
-        Collect(root, subtree);
+        var subtree = CollectSubtree(root);
         foreach (var o in subtree)
-            foreach (var c in o.Components)
-                c.Destroyed = true;
+            for (var i = 0; i < o.Components.Count; i++)
+                o.Components[i].Destroyed = true;
         foreach (var o in subtree)
-            foreach (var c in o.Components)
-                Reconcile(c);
+            for (var i = 0; i < o.Components.Count; i++)
+                Reconcile(o.Components[i]);
         foreach (var o in subtree)
         {
-            foreach (var c in o.Components)
-                if (c.Created) Call(c, static x => x.OnDestroy());
+            for (var i = 0; i < o.Components.Count; i++)
+                if (o.Components[i] is { Created: true } c) Call(c, static x => x.OnDestroy());
             runtime.Scheduler.Forget(o);
             o.MarkDestroyed();
             runtime.Objects.Remove(o);
         }
+        ReleaseSubtree(subtree);
         root.Transform.Detach();
     }
 
@@ -209,10 +207,25 @@ internal sealed class Lifecycle(Runtime runtime)
         }
     }
 
+    /// <summary>The object and its descendants, parents first, in a pooled list (hooks may nest walks).</summary>
+    private List<SceneObject> CollectSubtree(SceneObject root)
+    {
+        var subtree = _subtreePool.Count > 0 ? _subtreePool.Pop() : [];
+        Collect(root, subtree);
+        return subtree;
+    }
+
+    private void ReleaseSubtree(List<SceneObject> subtree)
+    {
+        subtree.Clear();
+        _subtreePool.Push(subtree);
+    }
+
     private static void Collect(SceneObject o, List<SceneObject> into)
     {
         into.Add(o);
-        foreach (var child in o.Transform.Children) Collect(child.Owner, into);
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Owner, into);
     }
 
     internal readonly struct BatchScope(Lifecycle lifecycle) : IDisposable

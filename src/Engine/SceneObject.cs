@@ -93,10 +93,11 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
         if (GetComponent<T>() is { } own) return own;
-        foreach (var child in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            if (!includeInactive && !child.Owner.ActiveSelf) continue;
-            if (child.Owner.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+            var child = Transform.GetChild(i).Owner;
+            if (!includeInactive && !child.ActiveSelf) continue;
+            if (child.GetComponentInChildren<T>(includeInactive) is { } found) return found;
         }
         return null;
     }
@@ -105,7 +106,7 @@ public sealed class SceneObject
     {
         if (!includeInactive && !_activeSelf) return;
         GetComponents(into);
-        foreach (var child in Transform.Children) child.Owner.GetComponentsInChildren(into, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Owner.GetComponentsInChildren(into, includeInactive);
     }
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class

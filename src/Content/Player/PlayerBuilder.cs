@@ -1,7 +1,7 @@
 using System.Numerics;
+using Ashline.Content.Scenes;
 using Ashline.Engine;
 using Ashline.Engine.Physics;
-using Ashline.Engine.Rendering;
 using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Content.Player;
@@ -35,9 +35,7 @@ public static class PlayerBuilder
         var holder = runtime.CreateObject(PlayerController.CameraHolderName, player.Transform);
         holder.Transform.LocalPosition = Vector3.UnitY * (EyeHeight - Height * 0.5f);
 
-        var cameraObject = runtime.CreateObject(CameraName, holder.Transform);
-        cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent<Camera>();
+        var camera = SceneProps.MainCamera(runtime, CameraName, holder.Transform);
         camera.FieldOfView = 65f;
         camera.NearClip = 0.05f;
         camera.FarClip = 600f;

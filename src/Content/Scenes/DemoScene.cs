@@ -13,9 +13,7 @@ public static class DemoScene
 {
     public static void Build(Runtime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>();
+        var camera = SceneProps.MainCamera(runtime);
         camera.Transform.Position = new Vector3(0f, 4f, -10f);
         camera.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
 

@@ -63,12 +63,10 @@ public static class DepotScene
     private static SceneObject BuildIntro(Runtime runtime)
     {
         var intro = runtime.CreateObject(IntroName);
-        var cameraObject = runtime.CreateObject("Intro Camera", intro.Transform);
-        cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent<Camera>();
+        var camera = SceneProps.MainCamera(runtime, "Intro Camera", intro.Transform);
         camera.FieldOfView = 55f;
         camera.FarClip = 600f;
-        var flight = cameraObject.AddComponent<CameraFlight>();
+        var flight = camera.Owner.AddComponent<CameraFlight>();
         flight.Duration = GameManager.IntroSeconds;
         flight.Points =
         [

@@ -15,9 +15,7 @@ public static class LoadingScene
 
     public static void Build(Runtime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        var view = camera.AddComponent<Camera>();
+        var view = SceneProps.MainCamera(runtime);
         view.Clear = CameraClear.SolidColor;
         view.Background = Color.FromHex("#0E1116");
 

@@ -21,15 +21,13 @@ public static partial class MainMenuScene
     {
         var menu = runtime.CreateObject("MainMenuu").AddComponent<MainMenuu>();
 
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = new Vector3(-7.5f, 2.4f, -9f);
-        camera.Transform.LookAt(new Vector3(-1.5f, 1.6f, 0f));
-        menu.MainCamera = camera.AddComponent<Camera>();
+        menu.MainCamera = SceneProps.MainCamera(runtime);
+        menu.MainCamera.Transform.Position = new Vector3(-7.5f, 2.4f, -9f);
+        menu.MainCamera.Transform.LookAt(new Vector3(-1.5f, 1.6f, 0f));
         menu.MainCamera.FarClip = 1000f;
         menu.EffectProfile = new PostProcessProfile { Name = "Menu", Saturation = 0.95f, Contrast = 1.05f, Vignette = 0.25f };
         menu.EffectProfileBlur = new PostProcessProfile { Name = "Menu Blur", Blur = 6f, Saturation = 0.8f, Vignette = 0.4f };
-        menu.EffectCamera = camera.AddComponent<PostProcessVolume>();
+        menu.EffectCamera = menu.MainCamera.Owner.AddComponent<PostProcessVolume>();
         menu.EffectCamera.Profile = menu.EffectProfile;
 
         var sun = runtime.CreateObject("Directional Light");

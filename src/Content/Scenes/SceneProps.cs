@@ -4,9 +4,18 @@ using Ashline.Engine.Rendering;
 
 namespace Ashline.Content.Scenes;
 
-/// <summary>Plain scenery for the small front-end scenes: a mesh in one colour, no collider.</summary>
+/// <summary>What every scene sets up the same way: its main camera, and plain scenery for the
+/// small front-end scenes (a mesh in one colour, no collider).</summary>
 internal static class SceneProps
 {
+    /// <summary>A camera on a new object tagged as the main camera, so <see cref="Camera.Main"/> finds it.</summary>
+    public static Camera MainCamera(Runtime runtime, string name = "Main Camera", Transform? parent = null)
+    {
+        var o = runtime.CreateObject(name, parent);
+        o.Tag = Camera.MainCameraTag;
+        return o.AddComponent<Camera>();
+    }
+
     public static void Solid(Runtime runtime, string name, Mesh mesh, Vector3 position, Vector3 scale, Color color)
     {
         var o = runtime.CreateObject(name);

@@ -25,9 +25,7 @@ public static class StartupScene
 
     public static void Build(Runtime runtime)
     {
-        var camera = runtime.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        var view = camera.AddComponent<Camera>();
+        var view = SceneProps.MainCamera(runtime);
         view.Clear = CameraClear.SolidColor;
         view.Background = Backdrop;
 

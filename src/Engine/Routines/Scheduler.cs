@@ -83,7 +83,7 @@ public sealed class Scheduler
 
     internal void Forget(SceneObject o)
     {
-        foreach (var c in o.Components) Forget(c);
+        for (var i = 0; i < o.Components.Count; i++) Forget(o.Components[i]);
     }
 
     /// <summary>The routine pass of one frame.</summary>

@@ -136,4 +136,36 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["c.deactivate"], Calls);
         Assert.Null(_host.Runtime.FindObjectOfType<Probe>());
     }
+
+    private sealed class Plain : Component;
+
+    private SceneObject MakeTree(string name)
+    {
+        var root = _host.Runtime.CreateObject(name);
+        root.AddComponent<Plain>();
+        _host.Runtime.CreateObject(name + "-child", root.Transform).AddComponent<Plain>();
+        return root;
+    }
+
+    [Fact]
+    public void Toggling_and_destroying_a_subtree_allocate_nothing_once_warm()
+    {
+        var root = MakeTree("Toggle");
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+        }));
+
+        var doomed = new Queue<SceneObject>();
+        for (var i = 0; i < 102; i++) doomed.Enqueue(MakeTree("Doomed"));
+        _host.Step();
+        Assert.Equal(0, Allocations.Of(() =>
+        {
+            _host.Runtime.Destroy(doomed.Dequeue());
+            _host.Step();
+        }));
+        Assert.Null(_host.Runtime.Find("Doomed"));
+        Assert.Null(_host.Runtime.Find("Doomed-child"));
+    }
 }
