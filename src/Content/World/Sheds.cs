@@ -69,13 +69,11 @@ internal static class Sheds
     {
         var piece = new PieceBuilder(m);
         var at = new Vector3(-12f, 0f, 42f);
+        var timber = new Color(0.3f, 0.2f, 0.14f);
         foreach (var (dx, dz) in (ReadOnlySpan<(float, float)>)[(-1.5f, -1.5f), (1.5f, -1.5f), (-1.5f, 1.5f), (1.5f, 1.5f)])
-        {
-            piece.With(m.Paint).AddBox(at + new Vector3(dx, 3f, dz), new Vector3(0.3f, 6f, 0.3f), color: new Color(0.3f, 0.2f, 0.14f));
-            piece.Collider(at + new Vector3(dx, 3f, dz), new Vector3(0.3f, 6f, 0.3f));
-        }
-        piece.With(m.Paint).AddBox(at + new Vector3(0f, 2.5f, 0f), new Vector3(3.2f, 0.15f, 0.15f), color: new Color(0.3f, 0.2f, 0.14f));
-        piece.With(m.Paint).AddBox(at + new Vector3(0f, 2.5f, 0f), new Vector3(0.15f, 0.15f, 3.2f), color: new Color(0.3f, 0.2f, 0.14f));
+            piece.SolidBox(m.Paint, at + new Vector3(dx, 3f, dz), new Vector3(0.3f, 6f, 0.3f), color: timber);
+        piece.With(m.Paint).AddBox(at + new Vector3(0f, 2.5f, 0f), new Vector3(3.2f, 0.15f, 0.15f), color: timber);
+        piece.With(m.Paint).AddBox(at + new Vector3(0f, 2.5f, 0f), new Vector3(0.15f, 0.15f, 3.2f), color: timber);
         piece.With(m.Planks).AddBox(at + new Vector3(0f, 6.1f, 0f), new Vector3(4.2f, 0.2f, 4.2f), color: new Color(0.6f, 0.5f, 0.4f));
         piece.With(m.Planks).AddCylinder(at + new Vector3(0f, 7.7f, 0f), 2.1f, 3f, 16, color: new Color(0.75f, 0.6f, 0.45f));
         foreach (var y in (ReadOnlySpan<float>)[6.8f, 8.6f])
