@@ -77,7 +77,7 @@ public class DepotFlowTests
         var manager = depot.Runtime.FindObjectOfType<GameManager>()!;
         if (!pausedAfterClick) manager.PauseBtn();
 
-        depot.Objects.Single(o => o.Name == button).GetComponent<Button>()!.OnClick.Invoke();
+        depot.Named(button).GetComponent<Button>()!.OnClick.Invoke();
 
         Assert.Equal(pausedAfterClick, manager.PauseBtnBool);
         Assert.Equal(pausedAfterClick ? 0f : 1f, depot.Runtime.Clock.TimeScale);

@@ -22,8 +22,6 @@ public sealed class FrontEndScenesTests : GameTest
         Host.Step();
     }
 
-    private Button ButtonNamed(string name) => Runtime.Find(name)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"No active button '{name}'.");
-
     private T Named<T>(string name) where T : Component =>
         Runtime.Find(name)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"No active {typeof(T).Name} '{name}'.");
 
@@ -39,7 +37,7 @@ public sealed class FrontEndScenesTests : GameTest
     private void WalkToMenu()
     {
         Start(GameScenes.Startup);
-        ClickOn(ButtonNamed("Agree"));
+        ClickOn(Named<Button>("Agree"));
         Assert.True(Host.StepUntil(() => ActiveIndex == GameScenes.MainMenu, maxFrames: 5));
         Host.Step();
     }
@@ -94,12 +92,12 @@ public sealed class FrontEndScenesTests : GameTest
         Host.Run(2f);
         Assert.Equal(GameScenes.Startup, ActiveIndex);
 
-        ClickOn(ButtonNamed("Agree"));
+        ClickOn(Named<Button>("Agree"));
         Assert.Equal(1, Runtime.Settings.GetInt(GDPRctrl.ConsentKey));
         Assert.True(Host.StepUntil(() => ActiveIndex == GameScenes.MainMenu, maxFrames: 5));
         Host.Step();
 
-        ClickOn(ButtonNamed("Continue"));
+        ClickOn(Named<Button>("Continue"));
         Host.Step();
         Assert.Equal(GameScenes.Loading, ActiveIndex);
         Assert.Equal(GameScenes.Depot, Runtime.Settings.GetInt(MainMenuu.SceneKey));
@@ -127,7 +125,7 @@ public sealed class FrontEndScenesTests : GameTest
         Assert.True(SdkInitializer.sdkInitDone);
         Assert.Equal(Content.Scenes.StartupScene.MediationAppKey, ((HouseAdMediation)AdMediation.Agent).AppKey);
 
-        ButtonNamed("Privacy Policy").Press();
+        Named<Button>("Privacy Policy").Press();
         Assert.Equal(Content.Scenes.StartupScene.PrivacyPolicyLink, Assert.Single(Host.Opened.Opened).OriginalString);
     }
 
@@ -146,7 +144,7 @@ public sealed class FrontEndScenesTests : GameTest
         Host.Step();
         Assert.Equal("Enjoying Ashline?", rate.promptPanel.GetComponentInChildren<Text>()!.Content);
 
-        ClickOn(ButtonNamed("Later"));
+        ClickOn(Named<Button>("Later"));
         Assert.False(rate.promptPanel.ActiveSelf);
         Assert.Equal(0, rate.EventCount);
     }
@@ -179,16 +177,16 @@ public sealed class FrontEndScenesTests : GameTest
         WalkToMenu();
         var menu = Runtime.FindObjectOfType<MainMenuu>()!;
 
-        ClickOn(ButtonNamed("New Game"));
+        ClickOn(Named<Button>("New Game"));
         Assert.True(menu.NewGamePanel!.ActiveSelf);
         Assert.Same(menu.EffectProfileBlur, menu.EffectCamera!.Profile);
 
-        ClickOn(ButtonNamed("Back"));
+        ClickOn(Named<Button>("Back"));
         Assert.True(menu.MainHomePanel!.ActiveSelf);
         Assert.Same(menu.EffectProfile, menu.EffectCamera.Profile);
 
-        ButtonNamed("New Game").Press();
-        ButtonNamed("Start").Press();
+        Named<Button>("New Game").Press();
+        Named<Button>("Start").Press();
         Host.Step();
         Assert.Equal(GameScenes.Loading, ActiveIndex);
     }
@@ -200,8 +198,8 @@ public sealed class FrontEndScenesTests : GameTest
         var menu = Runtime.FindObjectOfType<MainMenuu>()!;
         var clicks = menu.EffectController[0].PlayCount;
 
-        ButtonNamed("About").Press();
-        ButtonNamed("Quit").Press();
+        Named<Button>("About").Press();
+        Named<Button>("Quit").Press();
 
         Assert.Equal(clicks + 2, menu.EffectController[0].PlayCount);
         Assert.Single(Host.Opened.Opened);
@@ -214,10 +212,10 @@ public sealed class FrontEndScenesTests : GameTest
         WalkToMenu();
         Assert.Null(Runtime.Find("SettingsPanel"));
 
-        ClickOn(ButtonNamed("Settings"));
+        ClickOn(Named<Button>("Settings"));
         Assert.NotNull(Runtime.Find("SettingsPanel"));
 
-        ClickOn(ButtonNamed("Close"));
+        ClickOn(Named<Button>("Close"));
         Assert.Null(Runtime.Find("SettingsPanel"));
     }
 
@@ -239,7 +237,7 @@ public sealed class FrontEndScenesTests : GameTest
     {
         WalkToMenu();
         var menu = Runtime.FindObjectOfType<MainMenuu>()!;
-        ButtonNamed("Settings").Press();
+        Named<Button>("Settings").Press();
         var dropdown = Named<Dropdown>(control);
         Assert.False(applied(menu, Runtime));
 
@@ -252,14 +250,14 @@ public sealed class FrontEndScenesTests : GameTest
     public void The_resolution_dropdown_lists_the_screen_and_apply_changes_it()
     {
         WalkToMenu();
-        ButtonNamed("Settings").Press();
+        Named<Button>("Settings").Press();
         Host.Step();
         var dropdown = Named<Dropdown>("Resolution");
         Assert.Equal(Runtime.Graphics.Screen.Resolutions.Count, dropdown.Options.Count);
         Assert.Equal("1280x720", dropdown.SelectedText);
 
         dropdown.Value = dropdown.Options.IndexOf("1920x1080");
-        ButtonNamed("Apply Resolution").Press();
+        Named<Button>("Apply Resolution").Press();
 
         Assert.Equal((1920, 1080, true), (Runtime.Graphics.Screen.Width, Runtime.Graphics.Screen.Height, Runtime.Graphics.Screen.FullScreen));
     }
@@ -269,7 +267,7 @@ public sealed class FrontEndScenesTests : GameTest
     {
         WalkToMenu();
         var menu = Runtime.FindObjectOfType<MainMenuu>()!;
-        ButtonNamed("Settings").Press();
+        Named<Button>("Settings").Press();
 
         Named<Slider>("Music volume").Value = 0.3f;
         Named<Slider>("Effects volume").Value = 0.9f;
@@ -301,12 +299,12 @@ public sealed class FrontEndScenesTests : GameTest
         Start(GameScenes.Demo);
         var loads = Runtime.Scenes.LoadCount;
 
-        ClickOn(ButtonNamed("Load Demo Level"));
+        ClickOn(Named<Button>("Load Demo Level"));
         Host.Step();
         Assert.Equal((GameScenes.Demo, loads + 1), (ActiveIndex, Runtime.Scenes.LoadCount));
         Assert.NotNull(Runtime.FindObjectOfType<GameManagerDemo>());
 
-        ButtonNamed("Quit").Press();
+        Named<Button>("Quit").Press();
         Assert.True(Runtime.Application.QuitRequested);
     }
 }
