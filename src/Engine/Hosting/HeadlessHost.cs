@@ -11,12 +11,14 @@ namespace Ashline.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
+    private readonly HttpMessageHandler? _httpHandler;
 
     public HeadlessHost(BuildList? buildList = null, string? dataFolder = null, float frameTime = DefaultFrameTime, HttpMessageHandler? httpHandler = null)
     {
         OwnsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ashline-test-" + Guid.NewGuid().ToString("N"));
         FrameTime = frameTime;
+        _httpHandler = httpHandler;
         Runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = DataFolder,
@@ -71,8 +73,8 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    /// <summary>A fresh runtime on the same data folder, as a second run of the game would see it.</summary>
-    public HeadlessHost Restart(BuildList? buildList = null) => new(buildList, DataFolder, FrameTime);
+    /// <summary>A fresh runtime on the same data folder and the same network, as a second run of the game would see it.</summary>
+    public HeadlessHost Restart(BuildList? buildList = null) => new(buildList, DataFolder, FrameTime, _httpHandler);
 
     public void Dispose()
     {
