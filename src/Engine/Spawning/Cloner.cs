@@ -14,6 +14,7 @@ namespace Ashline.Engine.Spawning;
 internal sealed class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, CopyKind> KindCache = new();
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Source, Component Copy)> _components = [];
 
@@ -70,19 +71,23 @@ internal sealed class Cloner
         }
 
         var type = value.GetType();
-        if (type.IsValueType) return value;
-        if (IsEventList(type) || type.IsGenericType && type.GetGenericTypeDefinition() is var def
-            && (def == typeof(List<>) || def == typeof(Dictionary<,>) || def == typeof(HashSet<>) || def == typeof(Queue<>)))
-            return CopyCollection(value, type);
-        if (type.IsDefined(typeof(DeepCopyAttribute), false) && !typeof(Delegate).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null)
+        switch (KindOf(type))
         {
-            if (_map.TryGetValue(value, out var existing)) return existing;
-            var record = Activator.CreateInstance(type)!;
-            _map[value] = record;
-            CopyFields(value, record, typeof(object));
-            return record;
+            case CopyKind.EventList:
+                var events = Activator.CreateInstance(type)!;
+                CopyFields(value, events, typeof(object));
+                return events;
+            case CopyKind.Collection:
+                return CopyCollection(value, type);
+            case CopyKind.Record:
+                if (_map.TryGetValue(value, out var existing)) return existing;
+                var record = Activator.CreateInstance(type)!;
+                _map[value] = record;
+                CopyFields(value, record, typeof(object));
+                return record;
+            default:
+                return value;
         }
-        return value;
     }
 
     private Array CopyArray(Array source)
@@ -94,12 +99,6 @@ internal sealed class Cloner
 
     private object CopyCollection(object source, Type type)
     {
-        if (IsEventList(type))
-        {
-            var events = Activator.CreateInstance(type)!;
-            CopyFields(source, events, typeof(object));
-            return events;
-        }
         var copy = Activator.CreateInstance(type)!;
         switch (source)
         {
@@ -127,6 +126,19 @@ internal sealed class Cloner
         return Delegate.CreateDelegate(d.GetType(), target, d.Method);
     }
 
+    /// <summary>How values of a type are copied; worked out once per type, since spawning copies many.</summary>
+    private static CopyKind KindOf(Type type) => KindCache.GetOrAdd(type, static t =>
+    {
+        if (t.IsValueType) return CopyKind.Shared;
+        if (IsEventList(t)) return CopyKind.EventList;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() is var def
+            && (def == typeof(List<>) || def == typeof(Dictionary<,>) || def == typeof(HashSet<>) || def == typeof(Queue<>)))
+            return CopyKind.Collection;
+        if (t.IsDefined(typeof(DeepCopyAttribute), false) && !typeof(Delegate).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
+            return CopyKind.Record;
+        return CopyKind.Shared;
+    });
+
     private static bool IsEventList(Type type)
     {
         for (var t = type; t is not null; t = t.BaseType)
@@ -134,12 +146,20 @@ internal sealed class Cloner
         return false;
     }
 
-    private static FieldInfo[] FieldsOf(Type type, Type stopAt) => FieldCache.GetOrAdd(type, t =>
+    private static FieldInfo[] FieldsOf(Type type, Type stopAt) => FieldCache.GetOrAdd(type, static (t, stopAt) =>
     {
         var fields = new List<FieldInfo>();
         for (var current = t; current is not null && current != stopAt && current != typeof(object); current = current.BaseType)
             fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(static f => !f.IsDefined(typeof(NotCopiedAttribute), false)));
         return fields.ToArray();
-    });
+    }, stopAt);
+
+    private enum CopyKind
+    {
+        Shared,
+        EventList,
+        Collection,
+        Record,
+    }
 }
