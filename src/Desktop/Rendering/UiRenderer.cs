@@ -169,10 +169,20 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureCache textures)
         var key = (content, size, bold, width);
         if (_layouts.TryGetValue(key, out var lines)) return lines;
         if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
-        lines = [];
+        lines = Layout(content, size, bold, width);
+        _layouts[key] = lines;
+        return lines;
+    }
+
+    /// <summary>
+    /// Kept apart from <see cref="LinesOf"/>: the measuring lambda captures the font, and the compiler
+    /// allocates a capture at the top of the method that has one, so a cache hit would pay for it too.
+    /// </summary>
+    private List<string> Layout(string content, int size, bool bold, int width)
+    {
+        var lines = new List<string>();
         var font = fonts.Get(size, bold);
         TextLayout.Wrap(content, width, s => MeasureTextEx(font, s, size, 0f).X, lines);
-        _layouts[key] = lines;
         return lines;
     }
 

@@ -1,0 +1,31 @@
+using Ashline.Content;
+using Ashline.Engine.Scenes;
+
+namespace Ashline.Desktop.Tests;
+
+/// <summary>A steady frame (step, draw, sound, present) leaves nothing behind for the collector.</summary>
+public sealed class FrameAllocationTests
+{
+    public static TheoryData<string> Scenes => ["cube", "main menu", "depot"];
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_steady_frame_allocates_nothing(string scene)
+    {
+        var (buildList, index) = Scene(scene);
+        using var host = new WindowTestHost(buildList, index);
+        // Past batching of still geometry, first-use compilation and the caches' first fills.
+        host.Step(200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{scene}: 60 frames allocated {allocated} bytes");
+    }
+
+    private static (BuildList, int) Scene(string name) => name switch
+    {
+        "cube" => (TestScenes.RedCubeOnTheRight(), 0),
+        "main menu" => (GameScenes.CreateBuildList(), GameScenes.MainMenu),
+        _ => (GameScenes.CreateBuildList(), GameScenes.Depot),
+    };
+}
