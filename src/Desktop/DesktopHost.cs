@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ashline.Desktop.Audio;
-using Ashline.Desktop.Input;
 using Ashline.Desktop.Rendering;
 using Ashline.Desktop.Typography;
 using Ashline.Desktop.Window;
@@ -27,19 +26,13 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions options)
     {
         _window = new GameWindow(options.Window);
-        Runtime = new Runtime(new RuntimeOptions
-        {
-            DataFolder = options.DataFolder,
-            BuildList = options.BuildList,
-            InputSource = options.InputSource ?? new RaylibInputSource(),
-            EchoLogToConsole = options.EchoLogToConsole,
-        });
+        Runtime = new Runtime(options.Runtime);
         _fonts = new FontLibrary();
         _renderer = new FrameRenderer(_fonts);
         _audio = new AudioBackend(Runtime);
         _window.ConnectDisplay(Runtime.Graphics.Screen);
         SyncScreenSize();
-        if (options.FirstScene >= 0 && options.BuildList.Count > options.FirstScene) Runtime.Scenes.Load(options.FirstScene);
+        if (options.FirstScene >= 0 && options.Runtime.BuildList.Count > options.FirstScene) Runtime.Scenes.Load(options.FirstScene);
     }
 
     public Runtime Runtime { get; }

@@ -1,18 +1,14 @@
 using Ashline.Desktop.Window;
-using Ashline.Engine.Input;
-using Ashline.Engine.Scenes;
+using Ashline.Engine;
 
 namespace Ashline.Desktop;
 
-/// <summary>What a desktop host is built from. Tests swap the input source for a script.</summary>
+/// <summary>What a desktop host is built from: the runtime's own options, passed on as they are, and the window's.</summary>
 public sealed record DesktopHostOptions
 {
-    public required string DataFolder { get; init; }
-    public BuildList BuildList { get; init; } = new();
+    /// <summary>The game reads the real keyboard and mouse when its input source is a <see cref="Input.RaylibInputSource"/>; tests give a script.</summary>
+    public required RuntimeOptions Runtime { get; init; }
     /// <summary>The scene loaded before the first frame; -1 loads none.</summary>
     public int FirstScene { get; init; }
-    /// <summary>Null reads the real keyboard and mouse.</summary>
-    public IInputSource? InputSource { get; init; }
     public WindowOptions Window { get; init; } = new();
-    public bool EchoLogToConsole { get; init; } = true;
 }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Ashline.Content;
+using Ashline.Desktop.Input;
 using Ashline.Desktop.Window;
+using Ashline.Engine;
 
 namespace Ashline.Desktop;
 
@@ -20,11 +22,15 @@ public static class FrameBenchmark
         {
             using var host = new DesktopHost(new DesktopHostOptions
             {
-                DataFolder = folder,
-                BuildList = GameScenes.CreateBuildList(),
+                Runtime = new RuntimeOptions
+                {
+                    DataFolder = folder,
+                    BuildList = GameScenes.CreateBuildList(),
+                    InputSource = new RaylibInputSource(),
+                    EchoLogToConsole = false,
+                },
                 FirstScene = scene,
                 Window = new WindowOptions { VSync = false },
-                EchoLogToConsole = false,
             });
             host.RunFrame(1f / 60f);
             var firstFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;

@@ -1,5 +1,6 @@
 using Ashline.Content;
-using Ashline.Desktop.Window;
+using Ashline.Desktop.Input;
+using Ashline.Engine;
 
 namespace Ashline.Desktop;
 
@@ -21,8 +22,12 @@ public static class Program
         if (options.BenchFrames > 0) return FrameBenchmark.Run(options.BenchFrames, options.Scene ?? GameScenes.Depot);
         using var host = new DesktopHost(new DesktopHostOptions
         {
-            DataFolder = DataFolders.Default(),
-            BuildList = GameScenes.CreateBuildList(),
+            Runtime = new RuntimeOptions
+            {
+                DataFolder = DataFolders.Default(),
+                BuildList = GameScenes.CreateBuildList(),
+                InputSource = new RaylibInputSource(),
+            },
             FirstScene = options.Scene ?? GameScenes.Startup,
         });
         host.Run();

@@ -1,3 +1,4 @@
+using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.Scenes;
 
@@ -18,11 +19,14 @@ internal sealed class WindowTestHost : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "ashline-desktop-" + Guid.NewGuid().ToString("N"));
         Host = new DesktopHost(new DesktopHostOptions
         {
-            DataFolder = DataFolder,
-            BuildList = buildList,
+            Runtime = new RuntimeOptions
+            {
+                DataFolder = DataFolder,
+                BuildList = buildList,
+                InputSource = Input,
+                EchoLogToConsole = false,
+            },
             FirstScene = firstScene,
-            InputSource = Input,
-            EchoLogToConsole = false,
         });
     }
 
