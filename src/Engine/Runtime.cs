@@ -107,17 +107,20 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
-
     /// <summary>Tells active components that the application lost (true) or regained (false) focus.</summary>
     public void SetApplicationPaused(bool paused)
     {
         if (Application.IsPaused == paused) return;
         Application.IsPaused = paused;
+        Action<Component> hook = paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false);
         var objects = Objects.Snapshot();
         foreach (var o in objects)
-            if (o.ActiveInHierarchy)
-                foreach (var c in o.Components)
-                    if (c.Activated) Lifecycle.Call(c, x => x.OnApplicationPause(paused));
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i].Activated) Lifecycle.Call(components[i], hook);
+        }
         Objects.Release(objects);
     }
 
