@@ -48,7 +48,7 @@ internal sealed class MeshData
             var n = hasNormals ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
             Normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
             Uvs.Add(hasUvs ? uvs[i] : Vector2.Zero);
-            Colors.Add(hasColors ? ToRaylib(colors![i]) : new Raylib_cs.Color(255, 255, 255, 255));
+            Colors.Add(hasColors ? ColorConversion.ToRaylib(colors![i]) : new Raylib_cs.Color(255, 255, 255, 255));
         }
         foreach (var index in mesh.Triangles) Indices.Add(baseIndex + index);
         if (vertices.Length == 0) return;
@@ -60,11 +60,5 @@ internal sealed class MeshData
             all.Encapsulate(added);
             Bounds = all;
         }
-    }
-
-    private static Raylib_cs.Color ToRaylib(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
     }
 }

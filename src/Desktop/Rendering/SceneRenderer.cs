@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
 using Raylib_cs;
+using static Ashline.Desktop.Rendering.ColorConversion;
 using static Raylib_cs.Raylib;
 using Color = Ashline.Engine.Rendering.Color;
 using Material = Ashline.Engine.Rendering.Material;
@@ -184,12 +185,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         var material = item.Material;
         var albedo = material.Texture is { } texture ? _textures.Get(texture, _mipLimit) : WhiteTexture;
-        var emission = material.Emission;
         // Outside the map's volume every lookup would answer "lit": skip the lookups.
         var shadows = !_shadowsOn || !item.ReceiveShadows || material.Unlit || !_shadowVolume.Intersects(item.WorldBounds) ? ShadowFilter.None
             : _softShadows ? ShadowFilter.Soft : ShadowFilter.Hard;
         var lit = _lit.For(shadows);
-        lit.SetSurface(albedo, ToRaylib(material.Color), new Vector3(emission.R, emission.G, emission.B), material.TextureScale, material.Unlit, !material.Transparent);
+        lit.SetSurface(albedo, ToRaylib(material.Color), Rgb(material.Emission), material.TextureScale, material.Unlit, !material.Transparent);
         var world = Matrix4x4.Transpose(item.World);
         var triangles = 0;
         for (var i = 0; i < item.Mesh.PartCount; i++)
@@ -248,14 +248,6 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
-
-    public static Raylib_cs.Color ToRaylib(Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new Raylib_cs.Color(r, g, b, a);
-    }
 
     public unsafe void Dispose()
     {

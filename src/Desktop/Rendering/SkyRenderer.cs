@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Engine.Rendering;
 using Raylib_cs;
+using static Ashline.Desktop.Rendering.ColorConversion;
 using static Raylib_cs.Raylib;
 using Color = Ashline.Engine.Rendering.Color;
 
@@ -44,8 +45,6 @@ internal sealed class SkyRenderer : IDisposable
         DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         EndShaderMode();
     }
-
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     public void Dispose()
     {

@@ -4,6 +4,7 @@ using Ashline.Desktop.Typography;
 using Ashline.Engine;
 using Ashline.Engine.UI;
 using Raylib_cs;
+using static Ashline.Desktop.Rendering.ColorConversion;
 using static Raylib_cs.Raylib;
 using Image = Ashline.Engine.UI.Image;
 using Rectangle = Raylib_cs.Rectangle;
@@ -194,6 +195,4 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureCache textures)
     }
 
     private static Rectangle ToRect(RectangleF r) => new(r.X, r.Y, r.Width, r.Height);
-
-    private static Raylib_cs.Color ToRaylib(Engine.Rendering.Color c) => SceneRenderer.ToRaylib(c);
 }
