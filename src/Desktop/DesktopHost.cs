@@ -39,7 +39,6 @@ public sealed class DesktopHost : IDisposable
     public bool ShouldClose => _window.CloseRequested || Runtime.Application.QuitRequested;
     public int Width => _window.Width;
     public int Height => _window.Height;
-    public bool AudioAvailable => _audio.IsAvailable;
     /// <summary>Milliseconds the last frame spent in the game's step, and in drawing and presenting.</summary>
     public double LastStepMs { get; private set; }
     public double LastDrawMs { get; private set; }
@@ -91,15 +90,6 @@ public sealed class DesktopHost : IDisposable
             UnloadImage(image);
             EndDrawing();
         }
-    }
-
-    /// <summary>Captures the frame and writes it as a PNG file.</summary>
-    public void SavePng(string path)
-    {
-        var frame = CaptureFrame();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        PngWriter.Write(path, frame);
     }
 
     private void SyncScreenSize() => Runtime.Ui.ScreenSize = new Vector2(_window.Width, _window.Height);

@@ -23,15 +23,11 @@ internal sealed class FrameRenderer : IDisposable
 
     public FrameRenderer(FontLibrary fonts)
     {
-        Fonts = fonts;
         _scene = new SceneRenderer(_textures);
         _ui = new UiRenderer(fonts, _textures);
     }
 
-    public FontLibrary Fonts { get; }
     public int DrawCalls => _scene.DrawCalls;
-    /// <summary>Samples actually used for the last frame (the driver may offer fewer than asked).</summary>
-    public int Samples { get; private set; }
 
     public void Draw(Runtime runtime)
     {
@@ -50,13 +46,14 @@ internal sealed class FrameRenderer : IDisposable
         var blur = profile is null ? 0f : profile.Blur * Math.Min(volume!.Weight, 1f);
         var postPass = blur > MinBlur;
         var sceneGrade = postPass ? null : grade;
-        Samples = Math.Min(runtime.Graphics.AntiAliasing, _maxSamples);
-        if (Samples > 1)
+        // The driver may offer fewer samples than the settings ask for.
+        var samples = Math.Min(runtime.Graphics.AntiAliasing, _maxSamples);
+        if (samples > 1)
         {
-            if (_msaa is null || _msaa.Width != width || _msaa.Height != height || _msaa.Samples != Samples)
+            if (_msaa is null || _msaa.Width != width || _msaa.Height != height || _msaa.Samples != samples)
             {
                 _msaa?.Dispose();
-                _msaa = new MsaaTarget(width, height, Samples);
+                _msaa = new MsaaTarget(width, height, samples);
             }
             BeginTextureMode(_msaa.AsRenderTarget);
             _scene.Draw(width, height, _ui, runtime, sceneGrade);

@@ -30,7 +30,6 @@ internal sealed class SceneGeometry : IDisposable
 
     /// <summary>What to draw this frame, filled by <see cref="Update"/>.</summary>
     public List<DrawItem> Items { get; } = [];
-    public int BatchCount => _batches.Count;
 
     public void Update(Runtime runtime)
     {

@@ -61,7 +61,6 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     public int DrawCalls { get; private set; }
-    public int BatchCount => _geometry.BatchCount;
 
     /// <summary>Picks the camera and light, updates the geometry and renders the shadow map. False when no camera draws.</summary>
     public bool Prepare(Runtime runtime, int width, int height)

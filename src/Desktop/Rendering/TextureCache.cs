@@ -16,8 +16,6 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Texture> _unused = [];
     private long _frame;
 
-    public int Count => _entries.Count;
-
     public void BeginFrame()
     {
         if (++_frame % 60 != 0) return;

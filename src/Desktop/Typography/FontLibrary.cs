@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -10,6 +9,8 @@ namespace Ashline.Desktop.Typography;
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
+    private const int MinSize = 6;
+    private const int MaxSize = 160;
     /// <summary>Sizes most menus use, rasterised up front so the first frames don't stall.</summary>
     private static readonly int[] WarmSizes = [18, 24, 32];
     private static readonly int[] Codepoints = BuildCodepoints();
@@ -22,11 +23,6 @@ public sealed class FontLibrary : IDisposable
         foreach (var size in WarmSizes) Get(size, bold: false);
     }
 
-    public const int MinSize = 6;
-    public const int MaxSize = 160;
-
-    public int LoadedCount => _fonts.Count;
-
     /// <summary>The face at <paramref name="pixelSize"/> (rounded, clamped to 6..160 px).</summary>
     public Font Get(float pixelSize, bool bold)
     {
@@ -37,12 +33,6 @@ public sealed class FontLibrary : IDisposable
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _fonts[key] = font;
         return font;
-    }
-
-    public Vector2 Measure(string text, float pixelSize, bool bold)
-    {
-        var font = Get(pixelSize, bold);
-        return MeasureTextEx(font, text, font.BaseSize, 0);
     }
 
     public void Dispose()
