@@ -17,6 +17,9 @@ internal interface ITreeVisitor
 internal sealed class ColliderTree
 {
     private const int LeafSize = 2;
+    /// <summary>Midpoint splits up to this depth; count splits below it keep the whole tree under <see cref="StackDepth"/>.</summary>
+    private const int MidpointDepth = 32;
+    private const int StackDepth = 64;
     private const int RefitsPerRebuild = 32;
     private Node[] _nodes = new Node[16];
     private int[] _items = [];
@@ -51,10 +54,10 @@ internal sealed class ColliderTree
         }
         CopyItemBoxes(colliders);
         _nodeCount = 0;
-        if (count > 0) Build(colliders, 0, count);
+        if (count > 0) Build(colliders, 0, count, depth: 0);
     }
 
-    private int Build(List<Collider> colliders, int start, int count)
+    private int Build(List<Collider> colliders, int start, int count, int depth)
     {
         var index = _nodeCount++;
         if (index >= _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
@@ -72,19 +75,30 @@ internal sealed class ColliderTree
 
         var spread = centerMax - centerMin;
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        var split = (centerMin[axis] + centerMax[axis]) * 0.5f;
-        var mid = start;
-        for (var i = start; i < start + count; i++)
+        int mid;
+        if (depth < MidpointDepth)
         {
-            if (_centers[_items[i]][axis] >= split) continue;
-            (_items[i], _items[mid]) = (_items[mid], _items[i]);
-            mid++;
+            var split = (centerMin[axis] + centerMax[axis]) * 0.5f;
+            mid = start;
+            for (var i = start; i < start + count; i++)
+            {
+                if (_centers[_items[i]][axis] >= split) continue;
+                (_items[i], _items[mid]) = (_items[mid], _items[i]);
+                mid++;
+            }
+            // Equal centres all land on one side; halve by count instead.
+            if (mid == start || mid == start + count) mid = start + count / 2;
         }
-        // Equal centres all land on one side; halve by count instead.
-        if (mid == start || mid == start + count) mid = start + count / 2;
+        else
+        {
+            // Very uneven layouts would grow the tree past the queries' stacks: from here on, halve by count.
+            var centers = _centers;
+            Array.Sort(_items, start, count, Comparer<int>.Create((a, b) => centers[a][axis].CompareTo(centers[b][axis])));
+            mid = start + count / 2;
+        }
 
-        Build(colliders, start, mid - start);
-        var right = Build(colliders, mid, start + count - mid);
+        Build(colliders, start, mid - start, depth + 1);
+        var right = Build(colliders, mid, start + count - mid, depth + 1);
         _nodes[index].Count = 0;
         _nodes[index].Right = right;
         _nodes[index].Axis = axis;
@@ -125,7 +139,7 @@ internal sealed class ColliderTree
     {
         if (_nodeCount == 0) return;
         var ray = new RaySlab(origin, direction, grow);
-        Span<int> stack = stackalloc int[64];
+        Span<int> stack = stackalloc int[StackDepth];
         var top = 0;
         stack[top++] = 0;
         while (top > 0)
@@ -153,7 +167,7 @@ internal sealed class ColliderTree
     {
         if (_nodeCount == 0) return;
         var query = new Box(box);
-        Span<int> stack = stackalloc int[64];
+        Span<int> stack = stackalloc int[StackDepth];
         var top = 0;
         stack[top++] = 0;
         while (top > 0)

@@ -282,4 +282,21 @@ public sealed class QueryTests
         }
         Assert.Equal(0, Allocations.Of(Query));
     }
+
+    [Fact]
+    public void Colliders_spread_very_unevenly_are_still_found()
+    {
+        // Doubling distances make every midpoint split peel off a single collider, the deepest tree there is.
+        using var host = Scene.Host();
+        host.Build(rt =>
+        {
+            for (var i = 0; i < 200; i++) rt.Box($"Post {i}", new Vector3(MathF.Pow(2f, i * 0.6f), 0, 0), new Vector3(0.5f));
+        });
+
+        host.Step();
+        // A ray along the row meets both halves at every level of the tree.
+        Assert.True(host.Runtime.Physics.Raycast(new Ray(new Vector3(-10, 0, 0), Vector3.UnitX), float.MaxValue, out var hit));
+        Assert.Equal("Post 0", hit.Collider.Name);
+        Assert.True(host.Runtime.Physics.CheckSphere(new Vector3(MathF.Pow(2f, 199 * 0.6f), 0, 0), 1f));
+    }
 }
