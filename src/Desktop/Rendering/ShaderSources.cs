@@ -165,15 +165,13 @@ internal static class ShaderSources
         }
         """;
 
-    public const string DepthVertex = """
-        #version 330
+    public const string DepthVertex = Version + """
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
-    public const string DepthFragment = """
-        #version 330
+    public const string DepthFragment = Version + """
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
@@ -232,8 +230,7 @@ internal static class ShaderSources
         """;
 
     /// <summary>One direction of a separable 9-tap Gaussian blur, using bilinear taps.</summary>
-    public const string BlurFragment = """
-        #version 330
+    public const string BlurFragment = Version + """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 blurStep;
