@@ -51,6 +51,9 @@ internal static unsafe class Gl
     /// </summary>
     public static void Reload()
     {
+        // raylib is loaded for the whole process; this only finds it again.
+        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+        nint Load(string name) => Entry(library, name);
         _genFramebuffers = (delegate* unmanaged<int, uint*, void>)Load("glGenFramebuffers");
         _deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Load("glDeleteFramebuffers");
         _bindFramebuffer = (delegate* unmanaged<int, uint, void>)Load("glBindFramebuffer");
@@ -125,9 +128,8 @@ internal static unsafe class Gl
     /// <summary>Hands the commands issued so far to the driver to start on, without waiting for them.</summary>
     public static void Flush() => _flush();
 
-    private static nint Load(string name)
+    private static nint Entry(nint library, string name)
     {
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
         // raylib's loader keeps each entry point in a variable named glad_<function>.
         var slot = NativeLibrary.GetExport(library, "glad_" + name);
         var pointer = *(nint*)slot;

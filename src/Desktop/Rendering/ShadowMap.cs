@@ -13,8 +13,13 @@ internal sealed class ShadowMap : IDisposable
         DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.EnableFramebuffer(Framebuffer);
         Rlgl.FramebufferAttach(Framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(Framebuffer)) throw new InvalidOperationException("The shadow map framebuffer is incomplete.");
+        var complete = Rlgl.FramebufferComplete(Framebuffer);
         Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Dispose();
+            throw new InvalidOperationException("The shadow map framebuffer is incomplete.");
+        }
         Gl.UseDepthCompare(DepthTexture);
     }
 
