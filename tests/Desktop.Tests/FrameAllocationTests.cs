@@ -16,10 +16,16 @@ public sealed class FrameAllocationTests
         using var host = new WindowTestHost(buildList, index);
         // Past batching of still geometry, first-use compilation and the caches' first fills.
         host.Step(200);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{scene}: 60 frames allocated {allocated} bytes");
+        // The fewest of a few rounds: a one-off cost (the JIT swapping in optimised code under load)
+        // does not count, while anything allocated every frame still shows.
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 3 && fewest > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(60);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(fewest == 0, $"{scene}: 60 frames allocated {fewest} bytes");
     }
 
     private static (BuildList, int) Scene(string name) => name switch
