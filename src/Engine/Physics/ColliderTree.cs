@@ -92,9 +92,8 @@ internal sealed class ColliderTree
         else
         {
             // Very uneven layouts would grow the tree past the queries' stacks: from here on, halve by count.
-            var centers = _centers;
-            Array.Sort(_items, start, count, Comparer<int>.Create((a, b) => centers[a][axis].CompareTo(centers[b][axis])));
             mid = start + count / 2;
+            SelectByCenter(start, start + count - 1, mid, axis);
         }
 
         Build(colliders, start, mid - start, depth + 1);
@@ -103,6 +102,29 @@ internal sealed class ColliderTree
         _nodes[index].Right = right;
         _nodes[index].Axis = axis;
         return index;
+    }
+
+    /// <summary>Reorders items[lo..hi] so the one at <paramref name="nth"/> has its sorted place on
+    /// the axis, lower centres before it and higher after (quickselect, in place, no allocation).</summary>
+    private void SelectByCenter(int lo, int hi, int nth, int axis)
+    {
+        while (lo < hi)
+        {
+            var pivot = _centers[_items[(lo + hi) >> 1]][axis];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (_centers[_items[i]][axis] < pivot) i++;
+                while (_centers[_items[j]][axis] > pivot) j--;
+                if (i > j) break;
+                (_items[i], _items[j]) = (_items[j], _items[i]);
+                i++;
+                j--;
+            }
+            if (nth <= j) hi = j;
+            else if (nth >= i) lo = i;
+            else return;
+        }
     }
 
     private void CopyItemBoxes(List<Collider> colliders)

@@ -299,4 +299,19 @@ public sealed class QueryTests
         Assert.Equal("Post 0", hit.Collider.Name);
         Assert.True(host.Runtime.Physics.CheckSphere(new Vector3(MathF.Pow(2f, 199 * 0.6f), 0, 0), 1f));
     }
+
+    [Fact]
+    public void Rebuilding_a_deep_tree_while_a_body_falls_allocates_nothing()
+    {
+        using var host = Scene.Host();
+        host.Build(rt =>
+        {
+            for (var i = 0; i < 200; i++) rt.Box($"Post {i}", new Vector3(MathF.Pow(2f, i * 0.6f), 0, 0), new Vector3(0.5f));
+            rt.Sphere("Ball", new Vector3(0, 50, 0)).Owner.AddComponent<Rigidbody>();
+        });
+        host.Step(10);
+
+        // Enough frames for the moving body to force several rebuilds of the tree.
+        Assert.Equal(0, Allocations.Of(() => host.Step(), runs: 120));
+    }
 }
