@@ -3,9 +3,14 @@ using Ashline.Engine.Hosting;
 using Ashline.Engine.Scenes;
 using Ashline.Game.Ads;
 using Ashline.Game.Gameflow;
+using Ashline.Game.Persistence;
+using Ashline.Game.Platform.Fps;
 using Ashline.Game.Platform.Sdk;
+using Ashline.Game.World;
 
 namespace Ashline.Game.Tests;
+using KorvelFPS;
+using KVInventory;
 
 /// <summary>
 /// Base of the game's tests: puts every shared (static) field of the game back as at process
@@ -45,6 +50,13 @@ public abstract class GameTest : IDisposable
         AdMediation.Reset();
         RateGame.ResetShared();
         InterstitialAdManager.ResetShared();
+        PlayerController.ResetShared();
+        InventoryManager.ResetShared();
+        KVFPSInventoryExtended.ResetShared();
+        Tooltip.ResetShared();
+        InputManager.ResetShared();
+        UseObjects.ResetShared();
+        SaveData.ResetShared();
     }
 
     public void Dispose()

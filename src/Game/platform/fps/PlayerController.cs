@@ -5,6 +5,7 @@ using Ashline.Engine.Physics;
 using Ashline.Engine.Spawning;
 
 namespace Ashline.Game.Platform.Fps;
+using KVInventory;
 
 /// <summary>
 /// The first-person player: walks, runs, jumps, crouches and swims through its object's
@@ -98,8 +99,10 @@ public sealed partial class PlayerController : Component
     protected override void OnDeactivate() => FreeCursor();
 
     // Locked while the game runs; free while the clock is stopped so the pause menu can be clicked.
+    // The inventory screen keeps the cursor while it is open.
     private void UpdateCursor()
     {
+        if (InventoryManager.showInventory) return;
         if (Runtime.Clock.TimeScale > 0f && !Runtime.Input.GetKey(FreeCursorKey))
         {
             Runtime.Input.CursorLock = CursorLock.Locked;

@@ -1,0 +1,39 @@
+using Ashline.Engine;
+
+namespace KVInventory;
+
+/// <summary>
+/// The gameplay scene's templates, found by name when a save or a level's persistence is read
+/// back: items by title, NPC soldiers by their database name, and the zombie.
+/// </summary>
+public sealed class AssetsDatabase : Component
+{
+    public List<SceneObject> items = [];
+    public List<SceneObject> NPCs = [];
+    public SceneObject? zombie;
+
+    /// <summary>The item of the first template titled <paramref name="name"/>; logs and gives null when none is.</summary>
+    public Item? FindItem(string name)
+    {
+        foreach (var template in items)
+            if (template.GetComponent<Item>() is { } item && item.title == name) return item;
+        Runtime.Log.Info("Find item with arg: " + name + " Item not found in database");
+        return null;
+    }
+
+    /// <summary>The first NPC template whose database name is <paramref name="name"/>, or null, silently.</summary>
+    public SceneObject? FindNPC(string name)
+    {
+        foreach (var template in NPCs)
+            if (template.GetComponent<INamedNpc>() is { } npc && npc.DatabaseName == name) return template;
+        return null;
+    }
+
+    public SceneObject? ReturnZombie() => zombie;
+}
+
+/// <summary>What the database needs of an NPC component: the name it is saved under.</summary>
+public interface INamedNpc
+{
+    string DatabaseName { get; }
+}

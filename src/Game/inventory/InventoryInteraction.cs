@@ -1,0 +1,61 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.UI;
+
+namespace KVInventory;
+
+/// <summary>The Use / Drop / Split buttons for one entry, opened beside it by a right click.</summary>
+public sealed class InventoryInteraction : Component
+{
+    /// <summary>Gap between the entry and the panel, in canvas units.</summary>
+    private const float Gap = 6f;
+
+    public InventoryItem? InventoryItem;
+    public KVInventory? inventory;
+
+    protected override void OnStart() => inventory = Runtime.FindObjectOfType<KVInventory>();
+
+    // Closes with the screen, and when its entry has gone (used up, merged, taken back by a loot box).
+    protected override void OnUpdate()
+    {
+        if (!InventoryManager.showInventory || Target is null) Close();
+    }
+
+    /// <summary>Shows the buttons for <paramref name="entry"/>, just right of it.</summary>
+    public void Open(InventoryItem entry)
+    {
+        InventoryItem = entry;
+        inventory ??= entry.inventory;
+        Owner.SetActive(true);
+        Transform.SetAsLastSibling();
+        if (GetComponent<RectTransform>() is { } rect && entry.m_rect is { } at)
+        {
+            var place = at.Rect;
+            rect.Pivot = Vector2.Zero;
+            rect.Position = new Vector2(place.Right + Gap, place.Top);
+        }
+    }
+
+    public void Close() => Owner.SetActive(false);
+
+    public void RemoveItem()
+    {
+        if (Target is { } entry) inventory!.DropItem(entry);
+        Close();
+    }
+
+    public void Useitem()
+    {
+        if (Target is { } entry) inventory!.UseItem(entry, false);
+        Close();
+    }
+
+    public void UnstackItem()
+    {
+        if (Target is { } entry) inventory!.SubstractStack(entry);
+        Close();
+    }
+
+    private InventoryItem? Target =>
+        InventoryItem is { } entry && inventory is not null && inventory.inventoryItems.Contains(entry) ? entry : null;
+}

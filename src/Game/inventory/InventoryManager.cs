@@ -1,0 +1,113 @@
+using Ashline.Engine;
+using Ashline.Engine.Input;
+using Ashline.Engine.UI;
+using Ashline.Game.World;
+
+namespace KVInventory;
+
+/// <summary>
+/// Opens and closes the inventory screen by following one shared request flag every frame:
+/// anything that wants the screen open sets <see cref="showInventory"/>, anything that wants it
+/// shut clears it. Only the canvas is switched; the panel and its entries stay live.
+/// </summary>
+public sealed class InventoryManager : Component
+{
+    public enum ActiveMode
+    {
+        loot = 0,
+        inventory = 1,
+    }
+
+    public ActiveMode mode = ActiveMode.inventory;
+    public Canvas? canvas;
+    /// <summary>True while the screen should be open.</summary>
+    public static bool showInventory;
+    public bool isOpen;
+    /// <summary>Scene data only.</summary>
+    public bool lookCursorWhenInventoryOff = true;
+    public OnInventoryOpen? OnOpen;
+    public OnInventoryClose? OnClose;
+    public KVInventory? inventory;
+    public InputManager? inputManager;
+    public PickupItem? pickupItem;
+    public SoundManager? soundManager;
+    /// <summary>The touch look panel, switched off while the screen is open.</summary>
+    public SceneObject? mobileLookPanel;
+
+    public static void ResetShared() => showInventory = false;
+
+    protected override void OnActivate()
+    {
+        canvas ??= GetComponent<Canvas>();
+        inventory ??= Runtime.FindObjectOfType<KVInventory>();
+        InventoryClose();
+    }
+
+    protected override void OnStart()
+    {
+        pickupItem = Runtime.FindObjectOfType<PickupItem>();
+        soundManager = Runtime.FindObjectOfType<SoundManager>();
+        showInventory = false;
+        isOpen = false;
+        InventoryClose();
+        if (canvas is not null) canvas.Enabled = false;
+        inputManager = Runtime.FindObjectOfType<InputManager>();
+        Runtime.Input.CursorVisible = false;
+        Runtime.Input.CursorLock = CursorLock.Confined;
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Runtime.Input;
+        if (input.GetKeyDown(Key.Escape) && showInventory)
+        {
+            mode = ActiveMode.inventory;
+            showInventory = false;
+        }
+        if (inputManager is not null && input.GetKeyDown(inputManager.Inventory))
+        {
+            var opening = !showInventory;
+            showInventory = !showInventory;
+            if (opening) soundManager?.InventoryOpen();
+        }
+
+        if (showInventory) InventoryOpen();
+        else
+        {
+            mode = ActiveMode.inventory;
+            InventoryClose();
+        }
+        if (inventory?.lootPanel is { } lootPanel) lootPanel.Owner.SetActive(mode == ActiveMode.loot);
+    }
+
+    /// <summary>For the on-screen inventory button.</summary>
+    public void MobileToggle() => showInventory = !showInventory;
+
+    public void InventoryOpen()
+    {
+        if (isOpen) return;
+        if (!InputManager.useMobileInput)
+        {
+            Runtime.Input.CursorVisible = true;
+            Runtime.Input.CursorLock = CursorLock.None;
+        }
+        else mobileLookPanel?.SetActive(false);
+        if (canvas is not null) canvas.Enabled = true;
+        OnOpen?.Invoke();
+        isOpen = true;
+    }
+
+    public void InventoryClose()
+    {
+        if (!isOpen) return;
+        if (!InputManager.useMobileInput)
+        {
+            Runtime.Input.CursorVisible = false;
+            Runtime.Input.CursorLock = CursorLock.Locked;
+        }
+        else mobileLookPanel?.SetActive(true);
+        if (canvas is not null) canvas.Enabled = false;
+        OnClose?.Invoke();
+        isOpen = false;
+    }
+}

@@ -1,0 +1,101 @@
+using Ashline.Engine;
+
+namespace KVInventory;
+
+// Taking entries out and changing stack counts. Every removal frees the entry's rectangle last,
+// so the freed cells end at the free colour.
+public sealed partial class KVInventory
+{
+    /// <summary>Removes the entry and destroys it with its item.</summary>
+    public void RemoveItem(InventoryItem entry)
+    {
+        var (x, y, w, h) = (entry.x, entry.y, entry.width, entry.height);
+        inventoryItems.Remove(entry);
+        Runtime.Destroy(entry.Owner);
+        if (entry.item is { } item) Runtime.Destroy(item.Owner);
+        OnInventoryItemRemove?.Invoke();
+        MarkSlots(x, y, w, h, true);
+    }
+
+    /// <summary>Removes the entry but leaves its item, inactive, to the caller.</summary>
+    public void RemoveInventoryItem(InventoryItem entry)
+    {
+        var (x, y, w, h) = (entry.x, entry.y, entry.width, entry.height);
+        inventoryItems.Remove(entry);
+        Runtime.Destroy(entry.Owner);
+        MarkSlots(x, y, w, h, true);
+    }
+
+    /// <summary>Puts the item back into the world in front of the player, as a top-level object of the level's scene.</summary>
+    public void DropItem(InventoryItem? entry)
+    {
+        if (entry is null) return;
+        var (x, y, w, h) = (entry.x, entry.y, entry.width, entry.height);
+        if (entry.item is { } item)
+        {
+            item.Owner.SetActive(true);
+            if (player is not null) item.Transform.Position = player.Position + player.Forward * distanceAwayFromPlayerToDrop;
+            item.Transform.SetParent(levelPoint?.Parent, keepWorld: true);
+            item.Transform.SetParent(null, keepWorld: true);
+        }
+        inventoryItems.Remove(entry);
+        Runtime.Destroy(entry.Owner);
+        OnInventoryItemDrop?.Invoke();
+        MarkSlots(x, y, w, h, true);
+    }
+
+    /// <summary>Uses one unit: the last one removes the entry and its item.</summary>
+    public void UseItem(InventoryItem entry, bool closeInventory)
+    {
+        var item = entry.item!;
+        Runtime.Log.Info("Use item " + item.title);
+        UseOneUnit(entry);
+        if (closeInventory) InventoryManager.showInventory = false;
+    }
+
+    /// <summary>Splits a stack in two; the new entry, at the first free place, takes the larger half.</summary>
+    public void SubstractStack(InventoryItem entry)
+    {
+        var item = entry.item!;
+        var n = item.stackSize;
+        if (n <= 1 || !item.stackable) return;
+        if (CheckFreeSpaceForAllSlots(entry.width, entry.height) is null) return;
+
+        item.Owner.SetActive(true);
+        var copy = Runtime.Spawn(item);
+        item.stackSize = n / 2;
+        copy.stackSize = n - n / 2;
+        AddItem(copy);
+        copy.Owner.Name = item.Owner.Name;
+        item.Owner.SetActive(false);
+    }
+
+    /// <summary>Merges other stacks of the same kind into this one, while they fit under its limit.</summary>
+    public void AutoStack(InventoryItem entry)
+    {
+        var item = entry.item!;
+        var same = new List<InventoryItem>();
+        foreach (var other in inventoryItems)
+            if (other != entry && other.item?.id == item.id) same.Add(other);
+
+        foreach (var other in same)
+        {
+            var units = other.item!.stackSize;
+            if (item.maxStackSize >= item.stackSize + units)
+            {
+                item.stackSize += units;
+                RemoveItem(other);
+            }
+            if (item.stackSize == item.maxStackSize) break;
+        }
+    }
+
+    /// <summary>One unit's effect, then one fewer; the last unit takes the entry with it. Shared with the grenade throw.</summary>
+    internal void UseOneUnit(InventoryItem entry)
+    {
+        var item = entry.item!;
+        item.onUseEvent?.Invoke();
+        if (item.stackable && item.stackSize > 1) item.stackSize--;
+        else RemoveItem(entry);
+    }
+}

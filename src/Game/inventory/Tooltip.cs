@@ -1,0 +1,63 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Spawning;
+using Ashline.Engine.UI;
+
+namespace KVInventory;
+
+/// <summary>
+/// The item tooltip: while an item is pointed at it follows the pointer and shows the item's
+/// title and description, refreshed whenever the pointed item changes.
+/// </summary>
+public sealed class Tooltip : Component
+{
+    public Text? tooltip;
+    public Text? header;
+    public RectTransform? rectTransform;
+    public static bool showTooltip;
+    public static Item? hoveredItem;
+    /// <summary>Offset from the pointer in canvas units, so the pointer does not cover the text.</summary>
+    public Vector2 offset = new(18f, 18f);
+
+    // Hidden by switching its pictures off, not its object, so it keeps running while hidden.
+    [NotCopied] private readonly List<Graphic> _graphics = [];
+    [NotCopied] private bool _visible = true;
+    [NotCopied] private Item? _shown;
+
+    public static void ResetShared()
+    {
+        showTooltip = false;
+        hoveredItem = null;
+    }
+
+    protected override void OnCreate()
+    {
+        rectTransform = GetComponent<RectTransform>();
+        Owner.GetComponentsInChildren(_graphics, includeInactive: true);
+        GenerateContent(null);
+    }
+
+    protected override void OnUpdate()
+    {
+        SetVisible(showTooltip);
+        if (!showTooltip || rectTransform is null) return;
+        if (_shown != hoveredItem) GenerateContent(hoveredItem);
+        var pointer = Runtime.Input.PointerPosition;
+        var canvas = GetComponentInParent<Canvas>();
+        rectTransform.Position = (canvas?.ScreenToCanvas(pointer, Runtime.Ui.ScreenSize) ?? pointer) + offset;
+    }
+
+    public void GenerateContent(Item? item)
+    {
+        _shown = item;
+        if (header is not null) header.Content = item?.title ?? "";
+        if (tooltip is not null) tooltip.Content = item?.description ?? "";
+    }
+
+    private void SetVisible(bool visible)
+    {
+        if (visible == _visible) return;
+        _visible = visible;
+        foreach (var graphic in _graphics) graphic.Enabled = visible;
+    }
+}
