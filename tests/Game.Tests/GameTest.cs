@@ -51,6 +51,7 @@ public abstract class GameTest : IDisposable
         RateGame.ResetShared();
         InterstitialAdManager.ResetShared();
         PlayerController.ResetShared();
+        PlayerStats.ResetShared();
         InventoryManager.ResetShared();
         KVFPSInventoryExtended.ResetShared();
         Tooltip.ResetShared();
