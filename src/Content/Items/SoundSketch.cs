@@ -1,0 +1,77 @@
+using Ashline.Engine.Audio;
+
+namespace Ashline.Content.Items;
+
+/// <summary>
+/// Mixes a short mono sound from band-limited noise bursts and decaying tones, then scales it to
+/// a chosen peak so no interface sound clips however its layers add up.
+/// </summary>
+internal sealed class SoundSketch(float seconds, int seed)
+{
+    private const int Rate = ToneGenerator.DefaultSampleRate;
+    // Every layer fades in and out over this long, so none starts or stops with a click.
+    private const float Edge = 0.002f;
+
+    private readonly float[] _samples = new float[(int)(seconds * Rate)];
+    private uint _noise = (uint)seed * 2654435761u | 1u;
+
+    /// <summary>Noise kept between <paramref name="lowHz"/> and <paramref name="highHz"/>, rising over
+    /// <paramref name="attack"/> seconds and then dying away by <paramref name="decay"/> per second.</summary>
+    public SoundSketch Noise(float start, float duration, float lowHz, float highHz, float volume, float attack = Edge, float decay = 0f)
+    {
+        float low = 0f, high = 0f;
+        var lowPole = Pole(lowHz);
+        var highPole = Pole(highHz);
+        Layer(start, duration, attack, decay, volume, _ =>
+        {
+            var white = NextNoise();
+            low += (white - low) * lowPole;
+            high += (white - high) * highPole;
+            return high - low;
+        });
+        return this;
+    }
+
+    /// <summary>A sine gliding from <paramref name="fromHz"/> to <paramref name="toHz"/> over its length.</summary>
+    public SoundSketch Tone(float start, float duration, float fromHz, float toHz, float volume, float decay)
+    {
+        var phase = 0f;
+        Layer(start, duration, Edge, decay, volume, t =>
+        {
+            phase += float.Lerp(fromHz, toHz, t / duration) / Rate;
+            return MathF.Sin(MathF.Tau * phase);
+        });
+        return this;
+    }
+
+    public AudioClip ToClip(string name, float peak)
+    {
+        var loudest = 0f;
+        foreach (var s in _samples) loudest = MathF.Max(loudest, MathF.Abs(s));
+        var scale = loudest > 0f ? peak / loudest : 0f;
+        for (var i = 0; i < _samples.Length; i++) _samples[i] *= scale;
+        return AudioClip.FromSamples(name, _samples, Rate);
+    }
+
+    private void Layer(float start, float duration, float attack, float decay, float volume, Func<float, float> wave)
+    {
+        var first = (int)(start * Rate);
+        var frames = Math.Min((int)(duration * Rate), _samples.Length - first);
+        for (var i = 0; i < frames; i++)
+        {
+            var t = (float)i / Rate;
+            var envelope = MathF.Min(1f, t / attack) * MathF.Min(1f, (duration - t) / Edge) * MathF.Exp(-decay * t);
+            _samples[first + i] += volume * envelope * wave(t);
+        }
+    }
+
+    private static float Pole(float hz) => 1f - MathF.Exp(-MathF.Tau * hz / Rate);
+
+    private float NextNoise()
+    {
+        _noise ^= _noise << 13;
+        _noise ^= _noise >> 17;
+        _noise ^= _noise << 5;
+        return (_noise >> 8) * (2f / 16777216f) - 1f;
+    }
+}
