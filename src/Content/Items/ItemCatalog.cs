@@ -73,6 +73,8 @@ public static class ItemCatalog
         var collider = o.AddComponent<BoxCollider>();
         collider.Center = mesh.Bounds.Center;
         collider.Size = mesh.Bounds.Size;
+        // Dropped in front of the player at chest height, an item falls to the ground.
+        o.AddComponent<Rigidbody>().Mass = 0.5f;
 
         var item = o.AddComponent<Item>();
         item.id = id;

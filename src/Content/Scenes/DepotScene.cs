@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ashline.Content.Items;
 using Ashline.Content.Player;
 using Ashline.Content.Ui;
 using Ashline.Content.World;
@@ -17,7 +18,7 @@ namespace Ashline.Content.Scenes;
 /// with the HUD and the countdown. Escape or the on-screen button pauses; the game-over screen
 /// offers a respawn.
 /// </summary>
-public static class DepotScene
+public static partial class DepotScene
 {
     public const string IntroName = "IntroGamePlay";
     public const string GamePlayName = "GamePlay";
@@ -29,13 +30,15 @@ public static class DepotScene
 
     public static void Build(Runtime runtime)
     {
-        DepotWorld.Build(runtime);
+        var items = ItemCatalog.Build(runtime);
+        DepotWorld.Build(runtime, items);
         var manager = runtime.CreateObject("GameManager").AddComponent<GameManager>();
 
         var intro = BuildIntro(runtime);
         var gamePlay = runtime.CreateObject(GamePlayName);
-        PlayerBuilder.Build(runtime, gamePlay.Transform, DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw);
+        var player = PlayerBuilder.Build(runtime, gamePlay.Transform, DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw);
         var (hud, timeText, pauseButton) = BuildHud(runtime, gamePlay.Transform);
+        BuildSurvival(runtime, gamePlay.Transform, player, hud.Transform, items);
         var (pausePanel, resume, respawn) = BuildPausePanel(runtime, gamePlay.Transform);
         var (gameOver, gameOverRespawn) = BuildGameOver(runtime, gamePlay.Transform);
 
@@ -98,8 +101,8 @@ public static class DepotScene
         UiFactory.Pin(pause.GetComponent<RectTransform>()!, new Vector2(1f, 0f));
 
         UiFactory.Block(canvas.Transform, "Crosshair", Vector2.Zero, new Vector2(4f, 4f), UiFactory.TextColor.WithAlpha(0.85f)).RaycastTarget = false;
-        var hint = UiFactory.Label(canvas.Transform, "Controls", "WASD move   Shift run   Space jump   Ctrl crouch   Alt cursor   Esc pause",
-            new Vector2(16f, -14f), new Vector2(760f, 28f), UiFactory.SmallSize, TextAlign.MiddleLeft);
+        var hint = UiFactory.Label(canvas.Transform, "Controls", "WASD move   Shift run   Space jump   Ctrl crouch   E use   Tab inventory   Alt cursor   Esc pause",
+            new Vector2(16f, -14f), new Vector2(980f, 28f), UiFactory.SmallSize, TextAlign.MiddleLeft);
         hint.Color = UiFactory.MutedTextColor;
         UiFactory.Pin(hint.GetComponent<RectTransform>()!, new Vector2(0f, 1f));
         return (canvas.Owner, timeText, pause);

@@ -1,3 +1,4 @@
+using Ashline.Content.Items;
 using Ashline.Engine;
 
 namespace Ashline.Content.World;
@@ -7,7 +8,7 @@ public static class DepotWorld
 {
     public const string RootName = "Depot";
 
-    public static SceneObject Build(Runtime runtime)
+    public static SceneObject Build(Runtime runtime, ItemTemplates items)
     {
         var root = runtime.CreateObject(RootName);
         var parent = root.Transform;
@@ -20,6 +21,7 @@ public static class DepotWorld
         RollingStock.Build(runtime, parent, materials);
         Yard.Build(runtime, parent, materials);
         Trees.Build(runtime, parent, materials);
+        Supplies.Build(runtime, parent, materials, items);
         return root;
     }
 }

@@ -3,7 +3,11 @@ using Ashline.Engine.UI;
 
 namespace KVInventory;
 
-/// <summary>Raises the tooltip for its item while the pointer is over it.</summary>
+/// <summary>
+/// Raises the tooltip for its item while the pointer is over it: the item on its own object, or
+/// the item an inventory entry shows (entries are copies of the cell, so cells carry this too and
+/// raise nothing while empty).
+/// </summary>
 public sealed class TooltipPointer : Component, IPointerEnterHandler, IPointerExitHandler
 {
     public Item? item;
@@ -12,8 +16,9 @@ public sealed class TooltipPointer : Component, IPointerEnterHandler, IPointerEx
 
     public void OnPointerEnter(PointerEvent e)
     {
+        if ((item ?? GetComponent<InventoryItem>()?.item) is not { } shown) return;
         Tooltip.showTooltip = true;
-        Tooltip.hoveredItem = item;
+        Tooltip.hoveredItem = shown;
     }
 
     public void OnPointerExit(PointerEvent e) => Tooltip.showTooltip = false;

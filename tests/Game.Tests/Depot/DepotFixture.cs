@@ -10,7 +10,7 @@ internal sealed class DepotFixture : IDisposable
 {
     public DepotFixture()
     {
-        PlayerController.ResetShared();
+        GameTest.ResetSharedState();
         Host = new HeadlessHost(GameScenes.CreateBuildList());
         Host.LoadScene(GameScenes.Depot);
     }
@@ -30,6 +30,6 @@ internal sealed class DepotFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerController.ResetShared();
+        GameTest.ResetSharedState();
     }
 }

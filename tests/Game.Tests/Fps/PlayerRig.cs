@@ -12,7 +12,7 @@ internal sealed class PlayerRig : IDisposable
 {
     public PlayerRig(Vector3? feet = null, float yaw = 0f, Action<Runtime>? extra = null)
     {
-        PlayerController.ResetShared();
+        GameTest.ResetSharedState();
         Host = new HeadlessHost();
         Host.Build(runtime =>
         {
@@ -48,6 +48,6 @@ internal sealed class PlayerRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerController.ResetShared();
+        GameTest.ResetSharedState();
     }
 }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Ashline.Content.Items;
+using Ashline.Content.Ui;
+using Ashline.Engine;
+using Ashline.Engine.Audio;
+using Ashline.Engine.Input;
+using Ashline.Engine.Rendering;
+using Ashline.Engine.UI;
+using Ashline.Game.Platform.Fps;
+using Ashline.Game.World;
+
+namespace Ashline.Content.Scenes;
+
+using KorvelFPS;
+using KVInventory;
+
+// The survival half of the depot's gameplay: key bindings and interface sounds, the inventory
+// screen, the player's pickup, use ray and stats, and their HUD.
+public static partial class DepotScene
+{
+    public const string UseKeyName = "E";
+    /// <summary>How far the player reaches to pick up or open, in metres; the same for both so the caption never lies.</summary>
+    public const float Reach = 2f;
+
+    /// <summary>What the player carries at the start: a sidearm, a box of rounds for it and a bandage.</summary>
+    private static List<Item> StartingKit(ItemTemplates items) => [items.Pistol, items.PistolAmmo, items.Bandage];
+
+    private static void BuildSurvival(Runtime runtime, Transform gamePlay, SceneObject player, Transform hud, ItemTemplates items)
+    {
+        var services = runtime.CreateObject("Services", gamePlay);
+        var input = services.AddComponent<InputManager>();
+        Bind(input);
+        var source = services.AddComponent<AudioSource>();
+        source.Volume = 0.8f;
+        var sounds = services.AddComponent<SoundManager>();
+        sounds.pickupSound = InterfaceSounds.Pickup();
+        sounds.inventoryOpenSound = InterfaceSounds.InventoryOpen();
+        sounds.clickSound = InterfaceSounds.Click();
+        sounds.weaponHide = InterfaceSounds.WeaponHide();
+        sounds.weaponUnhide = InterfaceSounds.WeaponUnhide();
+        var assets = services.AddComponent<AssetsDatabase>();
+        foreach (var template in items.All) assets.items.Add(template.Owner);
+        services.AddComponent<AddItemsOnStart>().items = StartingKit(items);
+
+        InventoryScreen.Build(runtime, gamePlay, player.Transform);
+
+        player.AddComponent<PlayerStats>();
+        var pickup = player.AddComponent<PickupItem>();
+        pickup.pickupKey = input.Use;
+        pickup.raycastPickupDistance = Reach;
+        var camera = player.GetComponentInChildren<Camera>(includeInactive: true)!;
+        camera.Owner.AddComponent<UseObjects>().distance = Reach;
+
+        UseCursor(hud);
+        StatsBars(hud);
+    }
+
+    private static void Bind(InputManager input)
+    {
+        input.Crouch = Key.LeftControl;
+        input.Run = Key.LeftShift;
+        input.Jump = Key.Space;
+        input.Use = Key.E;
+        input.DropWeapon = Key.G;
+        input.Reload = Key.R;
+        input.FiremodeSingle = Key.B;
+        input.FiremodeAuto = Key.N;
+        input.Inventory = Key.Tab;
+    }
+
+    // Shown under the crosshair while something usable is in reach, with its name.
+    private static void UseCursor(Transform hud)
+    {
+        var cursor = UiFactory.Element(hud, UseObjects.UseCursorName, new Vector2(0f, 46f), new Vector2(360f, 60f));
+        // The caption comes first: the use ray writes into the first text under the cursor.
+        var caption = UiFactory.Label(cursor.Transform, "Caption", "", new Vector2(0f, 18f), new Vector2(360f, 28f), UiFactory.BodySize);
+        caption.Bold = true;
+        var key = UiFactory.Block(cursor.Transform, "Key", new Vector2(0f, -14f), new Vector2(30f, 30f), UiFactory.Accent);
+        key.RaycastTarget = false;
+        UiFactory.Label(key.Transform, "Letter", UseKeyName, Vector2.Zero, new Vector2(30f, 30f), UiFactory.BodySize).Bold = true;
+    }
+
+    private static void StatsBars(Transform hud)
+    {
+        var panel = UiFactory.Panel(hud, "Stats", new Vector2(16f, -52f), new Vector2(250f, 92f));
+        panel.RaycastTarget = false;
+        UiFactory.Pin(panel.GetComponent<RectTransform>()!, new Vector2(0f, 1f));
+        var stats = panel.Owner.AddComponent<StatsHud>();
+        stats.healthFill = Bar(panel.Transform, "Health", 0, new Color(0.78f, 0.2f, 0.18f));
+        stats.hydrationFill = Bar(panel.Transform, "Water", 1, new Color(0.25f, 0.55f, 0.85f));
+        stats.satietyFill = Bar(panel.Transform, "Food", 2, new Color(0.85f, 0.62f, 0.2f));
+    }
+
+    private static Image Bar(Transform panel, string name, int index, Color color)
+    {
+        var y = 12f + index * 26f;
+        var label = UiFactory.Label(panel, name + " Label", name.ToUpperInvariant(), new Vector2(12f, y), new Vector2(70f, 20f), 14f, TextAlign.MiddleLeft);
+        UiFactory.Pin(label.GetComponent<RectTransform>()!, Vector2.Zero);
+        label.Color = UiFactory.MutedTextColor;
+        var track = UiFactory.Block(panel, name + " Track", new Vector2(84f, y + 4f), new Vector2(152f, 12f), new Color(0.12f, 0.13f, 0.14f, 0.9f));
+        UiFactory.Pin(track.GetComponent<RectTransform>()!, Vector2.Zero);
+        track.RaycastTarget = false;
+        var fill = UiFactory.Block(track.Transform, name, Vector2.Zero, Vector2.Zero, color);
+        UiFactory.Stretch(fill.GetComponent<RectTransform>()!);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        return fill;
+    }
+}

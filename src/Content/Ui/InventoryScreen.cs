@@ -1,0 +1,228 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Input;
+using Ashline.Engine.Rendering;
+using Ashline.Engine.UI;
+
+namespace Ashline.Content.Ui;
+
+using KVInventory;
+
+/// <summary>
+/// The inventory screen: the backpack grid in the middle, the equipment panels on the left, the
+/// crate's loot grid on the right (shown while a crate is searched), and over them a canvas with
+/// the tooltip and the Use / Drop / Split buttons. All panels are siblings of the backpack so a
+/// dragged entry, which travels under the backpack, draws over every one of them.
+/// </summary>
+public static class InventoryScreen
+{
+    public const string CanvasName = "Inventory Canvas";
+    public const string PanelName = "Inventory Panel";
+    public const string LootPanelName = "Loot Panel";
+    public const int CellSize = 56;
+    public const int Padding = 4;
+    public const int Columns = 10;
+    public const int Rows = 6;
+    public const int LootColumns = 4;
+    public const int LootRows = 6;
+
+    public static readonly Color NormalCell = new(0.20f, 0.22f, 0.24f, 0.92f);
+    public static readonly Color HoveredCell = new(0.30f, 0.52f, 0.34f, 0.95f);
+    public static readonly Color BlockedCell = new(0.78f, 0.24f, 0.20f, 0.95f);
+
+    private const float Top = 110f;
+    private static readonly Vector2 BackpackAt = new(368f, Top);
+    private static readonly Vector2 LootAt = new(1000f, Top);
+    private static readonly Vector2 EquipmentAt = new(40f, Top);
+
+    public sealed record Parts(Canvas Canvas, KVInventory Inventory, InventoryManager Manager, Canvas Overlay);
+
+    /// <summary>One equipment slot: what it takes, its size in cells, its caption and the key that selects it.</summary>
+    public sealed record Slot(string Caption, string AllowedType, int Width, int Height, Key Key, Vector2 At);
+
+    /// <summary>Primary weapon, sidearm and grenade, with the keys 1, 2 and 3.</summary>
+    public static readonly Slot[] Slots =
+    [
+        new("PRIMARY", "Primary", 4, 2, Key.Alpha1, EquipmentAt + new Vector2(20f, 78f)),
+        new("SECONDARY", "Secondary", 2, 2, Key.Alpha2, EquipmentAt + new Vector2(20f, 244f)),
+        new("GRENADE", "Grenade", 1, 1, Key.Alpha3, EquipmentAt + new Vector2(170f, 244f)),
+    ];
+
+    public static Parts Build(Runtime runtime, Transform parent, Transform player)
+    {
+        var canvas = UiFactory.Canvas(runtime, CanvasName, 5);
+        canvas.Transform.SetParent(parent, keepWorld: false);
+        var root = canvas.Transform;
+        var scrim = UiFactory.FullPanel(root, "Scrim", new Color(0.02f, 0.03f, 0.04f, 0.62f));
+        // Releasing a dragged item over the bare scrim drops it into the world.
+        scrim.RaycastTarget = false;
+        var title = UiFactory.Title(root, "Title", "INVENTORY", new Vector2(40f, 34f), 400f);
+        title.Alignment = TextAlign.MiddleLeft;
+        UiFactory.Pin(title.GetComponent<RectTransform>()!, Vector2.Zero);
+
+        var equipmentBox = Box(root, "Equipment", EquipmentAt, new Vector2(300f, 392f), "EQUIPMENT");
+        var panels = new List<EquipmentPanel>();
+        foreach (var slot in Slots) panels.Add(EquipmentSlot(root, slot));
+        equipmentBox.Transform.SetAsFirstSibling();
+
+        Caption(root, "Backpack Caption", "BACKPACK", BackpackAt + new Vector2(0f, -30f));
+        var backpack = GridPanel(root, PanelName, BackpackAt, Columns, Rows);
+
+        var loot = GridPanel(root, LootPanelName, LootAt, LootColumns, LootRows);
+        Caption(loot.Transform, "Caption", "CRATE", new Vector2(0f, -30f));
+
+        var hint = UiFactory.Label(root, "Hint",
+            "Drag to move   Double-click: use or split   Right-click: actions   Right double-click: drop   Tab / Esc: close",
+            BackpackAt + new Vector2(0f, GridSize(Columns, Rows).Y + 16f), new Vector2(900f, 24f), UiFactory.SmallSize, TextAlign.MiddleLeft);
+        hint.Color = UiFactory.MutedTextColor;
+        UiFactory.Pin(hint.GetComponent<RectTransform>()!, Vector2.Zero);
+
+        var manager = canvas.Owner.AddComponent<InventoryManager>();
+        manager.canvas = canvas;
+        manager.OnOpen = new OnInventoryOpen();
+        manager.OnClose = new OnInventoryClose();
+
+        var overlay = UiFactory.Canvas(runtime, "Inventory Overlay", 6);
+        overlay.Transform.SetParent(parent, keepWorld: false);
+        overlay.Enabled = false;
+        manager.OnOpen.AddListener(() => overlay.Enabled = true);
+        manager.OnClose.AddListener(() => overlay.Enabled = false);
+        BuildTooltip(overlay.Transform);
+        var buttons = BuildInteraction(overlay.Transform);
+
+        var inventory = backpack.Owner.AddComponent<KVInventory>();
+        inventory.OnInventoryItemAdd = new OnInventoryItemAdd();
+        inventory.OnInventoryItemDrop = new OnInventoryItemDrop();
+        inventory.OnInventoryItemRemove = new OnInventoryItemRemove();
+        inventory.equipmentPanels = panels;
+        inventory.inventoryInteractionPanel = buttons;
+        inventory.dragItemOutsideToDrop = true;
+        inventory.player = player;
+        inventory.cell = CellTemplate(runtime);
+        inventory.cellSize = CellSize;
+        inventory.padding = Padding;
+        inventory.column = Columns;
+        inventory.row = Rows;
+        inventory.lootRow = LootColumns;
+        inventory.lootColumn = LootRows;
+        inventory.normalCellColor = NormalCell;
+        inventory.hoveredCellColor = HoveredCell;
+        inventory.blockedCellColor = BlockedCell;
+        inventory.lootPanel = loot.GetComponent<RectTransform>();
+        manager.inventory = inventory;
+        return new Parts(canvas, inventory, manager, overlay);
+    }
+
+    /// <summary>A grid's backing panel, sized to its cells; it catches the pointer so a release on it sends an item back.</summary>
+    private static Image GridPanel(Transform parent, string name, Vector2 at, int columns, int rows)
+    {
+        var panel = UiFactory.Block(parent, name, at, GridSize(columns, rows), new Color(0.05f, 0.06f, 0.07f, 0.9f));
+        UiFactory.Pin(panel.GetComponent<RectTransform>()!, Vector2.Zero);
+        return panel;
+    }
+
+    private static EquipmentPanel EquipmentSlot(Transform parent, Slot slot)
+    {
+        var image = GridPanel(parent, slot.Caption + " Panel", slot.At, slot.Width, slot.Height);
+        var keyNumber = slot.Key - Key.Alpha0;
+        Caption(image.Transform, "Caption", $"{slot.Caption}  [{keyNumber}]", new Vector2(0f, -26f));
+        var panel = image.Owner.AddComponent<EquipmentPanel>();
+        panel.width = slot.Width;
+        panel.height = slot.Height;
+        panel.allowedItemType = slot.AllowedType;
+        panel.activateKey = slot.Key;
+        return panel;
+    }
+
+    private static Image Box(Transform parent, string name, Vector2 at, Vector2 size, string caption)
+    {
+        var box = UiFactory.Panel(parent, name, at, size);
+        UiFactory.Pin(box.GetComponent<RectTransform>()!, Vector2.Zero);
+        box.RaycastTarget = true;
+        Caption(box.Transform, "Caption", caption, new Vector2(20f, 14f));
+        return box;
+    }
+
+    private static void Caption(Transform parent, string name, string text, Vector2 at)
+    {
+        var label = UiFactory.Label(parent, name, text, at, new Vector2(260f, 24f), UiFactory.SmallSize, TextAlign.MiddleLeft);
+        label.Bold = true;
+        label.Color = UiFactory.Accent;
+        UiFactory.Pin(label.GetComponent<RectTransform>()!, Vector2.Zero);
+    }
+
+    private static Vector2 GridSize(int columns, int rows) => new(CellSize * columns + Padding, CellSize * rows + Padding);
+
+    /// <summary>
+    /// Every cell and every entry is a copy of this: a framed square whose colour the inventory
+    /// sets, the count in its bottom-right corner, and the tooltip trigger for the item an entry shows.
+    /// </summary>
+    private static Image CellTemplate(Runtime runtime)
+    {
+        var template = runtime.CreateTemplate("Cell");
+        template.Layer = Ashline.Engine.Physics.Layers.NameToLayer("UI");
+        var rect = template.AddComponent<RectTransform>();
+        UiFactory.Pin(rect, Vector2.Zero);
+        var image = template.AddComponent<Image>();
+        image.Sprite = CellSprite();
+        image.Type = ImageType.Sliced;
+        template.AddComponent<GridSlot>();
+        template.AddComponent<TooltipPointer>();
+
+        var count = UiFactory.Label(template.Transform, "Count", "", new Vector2(-5f, -2f), new Vector2(60f, 22f), UiFactory.SmallSize, TextAlign.LowerRight);
+        count.Bold = true;
+        UiFactory.Pin(count.GetComponent<RectTransform>()!, Vector2.One);
+        return image;
+    }
+
+    // White so the cell colours tint it: a brighter rim around a softer fill.
+    private static Sprite CellSprite()
+    {
+        const int size = 16;
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var rim = x < 2 || y < 2 || x >= size - 2 || y >= size - 2;
+                var i = (y * size + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)(rim ? 255 : 150);
+            }
+        var texture = Texture.FromRgba(size, size, rgba, "Cell");
+        return new Sprite(texture, new System.Drawing.RectangleF(0, 0, size, size), new Vector4(3f));
+    }
+
+    private static void BuildTooltip(Transform overlay)
+    {
+        var panel = UiFactory.Panel(overlay, "Tooltip", Vector2.Zero, new Vector2(300f, 104f));
+        panel.RaycastTarget = false;
+        panel.Color = new Color(0.04f, 0.05f, 0.06f, 0.94f);
+        var rect = UiFactory.Pin(panel.GetComponent<RectTransform>()!, Vector2.Zero);
+        var header = UiFactory.Label(panel.Transform, "Header", "", new Vector2(14f, 10f), new Vector2(272f, 26f), UiFactory.BodySize, TextAlign.MiddleLeft);
+        header.Bold = true;
+        header.Color = UiFactory.Accent;
+        UiFactory.Pin(header.GetComponent<RectTransform>()!, Vector2.Zero);
+        var body = UiFactory.Label(panel.Transform, "Body", "", new Vector2(14f, 40f), new Vector2(272f, 56f), UiFactory.SmallSize, TextAlign.UpperLeft);
+        UiFactory.Pin(body.GetComponent<RectTransform>()!, Vector2.Zero);
+        var tooltip = panel.Owner.AddComponent<Tooltip>();
+        tooltip.header = header;
+        tooltip.tooltip = body;
+        tooltip.rectTransform = rect;
+    }
+
+    private static InventoryInteraction BuildInteraction(Transform overlay)
+    {
+        var panel = UiFactory.Panel(overlay, "Item Actions", Vector2.Zero, new Vector2(132f, 150f));
+        UiFactory.Pin(panel.GetComponent<RectTransform>()!, Vector2.Zero);
+        var actions = panel.Owner.AddComponent<InventoryInteraction>();
+        var size = new Vector2(116f, 40f);
+        var use = UiFactory.Button(panel.Transform, "Use", "Use", new Vector2(0f, -46f), size);
+        var drop = UiFactory.Button(panel.Transform, "Drop", "Drop", new Vector2(0f, 0f), size);
+        var split = UiFactory.Button(panel.Transform, "Split", "Split", new Vector2(0f, 46f), size);
+        use.OnClick.AddListener(actions.Useitem);
+        drop.OnClick.AddListener(actions.RemoveItem);
+        split.OnClick.AddListener(actions.UnstackItem);
+        panel.Owner.SetActive(false);
+        return actions;
+    }
+}

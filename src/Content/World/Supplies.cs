@@ -1,0 +1,89 @@
+using System.Numerics;
+using Ashline.Content.Items;
+using Ashline.Engine;
+using Ashline.Engine.Physics;
+using Ashline.Engine.Rendering;
+using static Ashline.Content.World.DepotLayout;
+
+namespace Ashline.Content.World;
+
+using KVInventory;
+
+/// <summary>
+/// What the depot gives the player to find: a workbench on the platform with supplies on it,
+/// building material by the goods shed, and three crates to search, each with fixed contents and
+/// some drawn at random on a fresh start.
+/// </summary>
+internal static class Supplies
+{
+    public const string LootBoxTag = "LootBox";
+    /// <summary>Just ahead of where the player starts, so the first thing in reach is something to pick up.</summary>
+    public static readonly Vector3 WorkbenchAt = PlayerStart + new Vector3(0.4f, 0f, 2.1f);
+    public const float WorkbenchHeight = 0.85f;
+    public static readonly Vector3 PlatformCrateAt = PlayerStart + new Vector3(2.3f, 0f, 3.6f);
+
+    public static void Build(Runtime runtime, Transform parent, DepotMaterials materials, ItemTemplates items)
+    {
+        var root = runtime.CreateObject("Supplies", parent);
+        Workbench(runtime, root.Transform, materials);
+        var top = WorkbenchAt + Vector3.UnitY * WorkbenchHeight;
+        Place(runtime, root.Transform, items.PistolAmmo, top + new Vector3(-0.45f, 0f, -0.1f), 20f);
+        Place(runtime, root.Transform, items.CannedFood, top + new Vector3(-0.1f, 0f, 0.12f), -10f);
+        Place(runtime, root.Transform, items.Water, top + new Vector3(0.2f, 0f, -0.05f), 0f);
+        Place(runtime, root.Transform, items.Bandage, top + new Vector3(0.5f, 0f, 0.1f), 35f);
+        Place(runtime, root.Transform, items.WoodPlanks, new Vector3(-14.6f, 1f, 13f), 80f);
+        Place(runtime, root.Transform, items.ScrapMetal, new Vector3(-14.4f, 1f, 16f), 10f);
+
+        Crate(runtime, root.Transform, materials, "Platform Crate", PlatformCrateAt, 15f,
+            [items.RifleAmmo, items.CannedFood], [items.Bandage, items.PistolAmmo, items.Water, items.WoodPlanks], 2);
+        Crate(runtime, root.Transform, materials, "Goods Shed Crate", new Vector3(-22f, 0f, 20f), -8f,
+            [items.Rifle, items.RifleAmmo, items.Medkit], [items.Grenade, items.ScrapMetal, items.RifleAmmo], 1);
+        Crate(runtime, root.Transform, materials, "Engine Shed Crate", new Vector3(-4.6f, 0f, -70f), 4f,
+            [items.Shotgun, items.ShotgunShells, items.Grenade, items.ScrapMetal, items.WoodPlanks], [], 0);
+    }
+
+    private static void Workbench(Runtime runtime, Transform parent, DepotMaterials m)
+    {
+        var piece = new PieceBuilder(m);
+        var at = WorkbenchAt;
+        var size = new Vector3(1.5f, 0.08f, 0.7f);
+        piece.SolidBox(m.Planks, at + new Vector3(0f, WorkbenchHeight - size.Y * 0.5f, 0f), size, color: new Color(0.75f, 0.6f, 0.45f));
+        var legs = piece.With(m.Steel);
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-0.68f, -0.28f), (0.68f, -0.28f), (-0.68f, 0.28f), (0.68f, 0.28f)])
+            legs.AddBox(at + new Vector3(x, (WorkbenchHeight - size.Y) * 0.5f, z), new Vector3(0.06f, WorkbenchHeight - size.Y, 0.06f), color: new Color(0.3f, 0.32f, 0.34f));
+        piece.Collider(at + new Vector3(0f, (WorkbenchHeight - size.Y) * 0.5f, 0f), new Vector3(size.X, WorkbenchHeight - size.Y, size.Z));
+        piece.Finish(runtime, parent, "Workbench");
+    }
+
+    /// <summary>A copy of an item template lying in the world, named after the item.</summary>
+    private static void Place(Runtime runtime, Transform parent, Item template, Vector3 at, float yaw)
+    {
+        var item = runtime.Spawn(template, at, EulerMath.FromEuler(0f, yaw, 0f), parent);
+        item.Owner.Name = template.title;
+    }
+
+    private static void Crate(Runtime runtime, Transform parent, DepotMaterials m, string name, Vector3 at, float yaw,
+        List<Item> contents, List<Item> random, int randomCount)
+    {
+        var size = new Vector3(1.0f, 0.7f, 0.7f);
+        var crate = runtime.CreateObject(name, parent);
+        crate.Tag = LootBoxTag;
+        crate.Transform.Position = at + Vector3.UnitY * (size.Y * 0.5f);
+        crate.Transform.Rotation = EulerMath.FromEuler(0f, yaw, 0f);
+        var mesh = new MeshBuilder { UvScale = m.UvScaleOf(m.Planks) };
+        mesh.AddBox(Vector3.Zero, size, color: new Color(0.62f, 0.52f, 0.36f));
+        // Dark bands round the lid and base read as a crate rather than a block.
+        foreach (var y in (ReadOnlySpan<float>)[size.Y * 0.5f - 0.05f, -size.Y * 0.5f + 0.05f])
+            mesh.AddBox(new Vector3(0f, y, 0f), size + new Vector3(0.02f, -size.Y + 0.08f, 0.02f), color: new Color(0.25f, 0.2f, 0.14f));
+        var renderer = crate.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh.ToMesh(name);
+        renderer.Material = m.Planks;
+        crate.AddComponent<BoxCollider>().Size = size;
+
+        var box = crate.AddComponent<LootBox>();
+        box.lootBoxItems = contents;
+        box.randomItems = random;
+        box.randomItemsCount = randomCount;
+        box.spawnRandomItems = randomCount > 0;
+    }
+}
