@@ -1,0 +1,123 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Physics;
+using Ashline.Engine.Rendering;
+using Ashline.Engine.UI;
+
+namespace Ashline.Game.Tests.Inventory;
+using KVInventory;
+
+/// <summary>The item tooltip raised by pointing at items in the world.</summary>
+public sealed class TooltipTests : GameTest
+{
+    private readonly ScreenFixture _screen;
+    private Tooltip _tooltip = null!;
+    private Canvas _hud = null!;
+    private Item _knife = null!;
+    private Item _flask = null!;
+
+    public TooltipTests()
+    {
+        _screen = new ScreenFixture(Host, configure: (runtime, screen) =>
+        {
+            var hud = runtime.CreateObject("Hud");
+            _hud = hud.AddComponent<Canvas>();
+            var panel = runtime.CreateObject("Tooltip", hud.Transform);
+            ScreenFixture.TopLeft(panel, Vector2.Zero, new Vector2(200f, 80f));
+            panel.AddComponent<Image>().RaycastTarget = false;
+            _tooltip = panel.AddComponent<Tooltip>();
+            _tooltip.header = TextUnder(runtime, panel, "Header");
+            _tooltip.tooltip = TextUnder(runtime, panel, "Body");
+            _knife = WorldItem(screen, "Knife", new Vector3(-1f, 1.6f, 4f));
+            _flask = WorldItem(screen, "Flask", new Vector3(1f, 1.6f, 4f));
+        });
+    }
+
+    private static Text TextUnder(Runtime runtime, SceneObject panel, string name)
+    {
+        var o = runtime.CreateObject(name, panel.Transform);
+        o.AddComponent<RectTransform>();
+        return o.AddComponent<Text>();
+    }
+
+    private static Item WorldItem(ScreenFixture screen, string title, Vector3 at)
+    {
+        var item = screen.NewItem(title, title.Length);
+        item.Transform.Position = at;
+        item.Owner.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        item.Owner.AddComponent<TooltipPointer>();
+        return item;
+    }
+
+    private Vector2 OnScreen(Item item)
+    {
+        var camera = Camera.Main(Runtime)!;
+        var p = camera.WorldToScreenPoint(item.Transform.Position, Runtime.Ui.ScreenSize);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void PointAt(Vector2 at)
+    {
+        _screen.Input.MovePointer(at);
+        Host.Step(2);
+    }
+
+    private bool Shown()
+    {
+        var drawn = new List<Graphic>();
+        Runtime.Ui.GetGraphics(_hud, drawn);
+        return drawn.Any(g => g.Owner.Name == "Tooltip");
+    }
+
+    [Fact]
+    public void Pointing_at_an_item_shows_its_title_and_description_at_the_pointer()
+    {
+        Assert.False(Shown());
+        var at = OnScreen(_knife);
+
+        PointAt(at);
+
+        Assert.True(Shown());
+        Assert.Same(_knife, Tooltip.hoveredItem);
+        Assert.Equal("Knife", _tooltip.header!.Content);
+        Assert.Equal("Knife description", _tooltip.tooltip!.Content);
+        var place = _tooltip.rectTransform!.Position - at;
+        Assert.True(place.X >= 0f && place.Y >= 0f && place.Length() < 60f, $"tooltip {place} from the pointer");
+    }
+
+    [Fact]
+    public void The_text_follows_the_item_pointed_at()
+    {
+        PointAt(OnScreen(_knife));
+        PointAt(OnScreen(_flask));
+
+        Assert.Same(_flask, Tooltip.hoveredItem);
+        Assert.Equal("Flask", _tooltip.header!.Content);
+        Assert.Equal("Flask description", _tooltip.tooltip!.Content);
+
+        PointAt(OnScreen(_knife));
+        Assert.Equal("Knife", _tooltip.header.Content);
+    }
+
+    [Fact]
+    public void Leaving_the_item_hides_the_tooltip_but_keeps_the_item()
+    {
+        PointAt(OnScreen(_knife));
+
+        PointAt(new Vector2(640f, 40f));
+
+        Assert.False(Tooltip.showTooltip);
+        Assert.False(Shown());
+        Assert.Same(_knife, Tooltip.hoveredItem);
+    }
+
+    [Fact]
+    public void Content_for_no_item_is_empty()
+    {
+        _tooltip.GenerateContent(_knife);
+        _tooltip.GenerateContent(null);
+
+        Assert.Equal("", _tooltip.header!.Content);
+        Assert.Equal("", _tooltip.tooltip!.Content);
+    }
+}
