@@ -63,7 +63,6 @@ public static class InventoryScreen
         var equipmentBox = Box(root, "Equipment", EquipmentAt, new Vector2(300f, 392f), "EQUIPMENT");
         var panels = new List<EquipmentPanel>();
         foreach (var slot in Slots) panels.Add(EquipmentSlot(root, slot));
-        equipmentBox.Transform.SetAsFirstSibling();
 
         Caption(root, "Backpack Caption", "BACKPACK", BackpackAt + new Vector2(0f, -30f));
         var backpack = GridPanel(root, PanelName, BackpackAt, Columns, Rows);

@@ -26,6 +26,8 @@ public sealed class InventoryInteraction : Component
     {
         InventoryItem = entry;
         inventory ??= entry.inventory;
+        // The buttons stand where the tooltip would; it comes back when the pointer next enters an item.
+        Tooltip.showTooltip = false;
         Owner.SetActive(true);
         Transform.SetAsLastSibling();
         if (GetComponent<RectTransform>() is { } rect && entry.m_rect is { } at)

@@ -95,6 +95,8 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
 
     public void OnEndDrag(PointerEvent e)
     {
+        // The drag hid the cursor; it comes back even when the entry went during the drag.
+        Runtime.Input.CursorVisible = true;
         if (!IsLive) return;
         var inv = inventory!;
         var it = item!;
@@ -103,7 +105,6 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
             image.Color = Color.White;
             image.RaycastTarget = true;
         }
-        Runtime.Input.CursorVisible = true;
         drag = false;
         inv.DrawRegularSlotsColors();
 
