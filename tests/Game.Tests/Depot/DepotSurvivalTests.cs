@@ -1,0 +1,107 @@
+using System.Numerics;
+using Ashline.Content.Scenes;
+using Ashline.Engine.Input;
+using Ashline.Engine.UI;
+using Ashline.Game.Platform.Fps;
+
+namespace Ashline.Game.Tests.Depot;
+using KVInventory;
+
+/// <summary>The depot's inventory and pickup as the scene wires them, played headless.</summary>
+public class DepotSurvivalTests
+{
+    [Fact]
+    public void Gameplay_starts_with_the_kit_carried_and_the_pistol_in_its_slot()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+
+        var inventory = depot.Runtime.FindObjectOfType<KVInventory>()!;
+        var titles = inventory.inventoryItems.Select(e => e.item!.title).ToList();
+        Assert.Equal(["Pistol", "Pistol Ammo", "Bandage"], titles);
+        var secondary = inventory.equipmentPanels.Single(p => p.allowedItemType == "Secondary");
+        Assert.Equal("Pistol", secondary.equipedItem?.title);
+        Assert.False(depot.Runtime.FindObjectOfType<InventoryManager>()!.isOpen);
+    }
+
+    [Fact]
+    public void Every_item_kind_is_found_by_title_in_the_assets_database()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+
+        var assets = depot.Runtime.FindObjectOfType<AssetsDatabase>()!;
+        foreach (var title in new[] { "Pistol Ammo", "Rifle Ammo", "Shotgun Shells", "Bandage", "Medkit", "Canned Food", "Water", "Grenade", "Pistol", "Rifle", "Shotgun", "Wood Planks", "Scrap Metal" })
+            Assert.Equal(title, assets.FindItem(title)?.title);
+    }
+
+    [Fact]
+    public void Looking_at_the_ammo_on_the_workbench_and_pressing_use_carries_it_and_tab_shows_it()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var ammo = depot.Named("Pistol Ammo");
+        LookAt(depot, ammo.Transform.Position + Vector3.UnitY * 0.05f);
+        depot.Host.Step(2);
+
+        var cursor = depot.Runtime.Find("UseCursor");
+        Assert.NotNull(cursor);
+        Assert.Equal("Pistol Ammo", cursor.GetComponentInChildren<Text>()!.Content);
+
+        depot.Host.Input.Press(Key.E);
+        depot.Host.Step(2);
+        var inventory = depot.Runtime.FindObjectOfType<KVInventory>()!;
+        Assert.Equal(2, inventory.inventoryItems.Count(e => e.item!.title == "Pistol Ammo"));
+        Assert.False(ammo.ActiveSelf);
+
+        depot.Host.Input.Press(Key.Tab);
+        depot.Host.Step(2);
+        Assert.True(depot.Runtime.FindObjectOfType<InventoryManager>()!.isOpen);
+        Assert.True(inventory.GetComponentInParent<Canvas>()!.Enabled);
+    }
+
+    [Fact]
+    public void The_platform_crate_opens_on_the_loot_grid_and_keeps_what_is_left_when_closed()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var crate = depot.Named("Platform Crate");
+        var box = crate.GetComponent<LootBox>()!;
+        var contents = box.lootBoxItems.ToList();
+        LookAt(depot, crate.Transform.Position);
+        depot.Host.Step(1);
+
+        depot.Host.Input.Press(Key.E);
+        depot.Host.Step(2);
+        var inventory = depot.Runtime.FindObjectOfType<KVInventory>()!;
+        var manager = depot.Runtime.FindObjectOfType<InventoryManager>()!;
+        Assert.Equal(InventoryManager.ActiveMode.loot, manager.mode);
+        Assert.True(inventory.lootPanel!.Owner.ActiveSelf);
+        var onLoot = inventory.inventoryItems.Where(e => e.x >= KVInventory.LootBand).Select(e => e.item!).ToList();
+        Assert.Equal(contents, onLoot);
+
+        depot.Host.Input.Press(Key.Tab);
+        depot.Host.Step(2);
+        Assert.False(manager.isOpen);
+        Assert.Equal(contents, box.lootBoxItems);
+        Assert.DoesNotContain(inventory.inventoryItems, e => e.x >= KVInventory.LootBand);
+    }
+
+    // Stands the player 1.1 m back from the target, coming from where it is, and turns the view onto it.
+    private static void LookAt(DepotFixture depot, Vector3 target)
+    {
+        var player = depot.Runtime.FindWithTag("Player")!;
+        var controller = player.GetComponent<PlayerController>()!;
+        var from = player.Transform.Position;
+        var flat = Vector3.Normalize(new Vector3(target.X - from.X, 0f, target.Z - from.Z));
+        player.Transform.Position = new Vector3(target.X, from.Y, target.Z) - flat * 1.1f;
+
+        var eye = depot.Runtime.FindObjectOfType<KorvelFPS.UseObjects>()!.Transform.Position;
+        var toTarget = target - eye;
+        var yaw = MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI;
+        var pitch = MathF.Atan2(-toTarget.Y, new Vector2(toTarget.X, toTarget.Z).Length()) * 180f / MathF.PI;
+        controller.targetDirection = new Vector2(pitch, yaw);
+        controller.mouseAbsolute = Vector2.Zero;
+        controller.smoothMouse = Vector2.Zero;
+    }
+}
