@@ -87,6 +87,26 @@ public class DepotSurvivalTests
         Assert.DoesNotContain(inventory.inventoryItems, e => e.x >= KVInventory.LootBand);
     }
 
+    [Fact]
+    public void Escape_closes_the_open_inventory_without_pausing_and_pauses_once_it_is_shut()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var manager = depot.Runtime.FindObjectOfType<InventoryManager>()!;
+        depot.Host.Input.Press(Key.Tab);
+        depot.Host.Step(2);
+        Assert.True(manager.isOpen);
+
+        depot.Host.Input.Press(Key.Escape);
+        depot.Host.Step(2);
+        Assert.False(manager.isOpen);
+        Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
+
+        depot.Host.Input.Press(Key.Escape);
+        depot.Host.Step(2);
+        Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
+    }
+
     // Stands the player 1.1 m back from the target, coming from where it is, and turns the view onto it.
     private static void LookAt(DepotFixture depot, Vector3 target)
     {
