@@ -1,3 +1,4 @@
+using Ashline.Desktop.Input;
 using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.Scenes;
@@ -5,14 +6,15 @@ using Ashline.Engine.Scenes;
 namespace Ashline.Desktop.Tests;
 
 /// <summary>
-/// A real window on the test display, fed by a script, with a fresh data folder that is deleted on
-/// dispose. Frames step a fixed 1/60 s so game time is exact.
+/// A real window on the test display, fed by a script (or, with <c>realInput</c>, by the window's own
+/// keyboard and mouse), with a fresh data folder that is deleted on dispose. Frames step a fixed
+/// 1/60 s so game time is exact.
 /// </summary>
 internal sealed class WindowTestHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public WindowTestHost(BuildList buildList, int firstScene = 0)
+    public WindowTestHost(BuildList buildList, int firstScene = 0, bool realInput = false)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The desktop tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x720x24\".");
@@ -23,7 +25,7 @@ internal sealed class WindowTestHost : IDisposable
             {
                 DataFolder = DataFolder,
                 BuildList = buildList,
-                InputSource = Input,
+                InputSource = realInput ? new RaylibInputSource() : Input,
                 EchoLogToConsole = false,
             },
             FirstScene = firstScene,
@@ -31,6 +33,7 @@ internal sealed class WindowTestHost : IDisposable
     }
 
     public DesktopHost Host { get; }
+    /// <summary>The script the game reads, unless it was opened on the window's own input.</summary>
     public ScriptedInput Input { get; } = new();
     public string DataFolder { get; }
     public Engine.Runtime Runtime => Host.Runtime;
