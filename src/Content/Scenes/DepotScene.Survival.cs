@@ -42,7 +42,11 @@ public static partial class DepotScene
         foreach (var template in items.All) assets.items.Add(template.Owner);
         services.AddComponent<AddItemsOnStart>().items = StartingKit(items);
 
-        InventoryScreen.Build(runtime, gamePlay, player.Transform);
+        var screen = InventoryScreen.Build(runtime, gamePlay, player.Transform);
+        // The HUD steps aside while the inventory is up, use cursor and all.
+        var hudCanvas = hud.Owner.GetComponent<Canvas>()!;
+        screen.Manager.OnOpen!.AddListener(() => hudCanvas.Enabled = false);
+        screen.Manager.OnClose!.AddListener(() => hudCanvas.Enabled = true);
 
         player.AddComponent<PlayerStats>();
         var pickup = player.AddComponent<PickupItem>();

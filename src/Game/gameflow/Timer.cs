@@ -18,6 +18,10 @@ public sealed class Timer : Component
     public SceneObject? UIGameOver;
     public SceneObject? Enemy;
 
+    // The text changes once a second; it is rebuilt only then, so a frame makes no garbage.
+    private float _shownMinutes = float.NaN;
+    private float _shownSeconds = float.NaN;
+
     protected override void OnStart() => timerIsRunning = true;
 
     protected override void OnUpdate()
@@ -40,16 +44,28 @@ public sealed class Timer : Component
     /// second still reads 00:01.</summary>
     public void DisplayTime(float timeToDisplay)
     {
-        if (timeText is not null) timeText.Content = Format(timeToDisplay);
+        if (timeText is null) return;
+        var (minutes, seconds) = Split(timeToDisplay);
+        if (minutes == _shownMinutes && seconds == _shownSeconds) return;
+        _shownMinutes = minutes;
+        _shownSeconds = seconds;
+        timeText.Content = Format(minutes, seconds);
     }
 
     /// <summary>The text <see cref="DisplayTime"/> shows for a time.</summary>
     public static string Format(float timeToDisplay)
     {
-        var shown = timeToDisplay + 1f;
-        var minutes = MathF.Floor(shown / 60f);
-        // % keeps the sign of the time, as the display's seconds do.
-        var seconds = MathF.Floor(shown % 60f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+        var (minutes, seconds) = Split(timeToDisplay);
+        return Format(minutes, seconds);
     }
+
+    private static (float Minutes, float Seconds) Split(float timeToDisplay)
+    {
+        var shown = timeToDisplay + 1f;
+        // % keeps the sign of the time, as the display's seconds do.
+        return (MathF.Floor(shown / 60f), MathF.Floor(shown % 60f));
+    }
+
+    private static string Format(float minutes, float seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 }

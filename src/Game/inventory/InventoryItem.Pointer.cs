@@ -55,6 +55,7 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
         var inv = inventory!;
         m_rect.SetParent(inv.Transform, keepScreenPlace: true);
         if (image is not null) image.RaycastTarget = false;
+        Tooltip.showTooltip = false;
         lastPosition = m_rect.AnchoredPosition;
         ClearPanelUnderEntry();
         inv.MarkSlots(x, y, width, height, true);
@@ -140,7 +141,7 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
     {
     }
 
-    /// <summary>The footprint's top-left for the hovered cell: centred on it, leaning up and left for even sizes.</summary>
+    /// <summary>The footprint's top-left for the hovered cell: centred on it, an even size reaching one cell further right and down.</summary>
     public (int x, int y) CalculateShiftedAxes()
     {
         var h = hoveredSlot!;

@@ -16,6 +16,8 @@ public sealed class TooltipPointer : Component, IPointerEnterHandler, IPointerEx
 
     public void OnPointerEnter(PointerEvent e)
     {
+        // A dragged item passing over others would cover the placement colours.
+        if (e.IsDragging) return;
         if ((item ?? GetComponent<InventoryItem>()?.item) is not { } shown) return;
         Tooltip.showTooltip = true;
         Tooltip.hoveredItem = shown;

@@ -107,6 +107,32 @@ public class DepotSurvivalTests
         Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Gameplay_frames_allocate_nothing_with_the_inventory_shut_or_open(bool open)
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        if (open)
+        {
+            depot.Host.Input.Press(Key.Tab);
+            depot.Host.Step(2);
+        }
+        depot.Host.Step(120);
+
+        // The fewest of three rounds, so a one-off cost such as late compilation does not count. A
+        // second of play may make the clock's new text (80 bytes), and nothing else.
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 3 && fewest > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            depot.Host.Step(60);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.InRange(fewest, 0, 2 * 80);
+    }
+
     // Stands the player 1.1 m back from the target, coming from where it is, and turns the view onto it.
     private static void LookAt(DepotFixture depot, Vector3 target)
     {
