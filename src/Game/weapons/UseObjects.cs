@@ -1,5 +1,6 @@
 using Ashline.Engine;
 using Ashline.Engine.Physics;
+using Ashline.Engine.Spawning;
 using Ashline.Engine.UI;
 using Ashline.Game.Train;
 using Ashline.Game.World;
@@ -32,6 +33,22 @@ public sealed class UseObjects : Component
     public ManagerTrain? TrainC;
     public SoundManager? soundManager;
     public PickupItem? pickupItem;
+
+    // The button's two actions are made once and act on the latest target, so rebinding every
+    // frame makes no garbage.
+    [NotCopied] private Item? _buttonItem;
+    [NotCopied] private LootBox? _buttonBox;
+    [NotCopied] private readonly Action _addButtonItem;
+    [NotCopied] private readonly Action _inspectButtonBox;
+
+    public UseObjects()
+    {
+        _addButtonItem = () => inventory?.AddItem(_buttonItem!);
+        _inspectButtonBox = () =>
+        {
+            if (_buttonBox is not null) pickupItem?.InspectLootBox(_buttonBox);
+        };
+    }
 
     public static void ResetShared() => useState = false;
 
@@ -97,7 +114,8 @@ public sealed class UseObjects : Component
             }
             return;
         }
-        RebindButton(() => inventory?.AddItem(item));
+        _buttonItem = item;
+        RebindButton(_addButtonItem);
         use = null;
     }
 
@@ -107,10 +125,8 @@ public sealed class UseObjects : Component
         useCursor?.SetActive(true);
         if (useText is not null) useText.Content = InspectCaption;
         if (!InputManager.useMobileInput) return;
-        RebindButton(() =>
-        {
-            if (box is not null) pickupItem?.InspectLootBox(box);
-        });
+        _buttonBox = box;
+        RebindButton(_inspectButtonBox);
         use = null;
     }
 

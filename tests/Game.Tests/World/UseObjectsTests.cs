@@ -227,6 +227,31 @@ public sealed class UseObjectsTests : GameTest
     }
 
     [Theory]
+    [InlineData(PickupItem.ItemTag)]
+    [InlineData(PickupItem.LootBoxTag)]
+    public void On_touch_rebinding_the_button_every_frame_allocates_nothing(string tag)
+    {
+        Build(mobile: true, extra: runtime =>
+        {
+            var o = Ahead(runtime, "Thing", tag, 1f);
+            if (tag == PickupItem.ItemTag) o.AddComponent<Item>().title = "Flask";
+            else o.AddComponent<LootBox>();
+        });
+        Host.Step(30);
+
+        // The fewest of three rounds, so a one-off cost such as late compilation does not count.
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 3 && fewest > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step(30);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.True(_button.Owner.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(ManagerTrain.EngineLeverTag, true, false)]
     [InlineData(ManagerTrain.DirectionLeverTag, false, true)]
     public void A_lever_in_view_sets_its_flag(string tag, bool engine, bool direction)
