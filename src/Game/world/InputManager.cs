@@ -10,7 +10,7 @@ namespace Ashline.Game.World;
 public sealed class InputManager : Component
 {
     public bool _useMobileInput;
-    /// <summary>Whether the game runs with on-screen controls; set from the first manager created.</summary>
+    /// <summary>Whether the game runs with on-screen controls; taken from the manager when it is created.</summary>
     public static bool useMobileInput;
 
     // Bindings are scene data.
