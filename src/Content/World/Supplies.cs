@@ -47,7 +47,7 @@ internal static class Supplies
         var piece = new PieceBuilder(m);
         var at = WorkbenchAt;
         var size = new Vector3(1.5f, 0.08f, 0.7f);
-        piece.SolidBox(m.Planks, at + new Vector3(0f, WorkbenchHeight - size.Y * 0.5f, 0f), size, color: new Color(0.75f, 0.6f, 0.45f));
+        piece.SolidBox(m.Planks, at + new Vector3(0f, WorkbenchHeight - size.Y * 0.5f, 0f), size, color: new Color(0.95f, 0.82f, 0.66f));
         var legs = piece.With(m.Steel);
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-0.68f, -0.28f), (0.68f, -0.28f), (-0.68f, 0.28f), (0.68f, 0.28f)])
             legs.AddBox(at + new Vector3(x, (WorkbenchHeight - size.Y) * 0.5f, z), new Vector3(0.06f, WorkbenchHeight - size.Y, 0.06f), color: new Color(0.3f, 0.32f, 0.34f));
@@ -71,10 +71,10 @@ internal static class Supplies
         crate.Transform.Position = at + Vector3.UnitY * (size.Y * 0.5f);
         crate.Transform.Rotation = EulerMath.FromEuler(0f, yaw, 0f);
         var mesh = new MeshBuilder { UvScale = m.UvScaleOf(m.Planks) };
-        mesh.AddBox(Vector3.Zero, size, color: new Color(0.62f, 0.52f, 0.36f));
+        mesh.AddBox(Vector3.Zero, size, color: new Color(0.88f, 0.74f, 0.52f));
         // Dark bands round the lid and base read as a crate rather than a block.
         foreach (var y in (ReadOnlySpan<float>)[size.Y * 0.5f - 0.05f, -size.Y * 0.5f + 0.05f])
-            mesh.AddBox(new Vector3(0f, y, 0f), size + new Vector3(0.02f, -size.Y + 0.08f, 0.02f), color: new Color(0.25f, 0.2f, 0.14f));
+            mesh.AddBox(new Vector3(0f, y, 0f), size + new Vector3(0.02f, -size.Y + 0.08f, 0.02f), color: new Color(0.34f, 0.27f, 0.19f));
         var renderer = crate.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh.ToMesh(name);
         renderer.Material = m.Planks;
