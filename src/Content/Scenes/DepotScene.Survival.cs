@@ -75,7 +75,7 @@ public static partial class DepotScene
     // Shown under the crosshair while something usable is in reach, with its name.
     private static void UseCursor(Transform hud)
     {
-        var cursor = UiFactory.Element(hud, UseObjects.UseCursorName, new Vector2(0f, 46f), new Vector2(360f, 60f));
+        var cursor = UiFactory.Element(hud, UseObjects.UseCursorName, new Vector2(0f, 72f), new Vector2(360f, 60f));
         // The caption comes first: the use ray writes into the first text under the cursor.
         var caption = UiFactory.Label(cursor.Transform, "Caption", "", new Vector2(0f, 18f), new Vector2(360f, 28f), UiFactory.BodySize);
         caption.Bold = true;

@@ -60,7 +60,7 @@ public static class InventoryScreen
         title.Alignment = TextAlign.MiddleLeft;
         UiFactory.Pin(title.GetComponent<RectTransform>()!, Vector2.Zero);
 
-        var equipmentBox = Box(root, "Equipment", EquipmentAt, new Vector2(300f, 392f), "EQUIPMENT");
+        var equipmentBox = Box(root, "Equipment", EquipmentAt, new Vector2(300f, 374f), "EQUIPMENT");
         var panels = new List<EquipmentPanel>();
         foreach (var slot in Slots) panels.Add(EquipmentSlot(root, slot));
 
