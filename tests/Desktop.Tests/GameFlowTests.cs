@@ -5,7 +5,6 @@ using Ashline.Content.Ui;
 using Ashline.Engine;
 using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
-using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Desktop.Tests;
 
@@ -14,10 +13,8 @@ public sealed class GameFlowTests
 {
     public GameFlowTests()
     {
-        // The game keeps a few shared fields; put the public ones back as a fresh process has them.
-        // Only one test here walks the start-up scene, whose kept services hold the rest.
-        SdkInitializer.sdkInitDone = false;
-        PlayerController.ResetShared();
+        // The game keeps a few shared fields; put them back as a fresh process has them.
+        Game.SharedState.Reset();
     }
 
     [Fact]

@@ -8,9 +8,7 @@ using Ashline.Engine.Input;
 using Ashline.Engine.Physics;
 using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
-using Ashline.Game.Persistence;
 using Ashline.Game.Platform.Fps;
-using Ashline.Game.World;
 using EngineColor = Ashline.Engine.Rendering.Color;
 
 namespace Ashline.Desktop.Tests;
@@ -331,16 +329,6 @@ public sealed class InventoryWindowTests : IDisposable
         return count;
     }
 
-    // The game keeps a few shared fields; a fresh process has them as these put them back.
-    private static void ResetShared()
-    {
-        PlayerController.ResetShared();
-        PlayerStats.ResetShared();
-        InventoryManager.ResetShared();
-        KVFPSInventoryExtended.ResetShared();
-        Tooltip.ResetShared();
-        InputManager.ResetShared();
-        UseObjects.ResetShared();
-        SaveData.ResetShared();
-    }
+    // The game keeps a few shared fields; a fresh process has them as this puts them back.
+    private static void ResetShared() => Game.SharedState.Reset();
 }

@@ -1,16 +1,8 @@
 using Ashline.Engine;
 using Ashline.Engine.Hosting;
 using Ashline.Engine.Scenes;
-using Ashline.Game.Ads;
-using Ashline.Game.Gameflow;
-using Ashline.Game.Persistence;
-using Ashline.Game.Platform.Fps;
-using Ashline.Game.Platform.Sdk;
-using Ashline.Game.World;
 
 namespace Ashline.Game.Tests;
-using KorvelFPS;
-using KVInventory;
 
 /// <summary>
 /// Base of the game's tests: puts every shared (static) field of the game back as at process
@@ -44,21 +36,7 @@ public abstract class GameTest : IDisposable
         return Host;
     }
 
-    public static void ResetSharedState()
-    {
-        SdkInitializer.sdkInitDone = false;
-        AdMediation.Reset();
-        RateGame.ResetShared();
-        InterstitialAdManager.ResetShared();
-        PlayerController.ResetShared();
-        PlayerStats.ResetShared();
-        InventoryManager.ResetShared();
-        KVFPSInventoryExtended.ResetShared();
-        Tooltip.ResetShared();
-        InputManager.ResetShared();
-        UseObjects.ResetShared();
-        SaveData.ResetShared();
-    }
+    public static void ResetSharedState() => SharedState.Reset();
 
     public void Dispose()
     {

@@ -1,0 +1,33 @@
+using Ashline.Game.Ads;
+using Ashline.Game.Gameflow;
+using Ashline.Game.Persistence;
+using Ashline.Game.Platform.Fps;
+using Ashline.Game.Platform.Sdk;
+using Ashline.Game.World;
+
+namespace Ashline.Game;
+using KorvelFPS;
+using KVInventory;
+
+/// <summary>
+/// The game's shared (static) fields, put back as a fresh process has them. Tests run many games
+/// in one process; a type that adds shared state adds its reset here.
+/// </summary>
+internal static class SharedState
+{
+    public static void Reset()
+    {
+        SdkInitializer.sdkInitDone = false;
+        AdMediation.Reset();
+        RateGame.ResetShared();
+        InterstitialAdManager.ResetShared();
+        PlayerController.ResetShared();
+        PlayerStats.ResetShared();
+        InventoryManager.ResetShared();
+        KVFPSInventoryExtended.ResetShared();
+        Tooltip.ResetShared();
+        InputManager.ResetShared();
+        UseObjects.ResetShared();
+        SaveData.ResetShared();
+    }
+}
