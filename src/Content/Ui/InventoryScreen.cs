@@ -219,6 +219,8 @@ public static class InventoryScreen
         var drop = UiFactory.Button(panel.Transform, "Drop", "Drop", new Vector2(0f, 0f), size);
         var split = UiFactory.Button(panel.Transform, "Split", "Split", new Vector2(0f, 46f), size);
         use.OnClick.AddListener(actions.Useitem);
+        actions.useButton = use;
+        actions.splitButton = split;
         drop.OnClick.AddListener(actions.RemoveItem);
         split.OnClick.AddListener(actions.UnstackItem);
         panel.Owner.SetActive(false);

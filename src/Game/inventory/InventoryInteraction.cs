@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.UI;
+using Ashline.Game.Platform.Fps;
 
 namespace KVInventory;
 
@@ -12,6 +13,9 @@ public sealed class InventoryInteraction : Component
 
     public InventoryItem? InventoryItem;
     public KVInventory? inventory;
+    /// <summary>When set, greyed out for entries it would only waste: Use for what has no effect on the player, Split for a single unit.</summary>
+    public Button? useButton;
+    public Button? splitButton;
 
     protected override void OnStart() => inventory = Runtime.FindObjectOfType<KVInventory>();
 
@@ -30,6 +34,11 @@ public sealed class InventoryInteraction : Component
         Tooltip.showTooltip = false;
         Owner.SetActive(true);
         Transform.SetAsLastSibling();
+        if (entry.item is { } item)
+        {
+            SetAvailable(useButton, item.GetComponent<ConsumableEffects>() is not null);
+            SetAvailable(splitButton, item.stackable && item.stackSize > 1);
+        }
         if (GetComponent<RectTransform>() is { } rect && entry.m_rect is { } at)
         {
             var place = at.Rect;
@@ -39,6 +48,14 @@ public sealed class InventoryInteraction : Component
     }
 
     public void Close() => Owner.SetActive(false);
+
+    // Greyed out: no clicks, and a faded caption so it reads as unavailable.
+    private static void SetAvailable(Button? button, bool available)
+    {
+        if (button is null) return;
+        button.Interactable = available;
+        if (button.Owner.GetComponentInChildren<Text>() is { } caption) caption.Color = caption.Color.WithAlpha(available ? 1f : 0.35f);
+    }
 
     public void RemoveItem()
     {

@@ -172,6 +172,28 @@ public sealed class ScreenClickTests : GameTest
         Assert.False(_screen.Buttons.Owner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, true, 5, false, true)]
+    [InlineData(false, true, 1, false, false)]
+    [InlineData(false, false, 1, false, false)]
+    [InlineData(true, true, 3, true, true)]
+    public void Buttons_that_would_waste_the_entry_are_greyed_out(bool consumable, bool stackable, int stack, bool canUse, bool canSplit)
+    {
+        _screen.Buttons.useButton = _screen.UseButton;
+        _screen.Buttons.splitButton = _screen.SplitButton;
+        var item = _screen.NewItem("Thing", 1, stack: stack, maxStack: stackable ? 20 : 1, consumable: consumable);
+        var entry = _screen.Put(item, 0, 0);
+
+        _screen.Click(_screen.Grab(entry), MouseButton.Right);
+        Host.Step();
+
+        Assert.Equal(canUse, _screen.UseButton.Interactable);
+        Assert.Equal(canSplit, _screen.SplitButton.Interactable);
+        _screen.Click(_screen.Centre(_screen.UseButton.GetComponent<Ashline.Engine.UI.RectTransform>()!));
+        Host.Step();
+        Assert.Equal(canUse ? stack - 1 : stack, item.stackSize);
+    }
+
     [Fact]
     public void The_item_buttons_close_with_the_screen()
     {
