@@ -108,6 +108,12 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
         }
         drag = false;
         inv.DrawRegularSlotsColors();
+        // The screen shut during the drag: the release was over no part of it, so nothing is dropped.
+        if (!InventoryManager.showInventory)
+        {
+            SendBack(inv);
+            return;
+        }
 
         var target = e.HoveredGraphic?.Owner;
         if (target is null && inv.dragItemOutsideToDrop)

@@ -304,6 +304,25 @@ public sealed class ScreenDragTests : GameTest
     }
 
     [Fact]
+    public void Closing_the_screen_during_a_drag_puts_the_entry_back_instead_of_dropping_it()
+    {
+        _screen.Inventory.dragItemOutsideToDrop = true;
+        var bolt = _screen.NewItem("Bolt", 1);
+        var entry = _screen.Put(bolt, 1, 1);
+
+        _screen.DragOver(_screen.Grab(entry), ScreenFixture.Nowhere);
+        _screen.Input.Press(ScreenFixture.InventoryKey);
+        Host.Step(2);
+        Assert.False(InventoryManager.showInventory);
+        _screen.Release();
+
+        Assert.Contains(entry, _screen.Inventory.inventoryItems);
+        Assert.Equal((1, 1), (entry.x, entry.y));
+        Assert.False(_screen.Cell(1, 1).free);
+        Assert.False(bolt.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void Dragging_an_entry_used_up_earlier_in_the_frame_does_nothing()
     {
         var pill = _screen.NewItem("Pill", 9);
