@@ -34,7 +34,7 @@ public static class DemoScene
         var canvas = UiFactory.Canvas(runtime, "Demo Canvas");
         var menu = canvas.Owner.AddComponent<MainMenu>();
         var panel = UiFactory.Panel(canvas.Transform, "Menu", new Vector2(24f, 24f), new Vector2(320f, 220f));
-        UiFactory.Pin(panel.GetComponent<RectTransform>()!, Vector2.Zero);
+        UiFactory.Pin(panel, Vector2.Zero);
         UiFactory.Label(panel.Transform, "Title", "Demonstration level", new Vector2(0f, -76f), new Vector2(300f, 40f), UiFactory.HeadingSize);
         UiFactory.Button(panel.Transform, "Load Demo Level", "Load demo level", new Vector2(0f, -16f)).OnClick.AddListener(menu.LoadDemoLevel);
         UiFactory.Button(panel.Transform, "Quit", "Quit", new Vector2(0f, 48f)).OnClick.AddListener(menu.Quit);

@@ -42,11 +42,11 @@ public static partial class DepotScene
         foreach (var template in items.All) assets.items.Add(template.Owner);
         services.AddComponent<AddItemsOnStart>().items = StartingKit(items);
 
-        var screen = InventoryScreen.Build(runtime, gamePlay, player.Transform);
+        var inventoryScreen = InventoryScreen.Build(runtime, gamePlay, player.Transform);
         // The HUD steps aside while the inventory is up, use cursor and all.
         var hudCanvas = hud.Owner.GetComponent<Canvas>()!;
-        screen.Manager.OnOpen!.AddListener(() => hudCanvas.Enabled = false);
-        screen.Manager.OnClose!.AddListener(() => hudCanvas.Enabled = true);
+        inventoryScreen.OnOpen!.AddListener(() => hudCanvas.Enabled = false);
+        inventoryScreen.OnClose!.AddListener(() => hudCanvas.Enabled = true);
 
         player.AddComponent<PlayerStats>();
         var pickup = player.AddComponent<PickupItem>();
@@ -88,7 +88,7 @@ public static partial class DepotScene
     {
         var panel = UiFactory.Panel(hud, "Stats", new Vector2(16f, -52f), new Vector2(250f, 92f));
         panel.RaycastTarget = false;
-        UiFactory.Pin(panel.GetComponent<RectTransform>()!, new Vector2(0f, 1f));
+        UiFactory.Pin(panel, new Vector2(0f, 1f));
         var stats = panel.Owner.AddComponent<StatsHud>();
         stats.healthFill = Bar(panel.Transform, "Health", 0, new Color(0.78f, 0.2f, 0.18f));
         stats.hydrationFill = Bar(panel.Transform, "Water", 1, new Color(0.25f, 0.55f, 0.85f));
@@ -99,10 +99,10 @@ public static partial class DepotScene
     {
         var y = 12f + index * 26f;
         var label = UiFactory.Label(panel, name + " Label", name.ToUpperInvariant(), new Vector2(12f, y), new Vector2(70f, 20f), 14f, TextAlign.MiddleLeft);
-        UiFactory.Pin(label.GetComponent<RectTransform>()!, Vector2.Zero);
+        UiFactory.Pin(label, Vector2.Zero);
         label.Color = UiFactory.MutedTextColor;
         var track = UiFactory.Block(panel, name + " Track", new Vector2(84f, y + 4f), new Vector2(152f, 12f), new Color(0.12f, 0.13f, 0.14f, 0.9f));
-        UiFactory.Pin(track.GetComponent<RectTransform>()!, Vector2.Zero);
+        UiFactory.Pin(track, Vector2.Zero);
         track.RaycastTarget = false;
         var fill = UiFactory.Block(track.Transform, name, Vector2.Zero, Vector2.Zero, color);
         UiFactory.Stretch(fill.GetComponent<RectTransform>()!);

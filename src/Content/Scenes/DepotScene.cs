@@ -93,18 +93,18 @@ public static partial class DepotScene
     {
         var canvas = Attach(UiFactory.Canvas(runtime, HudName, 2), parent);
         var clock = UiFactory.Panel(canvas.Transform, "Time Panel", new Vector2(0f, 16f), new Vector2(150f, 48f));
-        UiFactory.Pin(clock.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f));
+        UiFactory.Pin(clock, new Vector2(0.5f, 0f));
         var timeText = UiFactory.Label(clock.Transform, "Time", Timer.Format(LevelSeconds), Vector2.Zero, new Vector2(150f, 48f), UiFactory.HeadingSize);
         timeText.Bold = true;
 
         var pause = UiFactory.Button(canvas.Transform, "PauseBtn", "II", new Vector2(-16f, 16f), new Vector2(56f, 56f));
-        UiFactory.Pin(pause.GetComponent<RectTransform>()!, new Vector2(1f, 0f));
+        UiFactory.Pin(pause, new Vector2(1f, 0f));
 
         UiFactory.Block(canvas.Transform, "Crosshair", Vector2.Zero, new Vector2(4f, 4f), UiFactory.TextColor.WithAlpha(0.85f)).RaycastTarget = false;
         var hint = UiFactory.Label(canvas.Transform, "Controls", "WASD move   Shift run   Space jump   Ctrl crouch   E use   Tab inventory   Alt cursor   Esc pause",
             new Vector2(16f, -14f), new Vector2(980f, 28f), UiFactory.SmallSize, TextAlign.MiddleLeft);
         hint.Color = UiFactory.MutedTextColor;
-        UiFactory.Pin(hint.GetComponent<RectTransform>()!, new Vector2(0f, 1f));
+        UiFactory.Pin(hint, new Vector2(0f, 1f));
         return (canvas.Owner, timeText, pause);
     }
 

@@ -24,7 +24,7 @@ public static partial class MainMenuScene
     private static void BuildHomePanel(Transform canvas, MainMenuu menu, AudioSource clicks, PanelSwitch settings)
     {
         var panel = UiFactory.Panel(canvas, "MainHomePanel", new Vector2(60f, 0f), new Vector2(380f, 520f));
-        UiFactory.Pin(panel.GetComponent<RectTransform>()!, new Vector2(0f, 0.5f));
+        UiFactory.Pin(panel, new Vector2(0f, 0.5f));
         menu.MainHomePanel = panel.Owner;
         UiFactory.Title(panel.Transform, "Title", "ASHLINE", new Vector2(0f, -190f), 340f);
         UiFactory.Label(panel.Transform, "Tagline", "The line is all that is left.", new Vector2(0f, -142f),

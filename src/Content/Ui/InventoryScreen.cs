@@ -35,8 +35,6 @@ public static class InventoryScreen
     private static readonly Vector2 LootAt = new(1000f, Top);
     private static readonly Vector2 EquipmentAt = new(40f, Top);
 
-    public sealed record Parts(Canvas Canvas, KVInventory Inventory, InventoryManager Manager, Canvas Overlay);
-
     /// <summary>One equipment slot: what it takes, its size in cells, its caption and the key that selects it.</summary>
     public sealed record Slot(string Caption, string AllowedType, int Width, int Height, Key Key, Vector2 At);
 
@@ -48,7 +46,8 @@ public static class InventoryScreen
         new("GRENADE", "Grenade", 1, 1, Key.Alpha3, EquipmentAt + new Vector2(170f, 244f)),
     ];
 
-    public static Parts Build(Runtime runtime, Transform parent, Transform player)
+    /// <summary>Builds the screen under <paramref name="parent"/>; the manager it gives holds the canvas and the inventory.</summary>
+    public static InventoryManager Build(Runtime runtime, Transform parent, Transform player)
     {
         var canvas = UiFactory.Canvas(runtime, CanvasName, 5);
         canvas.Transform.SetParent(parent, keepWorld: false);
@@ -58,9 +57,9 @@ public static class InventoryScreen
         scrim.RaycastTarget = false;
         var title = UiFactory.Title(root, "Title", "INVENTORY", new Vector2(40f, 34f), 400f);
         title.Alignment = TextAlign.MiddleLeft;
-        UiFactory.Pin(title.GetComponent<RectTransform>()!, Vector2.Zero);
+        UiFactory.Pin(title, Vector2.Zero);
 
-        var equipmentBox = Box(root, "Equipment", EquipmentAt, new Vector2(300f, 374f), "EQUIPMENT");
+        Box(root, "Equipment", EquipmentAt, new Vector2(300f, 374f), "EQUIPMENT");
         var panels = new List<EquipmentPanel>();
         foreach (var slot in Slots) panels.Add(EquipmentSlot(root, slot));
 
@@ -74,7 +73,7 @@ public static class InventoryScreen
             "Drag to move   Double-click: use or split   Right-click: actions   Right double-click: drop   Tab / Esc: close",
             BackpackAt + new Vector2(0f, GridSize(Columns, Rows).Y + 16f), new Vector2(900f, 24f), UiFactory.SmallSize, TextAlign.MiddleLeft);
         hint.Color = UiFactory.MutedTextColor;
-        UiFactory.Pin(hint.GetComponent<RectTransform>()!, Vector2.Zero);
+        UiFactory.Pin(hint, Vector2.Zero);
 
         var manager = canvas.Owner.AddComponent<InventoryManager>();
         manager.canvas = canvas;
@@ -109,14 +108,14 @@ public static class InventoryScreen
         inventory.blockedCellColor = BlockedCell;
         inventory.lootPanel = loot.GetComponent<RectTransform>();
         manager.inventory = inventory;
-        return new Parts(canvas, inventory, manager, overlay);
+        return manager;
     }
 
     /// <summary>A grid's backing panel, sized to its cells; it catches the pointer so a release on it sends an item back.</summary>
     private static Image GridPanel(Transform parent, string name, Vector2 at, int columns, int rows)
     {
         var panel = UiFactory.Block(parent, name, at, GridSize(columns, rows), new Color(0.05f, 0.06f, 0.07f, 0.9f));
-        UiFactory.Pin(panel.GetComponent<RectTransform>()!, Vector2.Zero);
+        UiFactory.Pin(panel, Vector2.Zero);
         return panel;
     }
 
@@ -133,13 +132,11 @@ public static class InventoryScreen
         return panel;
     }
 
-    private static Image Box(Transform parent, string name, Vector2 at, Vector2 size, string caption)
+    private static void Box(Transform parent, string name, Vector2 at, Vector2 size, string caption)
     {
         var box = UiFactory.Panel(parent, name, at, size);
-        UiFactory.Pin(box.GetComponent<RectTransform>()!, Vector2.Zero);
-        box.RaycastTarget = true;
+        UiFactory.Pin(box, Vector2.Zero);
         Caption(box.Transform, "Caption", caption, new Vector2(20f, 14f));
-        return box;
     }
 
     private static void Caption(Transform parent, string name, string text, Vector2 at)
@@ -147,7 +144,7 @@ public static class InventoryScreen
         var label = UiFactory.Label(parent, name, text, at, new Vector2(260f, 24f), UiFactory.SmallSize, TextAlign.MiddleLeft);
         label.Bold = true;
         label.Color = UiFactory.Accent;
-        UiFactory.Pin(label.GetComponent<RectTransform>()!, Vector2.Zero);
+        UiFactory.Pin(label, Vector2.Zero);
     }
 
     private static Vector2 GridSize(int columns, int rows) => new(CellSize * columns + Padding, CellSize * rows + Padding);
@@ -170,7 +167,7 @@ public static class InventoryScreen
 
         var count = UiFactory.Label(template.Transform, "Count", "", new Vector2(-5f, -2f), new Vector2(60f, 22f), UiFactory.SmallSize, TextAlign.LowerRight);
         count.Bold = true;
-        UiFactory.Pin(count.GetComponent<RectTransform>()!, Vector2.One);
+        UiFactory.Pin(count, Vector2.One);
         return image;
     }
 
@@ -196,23 +193,22 @@ public static class InventoryScreen
         var panel = UiFactory.Panel(overlay, "Tooltip", Vector2.Zero, new Vector2(300f, 104f));
         panel.RaycastTarget = false;
         panel.Color = new Color(0.04f, 0.05f, 0.06f, 0.94f);
-        var rect = UiFactory.Pin(panel.GetComponent<RectTransform>()!, Vector2.Zero);
+        UiFactory.Pin(panel, Vector2.Zero);
         var header = UiFactory.Label(panel.Transform, "Header", "", new Vector2(14f, 10f), new Vector2(272f, 26f), UiFactory.BodySize, TextAlign.MiddleLeft);
         header.Bold = true;
         header.Color = UiFactory.Accent;
-        UiFactory.Pin(header.GetComponent<RectTransform>()!, Vector2.Zero);
+        UiFactory.Pin(header, Vector2.Zero);
         var body = UiFactory.Label(panel.Transform, "Body", "", new Vector2(14f, 40f), new Vector2(272f, 56f), UiFactory.SmallSize, TextAlign.UpperLeft);
-        UiFactory.Pin(body.GetComponent<RectTransform>()!, Vector2.Zero);
+        UiFactory.Pin(body, Vector2.Zero);
         var tooltip = panel.Owner.AddComponent<Tooltip>();
         tooltip.header = header;
         tooltip.tooltip = body;
-        tooltip.rectTransform = rect;
     }
 
     private static InventoryInteraction BuildInteraction(Transform overlay)
     {
         var panel = UiFactory.Panel(overlay, "Item Actions", Vector2.Zero, new Vector2(132f, 150f));
-        UiFactory.Pin(panel.GetComponent<RectTransform>()!, Vector2.Zero);
+        UiFactory.Pin(panel, Vector2.Zero);
         var actions = panel.Owner.AddComponent<InventoryInteraction>();
         var size = new Vector2(116f, 40f);
         var use = UiFactory.Button(panel.Transform, "Use", "Use", new Vector2(0f, -46f), size);

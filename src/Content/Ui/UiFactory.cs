@@ -172,7 +172,7 @@ public static class UiFactory
     {
         var text = Label(canvas, name, "FPS : 0", new Vector2(-16f, 12f), new Vector2(180f, 28f), SmallSize, TextAlign.MiddleRight);
         text.Color = MutedTextColor;
-        Pin(text.GetComponent<RectTransform>()!, new Vector2(1f, 0f));
+        Pin(text, new Vector2(1f, 0f));
         return text;
     }
 
@@ -185,6 +185,9 @@ public static class UiFactory
         rect.Pivot = anchor;
         return rect;
     }
+
+    /// <summary><see cref="Pin(RectTransform, Vector2)"/> for a widget's own rectangle.</summary>
+    public static RectTransform Pin(Component widget, Vector2 anchor) => Pin(widget.GetComponent<RectTransform>()!, anchor);
 
     /// <summary>Makes a rectangle fill its parent.</summary>
     public static RectTransform Stretch(RectTransform rect) => StretchWith(rect, Vector2.Zero);
