@@ -30,13 +30,13 @@ public static class KVFPSInventoryExtended
     public static List<InventoryItem>? SearchItemsForBuilding(KVInventory inventory, Item[] itemsToFind, int[] itemsValue)
     {
         if (itemsToFind.Length != itemsValue.Length) return null;
-        var available = 0;
-        for (var i = 0; i < itemsValue.Length; i++)
-            if (SearchItemWithCount(inventory, itemsToFind[i], itemsValue[i]) is not null) available++;
-        if (available != itemsToFind.Length) return null;
-
         var result = new List<InventoryItem>();
-        for (var i = 0; i < itemsToFind.Length; i++) result.AddRange(SearchItemWithCount(inventory, itemsToFind[i], itemsValue[i])!);
+        // Nothing changes between materials, so each one's entries are found once.
+        for (var i = 0; i < itemsToFind.Length; i++)
+        {
+            if (SearchItemWithCount(inventory, itemsToFind[i], itemsValue[i]) is not { } found) return null;
+            result.AddRange(found);
+        }
         return result;
     }
 

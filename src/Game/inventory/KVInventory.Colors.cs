@@ -1,3 +1,5 @@
+using Ashline.Engine.Rendering;
+
 namespace KVInventory;
 
 // Cell colours: at rest free or taken; during a drag, whether the footprint under the pointer fits.
@@ -8,17 +10,17 @@ public sealed partial class KVInventory
         foreach (var slot in slots) SetColor(slot, slot.free ? normalCellColor : hoveredCellColor);
     }
 
-    public void DrawColorsForHoveredSlots(int startSlot_x, int startSlot_y, int width, int height)
-    {
-        for (var i = startSlot_x; i < startSlot_x + width; i++)
-            for (var j = startSlot_y; j < startSlot_y + height; j++)
-                if (FindSlotByIndex(i, j) is { } slot) SetColor(slot, slot.free ? hoveredCellColor : blockedCellColor);
-    }
+    public void DrawColorsForHoveredSlots(int startSlot_x, int startSlot_y, int width, int height) =>
+        PaintRectangle(startSlot_x, startSlot_y, width, height, hoveredCellColor, blockedCellColor);
 
-    public void DrawColorForStackableHoveredSlots(int startSlot_x, int startSlot_y, int width, int height)
+    public void DrawColorForStackableHoveredSlots(int startSlot_x, int startSlot_y, int width, int height) =>
+        PaintRectangle(startSlot_x, startSlot_y, width, height, hoveredCellColor, hoveredCellColor);
+
+    // The existing cells of a rectangle, columns outer; coordinates without a cell are skipped.
+    private void PaintRectangle(int startX, int startY, int width, int height, Color free, Color taken)
     {
-        for (var i = startSlot_x; i < startSlot_x + width; i++)
-            for (var j = startSlot_y; j < startSlot_y + height; j++)
-                if (FindSlotByIndex(i, j) is { } slot) SetColor(slot, hoveredCellColor);
+        for (var i = startX; i < startX + width; i++)
+            for (var j = startY; j < startY + height; j++)
+                if (FindSlotByIndex(i, j) is { } slot) SetColor(slot, slot.free ? free : taken);
     }
 }

@@ -9,28 +9,19 @@ public sealed partial class KVInventory
     /// <summary>Removes the entry and destroys it with its item.</summary>
     public void RemoveItem(InventoryItem entry)
     {
-        var (x, y, w, h) = (entry.x, entry.y, entry.width, entry.height);
-        inventoryItems.Remove(entry);
-        Runtime.Destroy(entry.Owner);
+        var taken = TakeOut(entry);
         if (entry.item is { } item) Runtime.Destroy(item.Owner);
         OnInventoryItemRemove?.Invoke();
-        MarkSlots(x, y, w, h, true);
+        Free(taken);
     }
 
     /// <summary>Removes the entry but leaves its item, inactive, to the caller.</summary>
-    public void RemoveInventoryItem(InventoryItem entry)
-    {
-        var (x, y, w, h) = (entry.x, entry.y, entry.width, entry.height);
-        inventoryItems.Remove(entry);
-        Runtime.Destroy(entry.Owner);
-        MarkSlots(x, y, w, h, true);
-    }
+    public void RemoveInventoryItem(InventoryItem entry) => Free(TakeOut(entry));
 
     /// <summary>Puts the item back into the world in front of the player, as a top-level object of the level's scene.</summary>
     public void DropItem(InventoryItem? entry)
     {
         if (entry is null) return;
-        var (x, y, w, h) = (entry.x, entry.y, entry.width, entry.height);
         if (entry.item is { } item)
         {
             item.Owner.SetActive(true);
@@ -38,10 +29,9 @@ public sealed partial class KVInventory
             item.Transform.SetParent(levelPoint?.Parent, keepWorld: true);
             item.Transform.SetParent(null, keepWorld: true);
         }
-        inventoryItems.Remove(entry);
-        Runtime.Destroy(entry.Owner);
+        var taken = TakeOut(entry);
         OnInventoryItemDrop?.Invoke();
-        MarkSlots(x, y, w, h, true);
+        Free(taken);
     }
 
     /// <summary>Uses one unit: the last one removes the entry and its item.</summary>
@@ -98,4 +88,16 @@ public sealed partial class KVInventory
         if (item.stackable && item.stackSize > 1) item.stackSize--;
         else RemoveItem(entry);
     }
+
+    // The entry leaves the list at once (its object goes at the end of the frame); its rectangle is
+    // freed by the caller, last.
+    private (int X, int Y, int Width, int Height) TakeOut(InventoryItem entry)
+    {
+        inventoryItems.Remove(entry);
+        Runtime.Destroy(entry.Owner);
+        return (entry.x, entry.y, entry.width, entry.height);
+    }
+
+    private void Free((int X, int Y, int Width, int Height) rectangle) =>
+        MarkSlots(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height, true);
 }
