@@ -18,7 +18,6 @@ using KVInventory;
 // screen, the player's pickup, use ray and stats, and their HUD.
 public static partial class DepotScene
 {
-    public const string UseKeyName = "E";
     /// <summary>How far the player reaches to pick up or open, in metres; the same for both so the caption never lies.</summary>
     public const float Reach = 2f;
 
@@ -29,7 +28,7 @@ public static partial class DepotScene
     {
         var services = runtime.CreateObject("Services", gamePlay);
         var input = services.AddComponent<InputManager>();
-        Bind(input);
+        Bind(input, player.GetComponent<PlayerController>()!);
         var source = services.AddComponent<AudioSource>();
         source.Volume = 0.8f;
         var sounds = services.AddComponent<SoundManager>();
@@ -55,15 +54,16 @@ public static partial class DepotScene
         var camera = player.GetComponentInChildren<Camera>(includeInactive: true)!;
         camera.Owner.AddComponent<UseObjects>().distance = Reach;
 
-        UseCursor(hud);
+        UseCursor(hud, input.Use);
         StatsBars(hud);
     }
 
-    private static void Bind(InputManager input)
+    // Movement keys are the player controller's own, so the two never disagree.
+    private static void Bind(InputManager input, PlayerController controller)
     {
-        input.Crouch = Key.LeftControl;
-        input.Run = Key.LeftShift;
-        input.Jump = Key.Space;
+        input.Crouch = controller.CrouchKey;
+        input.Run = controller.RunKey;
+        input.Jump = controller.JumpKey;
         input.Use = Key.E;
         input.DropWeapon = Key.G;
         input.Reload = Key.R;
@@ -73,7 +73,7 @@ public static partial class DepotScene
     }
 
     // Shown under the crosshair while something usable is in reach, with its name.
-    private static void UseCursor(Transform hud)
+    private static void UseCursor(Transform hud, Key useKey)
     {
         var cursor = UiFactory.Element(hud, UseObjects.UseCursorName, new Vector2(0f, 72f), new Vector2(360f, 60f));
         // The caption comes first: the use ray writes into the first text under the cursor.
@@ -81,7 +81,7 @@ public static partial class DepotScene
         caption.Bold = true;
         var key = UiFactory.Block(cursor.Transform, "Key", new Vector2(0f, -14f), new Vector2(30f, 30f), UiFactory.Accent);
         key.RaycastTarget = false;
-        UiFactory.Label(key.Transform, "Letter", UseKeyName, Vector2.Zero, new Vector2(30f, 30f), UiFactory.BodySize).Bold = true;
+        UiFactory.Label(key.Transform, "Letter", useKey.ToString(), Vector2.Zero, new Vector2(30f, 30f), UiFactory.BodySize).Bold = true;
     }
 
     private static void StatsBars(Transform hud)

@@ -16,7 +16,6 @@ using KVInventory;
 /// </summary>
 internal static class Supplies
 {
-    public const string LootBoxTag = "LootBox";
     /// <summary>Just ahead of where the player starts, so the first thing in reach is something to pick up.</summary>
     public static readonly Vector3 WorkbenchAt = PlayerStart + new Vector3(0.4f, 0f, 2.1f);
     public const float WorkbenchHeight = 0.85f;
@@ -67,7 +66,7 @@ internal static class Supplies
     {
         var size = new Vector3(1.0f, 0.7f, 0.7f);
         var crate = runtime.CreateObject(name, parent);
-        crate.Tag = LootBoxTag;
+        crate.Tag = PickupItem.LootBoxTag;
         crate.Transform.Position = at + Vector3.UnitY * (size.Y * 0.5f);
         crate.Transform.Rotation = EulerMath.FromEuler(0f, yaw, 0f);
         var mesh = new MeshBuilder { UvScale = m.UvScaleOf(m.Planks) };
