@@ -1,3 +1,4 @@
+using Ashline.Content.Levels.Depot;
 using Ashline.Content.Scenes;
 using Ashline.Engine.Scenes;
 

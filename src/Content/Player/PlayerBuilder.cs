@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ashline.Content.Scenes;
+using Ashline.Content.Kit;
 using Ashline.Engine;
 using Ashline.Engine.Physics;
 using Ashline.Game.Platform.Fps;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ashline.Content.Kit;
 using Ashline.Content.Ui;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;

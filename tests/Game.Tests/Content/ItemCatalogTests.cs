@@ -1,14 +1,14 @@
 using System.Numerics;
 using System.Reflection;
+
+namespace Ashline.Game.Tests.Items;
 using Ashline.Content.Items;
-using Ashline.Engine;
+using Ashline.Content.Sounds;
 using Ashline.Engine.Audio;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
+using Ashline.Engine;
 using Ashline.Game.Platform.Fps;
-
-namespace Ashline.Game.Tests.Items;
-
 using KVInventory;
 
 public sealed class ItemCatalogTests : GameTest

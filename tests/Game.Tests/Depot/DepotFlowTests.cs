@@ -1,5 +1,5 @@
 using Ashline.Content;
-using Ashline.Content.Scenes;
+using Ashline.Content.Levels.Depot;
 using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;

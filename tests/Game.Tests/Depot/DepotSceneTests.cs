@@ -1,5 +1,5 @@
 using Ashline.Content;
-using Ashline.Content.Scenes;
+using Ashline.Content.Levels.Depot;
 using Ashline.Engine;
 using Ashline.Engine.Diagnostics;
 using Ashline.Engine.Physics;
@@ -88,7 +88,7 @@ public class DepotSceneTests
         var controller = player.GetComponent<PlayerController>()!;
         var motor = player.GetComponent<CharacterMotor>()!;
         Assert.True(controller.IsGrounded);
-        Assert.Equal(Content.World.DepotLayout.PlatformHeight, player.Transform.Position.Y - motor.Height * 0.5f, 0.1f);
+        Assert.Equal(DepotLayout.PlatformHeight, player.Transform.Position.Y - motor.Height * 0.5f, 0.1f);
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public class DepotSceneTests
         var player = depot.Runtime.FindWithTag("Player")!;
         var controller = player.GetComponent<PlayerController>()!;
         // North of the house, facing south (-Z) at its north wall, whose outer face is at z 7.15.
-        player.Transform.Position = new(9.5f, Content.World.DepotLayout.PlatformHeight + 1f, 10f);
+        player.Transform.Position = new(9.5f, DepotLayout.PlatformHeight + 1f, 10f);
         controller.mouseAbsolute = new(180f - controller.targetDirection.Y, 0f);
         depot.Host.Input.Hold(Engine.Input.Key.W);
         depot.Host.Run(2f);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ashline.Content.Scenes;
+using Ashline.Content.Levels.Depot;
 using Ashline.Engine.Input;
 using Ashline.Engine.UI;
 using Ashline.Game.Platform.Fps;

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Ashline.Content.Kit;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
-using static Ashline.Content.World.DepotLayout;
+using static Ashline.Content.Levels.Depot.DepotLayout;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Levels.Depot;
 
 /// <summary>Firs and round-crowned trees around the yard, placed from a fixed seed.</summary>
 internal static class Trees

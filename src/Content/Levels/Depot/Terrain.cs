@@ -1,10 +1,10 @@
 using System.Numerics;
-using Ashline.Content.World.Textures;
+using Ashline.Content.Kit;
 using Ashline.Engine;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Levels.Depot;
 
 /// <summary>The flat ground of the depot and the ring of hills that closes the view.</summary>
 internal static class Terrain

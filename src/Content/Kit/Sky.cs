@@ -2,7 +2,7 @@ using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Kit;
 
 /// <summary>A hazy late-afternoon sky: gradient, fog that swallows the far hills, and a low warm sun with soft shadows.</summary>
 internal static class Sky

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
-using static Ashline.Content.World.DepotLayout;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Kit;
 
-/// <summary>A small tank-green steam locomotive with its tender and two wagons, standing on the main
-/// line by the platform, and an old open wagon on the siding.</summary>
-internal static class RollingStock
+/// <summary>A small tank-green steam locomotive, its tender and wagons, added to one piece; every
+/// wheel stands on the rails of <paramref name="track"/>. A level says where each vehicle stands.</summary>
+internal sealed class RollingStock(PieceBuilder piece, TrackLayout track)
 {
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
     private static readonly Quaternion Axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
@@ -17,26 +16,11 @@ internal static class RollingStock
     private static readonly Color Brass = new(0.78f, 0.62f, 0.28f);
     private static readonly Color WagonRed = new(0.62f, 0.36f, 0.28f);
 
-    public static void Build(Runtime runtime, Transform parent, DepotMaterials materials)
-    {
-        var train = new PieceBuilder(materials);
-        Locomotive(train, 14f);
-        Tender(train, 1.6f);
-        BoxWagon(train, -4.6f);
-        OpenWagon(train, new Vector3(MainLineX, 0f, -18.6f), 0f);
-        train.Finish(runtime, parent, "Train");
-
-        var siding = new PieceBuilder(materials);
-        OpenWagon(siding, new Vector3(SidingX, 0f, -30f), 0.7f);
-        siding.Finish(runtime, parent, "Siding Wagon");
-    }
-
-    /// <summary>The locomotive, its buffer beam at <paramref name="front"/> (z), facing north.</summary>
-    private static void Locomotive(PieceBuilder piece, float front)
+    /// <summary>The locomotive on the line at <paramref name="x"/>, its buffer beam at <paramref name="front"/> (z), facing north.</summary>
+    public void Locomotive(float x, float front)
     {
         var paint = piece.With(piece.Materials.Paint);
         var steel = piece.With(piece.Materials.Steel);
-        var x = MainLineX;
         const float boilerY = 2.45f;
         var rear = front - 10.5f;
 
@@ -75,38 +59,36 @@ internal static class RollingStock
         // Three coupled drivers with their rod, and a small pony truck under the smokebox.
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var wx = x + side * (Gauge * 0.5f + 0.04f);
+            var wx = x + side * (track.Gauge * 0.5f + 0.04f);
             foreach (var z in (ReadOnlySpan<float>)[front - 4.2f, front - 6f, front - 7.8f])
-                Wheel(paint, new Vector3(wx, RailTop + 0.72f, z), 0.72f);
-            Wheel(paint, new Vector3(wx, RailTop + 0.42f, front - 1.6f), 0.42f);
-            steel.AddBox(new Vector3(wx + side * 0.12f, RailTop + 0.6f, front - 6f), new Vector3(0.06f, 0.12f, 3.8f), color: new Color(0.7f, 0.7f, 0.72f));
+                Wheel(paint, new Vector3(wx, track.RailTop + 0.72f, z), 0.72f);
+            Wheel(paint, new Vector3(wx, track.RailTop + 0.42f, front - 1.6f), 0.42f);
+            steel.AddBox(new Vector3(wx + side * 0.12f, track.RailTop + 0.6f, front - 6f), new Vector3(0.06f, 0.12f, 3.8f), color: new Color(0.7f, 0.7f, 0.72f));
             paint.AddCylinder(new Vector3(x + side * 0.95f, 1.45f, front - 2.0f), 0.3f, 1.2f, 12, AlongZ, Black);
         }
         piece.Collider(new Vector3(x, 2.3f, front - 5.2f), new Vector3(2.9f, 3.4f, 10.4f));
     }
 
-    private static void Tender(PieceBuilder piece, float front)
+    public void Tender(float x, float front)
     {
         var paint = piece.With(piece.Materials.Paint);
-        var x = MainLineX;
         paint.AddBox(new Vector3(x, 1.2f, front - 2.6f), new Vector3(1.9f, 0.4f, 5.2f), color: Black);
         paint.AddBox(new Vector3(x, 2.2f, front - 2.6f), new Vector3(2.6f, 1.7f, 5f), color: Green);
         paint.AddBox(new Vector3(x, 3.1f, front - 1.6f), new Vector3(2.3f, 0.3f, 2.8f), color: new Color(0.05f, 0.05f, 0.06f));
         paint.AddBox(new Vector3(x, 2.9f, front - 2.6f), new Vector3(2.62f, 0.08f, 5.02f), color: Brass);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             foreach (var z in (ReadOnlySpan<float>)[front - 1f, front - 2.6f, front - 4.2f])
-                Wheel(paint, new Vector3(x + side * (Gauge * 0.5f + 0.04f), RailTop + 0.45f, z), 0.45f);
+                Wheel(paint, new Vector3(x + side * (track.Gauge * 0.5f + 0.04f), track.RailTop + 0.45f, z), 0.45f);
         Buffers(paint, x, front - 5.2f, -1f);
         piece.Collider(new Vector3(x, 2.1f, front - 2.6f), new Vector3(2.6f, 2.6f, 5.2f));
     }
 
-    private static void BoxWagon(PieceBuilder piece, float front)
+    public void BoxWagon(float x, float front)
     {
         var m = piece.Materials;
-        var x = MainLineX;
         const float length = 9f;
         var middle = front - length * 0.5f;
-        Underframe(piece, new Vector3(x, 0f, middle), length, 0f);
+        Underframe(new Vector3(x, 0f, middle), length, 0f);
         piece.With(m.Corrugated).AddBox(new Vector3(x, 2.5f, middle), new Vector3(2.8f, 2.4f, length), color: WagonRed);
         piece.With(m.Paint).AddBox(new Vector3(x, 3.78f, middle), new Vector3(2.95f, 0.16f, length + 0.1f), color: new Color(0.3f, 0.3f, 0.3f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -114,11 +96,11 @@ internal static class RollingStock
         piece.Collider(new Vector3(x, 2.2f, middle), new Vector3(2.9f, 3.2f, length));
     }
 
-    private static void OpenWagon(PieceBuilder piece, Vector3 center, float wear)
+    public void OpenWagon(Vector3 center, float wear)
     {
         var m = piece.Materials;
         const float length = 8f;
-        Underframe(piece, center, length, wear);
+        Underframe(center, length, wear);
         var rust = piece.With(m.Rust);
         var tint = Color.Lerp(new Color(0.55f, 0.5f, 0.5f), Color.White, wear);
         rust.AddBox(center + new Vector3(0f, 1.55f, 0f), new Vector3(2.7f, 0.1f, length), color: tint);
@@ -132,14 +114,14 @@ internal static class RollingStock
         piece.Collider(center + new Vector3(0f, 1.9f, 0f), new Vector3(2.8f, 2.6f, length));
     }
 
-    private static void Underframe(PieceBuilder piece, Vector3 center, float length, float wear)
+    private void Underframe(Vector3 center, float length, float wear)
     {
         var paint = piece.With(piece.Materials.Paint);
         var frame = Color.Lerp(Black, new Color(0.3f, 0.18f, 0.12f), wear);
         paint.AddBox(center + new Vector3(0f, 1.25f, 0f), new Vector3(2.2f, 0.4f, length), color: frame);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             foreach (var dz in (ReadOnlySpan<float>)[-length * 0.3f, length * 0.3f])
-                Wheel(paint, center + new Vector3(side * (Gauge * 0.5f + 0.04f), RailTop + 0.45f, dz), 0.45f);
+                Wheel(paint, center + new Vector3(side * (track.Gauge * 0.5f + 0.04f), track.RailTop + 0.45f, dz), 0.45f);
         Buffers(paint, center.X, center.Z + length * 0.5f, 1f);
         Buffers(paint, center.X, center.Z - length * 0.5f, -1f);
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ashline.Engine.Rendering;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Kit;
 
 /// <summary>Shapes the level needs beyond the builder's own: cones, gables and sloped slabs.</summary>
 internal static class Shapes

@@ -1,13 +1,13 @@
 using System.Numerics;
+
+namespace Ashline.Content.Levels.Depot;
 using Ashline.Content.Items;
-using Ashline.Engine;
+using Ashline.Content.Kit;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
-using static Ashline.Content.World.DepotLayout;
-
-namespace Ashline.Content.World;
-
+using Ashline.Engine;
 using KVInventory;
+using static Ashline.Content.Levels.Depot.DepotLayout;
 
 /// <summary>
 /// What the depot gives the player to find: a workbench on the platform with supplies on it,

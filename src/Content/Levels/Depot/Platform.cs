@@ -1,9 +1,10 @@
 using System.Numerics;
+using Ashline.Content.Kit;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
-using static Ashline.Content.World.DepotLayout;
+using static Ashline.Content.Levels.Depot.DepotLayout;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Levels.Depot;
 
 /// <summary>The passenger platform east of the main line, with its station house, canopy, benches and steps.</summary>
 internal static class Platform

@@ -1,18 +1,19 @@
 using System.Numerics;
+
+namespace Ashline.Content.Levels.Depot;
 using Ashline.Content.Items;
+using Ashline.Content.Kit;
+using Ashline.Content.Sounds;
 using Ashline.Content.Ui;
-using Ashline.Engine;
 using Ashline.Engine.Audio;
 using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
+using Ashline.Engine;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.World;
-
-namespace Ashline.Content.Scenes;
-
-using KorvelFPS;
 using KVInventory;
+using KorvelFPS;
 
 // The survival half of the depot's gameplay: key bindings and interface sounds, the inventory
 // screen, the player's pickup, use ray and stats, and their HUD.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ashline.Content.Kit;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Levels.Depot;
 
 /// <summary>
 /// Where the depot's parts stand, shared by the pieces that must line up: the main line runs
@@ -18,6 +19,18 @@ public static class DepotLayout
     public const float SleeperTop = 0.44f;
     public const float RailTop = 0.58f;
     public const float Gauge = 1.435f;
+
+    /// <summary>The main line, the siding, and the link that leaves the siding's north end and meets the main line further on.</summary>
+    internal static readonly TrackLayout Railway = new(BallastHeight, SleeperTop, RailTop, Gauge)
+    {
+        Stretches =
+        [
+            (new Vector2(MainLineX, -TrackHalfLength), new Vector2(MainLineX, TrackHalfLength)),
+            (new Vector2(SidingX, SidingSouthEnd), new Vector2(SidingX, SidingNorthEnd)),
+            (new Vector2(SidingX, SidingNorthEnd), new Vector2(MainLineX - 0.4f, 86f)),
+        ],
+        BufferStops = [new Vector2(SidingX, SidingSouthEnd + 0.6f)],
+    };
 
     public const float PlatformEdgeX = 1.75f;
     public const float PlatformBackX = 12f;

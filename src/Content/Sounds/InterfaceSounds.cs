@@ -1,6 +1,6 @@
 using Ashline.Engine.Audio;
 
-namespace Ashline.Content.Items;
+namespace Ashline.Content.Sounds;
 
 /// <summary>
 /// The inventory's and the weapon switch's sounds, generated once per process and shared: all

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Ashline.Content.Kit;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
-using static Ashline.Content.World.DepotLayout;
+using static Ashline.Content.Levels.Depot.DepotLayout;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Levels.Depot;
 
 /// <summary>What fills the yard: the fence, lamps, crates and barrels, a signal, and an invisible
 /// wall at the edge of the ground.</summary>

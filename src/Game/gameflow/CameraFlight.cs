@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ashline.Engine;
 
-namespace Ashline.Content.World;
+namespace Ashline.Game.Gameflow;
 
 /// <summary>
 /// Flies its object along a smooth path through <see cref="Points"/> over <see cref="Duration"/>

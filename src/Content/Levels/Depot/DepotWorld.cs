@@ -1,7 +1,8 @@
 using Ashline.Content.Items;
+using Ashline.Content.Kit;
 using Ashline.Engine;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Levels.Depot;
 
 /// <summary>Builds the whole railway depot under one root object, the same objects in the same order every time.</summary>
 public static class DepotWorld
@@ -15,10 +16,10 @@ public static class DepotWorld
         var materials = new DepotMaterials();
         Sky.Build(runtime, parent);
         Terrain.Build(runtime, parent, materials);
-        Track.Build(runtime, parent, materials);
+        Track.Build(runtime, parent, materials, DepotLayout.Railway);
         Platform.Build(runtime, parent, materials);
         Sheds.Build(runtime, parent, materials);
-        RollingStock.Build(runtime, parent, materials);
+        DepotTrains.Build(runtime, parent, materials);
         Yard.Build(runtime, parent, materials);
         Trees.Build(runtime, parent, materials);
         Supplies.Build(runtime, parent, materials, items);

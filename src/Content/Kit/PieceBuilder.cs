@@ -3,19 +3,19 @@ using Ashline.Engine;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Kit;
 
 /// <summary>
 /// Gathers one piece of the level (a shed, the track, the trees) into one mesh per material and a
 /// list of static box colliders, then makes them as scene objects. Merging keeps the draw calls
 /// few; one object per piece still lets the renderer skip pieces out of view.
 /// </summary>
-internal sealed class PieceBuilder(DepotMaterials materials)
+internal sealed class PieceBuilder(LevelMaterials materials)
 {
     private readonly List<(Material Material, MeshBuilder Builder)> _parts = [];
     private readonly List<(Vector3 Center, Vector3 Size, Quaternion Rotation)> _colliders = [];
 
-    public DepotMaterials Materials => materials;
+    public LevelMaterials Materials => materials;
 
     /// <summary>Tag and layer given to every object the piece makes.</summary>
     public string Tag { get; init; } = "Untagged";

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
-using static Ashline.Content.World.DepotLayout;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Kit;
 
-/// <summary>Rails on wooden sleepers on a gravel bed: the main line, the siding and the link between them.</summary>
+/// <summary>Rails on wooden sleepers on a gravel bed, along every stretch of a <see cref="TrackLayout"/>, with its buffer stops.</summary>
 internal static class Track
 {
     private const float SleeperSpacing = 0.7f;
@@ -14,19 +13,16 @@ internal static class Track
     private static readonly Color RailFoot = new(0.32f, 0.27f, 0.24f);
     private static readonly Color SleeperTint = new(0.62f, 0.52f, 0.44f);
 
-    public static void Build(Runtime runtime, Transform parent, DepotMaterials materials)
+    public static void Build(Runtime runtime, Transform parent, LevelMaterials materials, TrackLayout layout)
     {
         var piece = new PieceBuilder(materials);
-        Lay(piece, new Vector2(MainLineX, -TrackHalfLength), new Vector2(MainLineX, TrackHalfLength));
-        Lay(piece, new Vector2(SidingX, SidingSouthEnd), new Vector2(SidingX, SidingNorthEnd));
-        // The link leaves the siding's north end and meets the main line further on.
-        Lay(piece, new Vector2(SidingX, SidingNorthEnd), new Vector2(MainLineX - 0.4f, 86f));
-        BufferStop(piece, new Vector2(SidingX, SidingSouthEnd + 0.6f));
+        foreach (var (from, to) in layout.Stretches) Lay(piece, layout, from, to);
+        foreach (var at in layout.BufferStops) BufferStop(piece, at);
         piece.Finish(runtime, parent, "Track");
     }
 
     /// <summary>One straight stretch from <paramref name="from"/> to <paramref name="to"/> (XZ).</summary>
-    private static void Lay(PieceBuilder piece, Vector2 from, Vector2 to)
+    private static void Lay(PieceBuilder piece, TrackLayout layout, Vector2 from, Vector2 to)
     {
         var delta = to - from;
         var length = delta.Length();
@@ -39,24 +35,24 @@ internal static class Track
 
         var middle = along(length * 0.5f, 0f, 0f);
         var gravel = piece.With(piece.Materials.Gravel);
-        gravel.AddBox(middle + new Vector3(0f, BallastHeight * 0.5f, 0f), new Vector3(2.7f, BallastHeight, length), yaw);
+        gravel.AddBox(middle + new Vector3(0f, layout.BallastHeight * 0.5f, 0f), new Vector3(2.7f, layout.BallastHeight, length), yaw);
         gravel.AddBox(middle + new Vector3(0f, 0.08f, 0f), new Vector3(3.6f, 0.16f, length + 0.6f), yaw, new Color(0.85f, 0.83f, 0.8f));
-        piece.Collider(middle + new Vector3(0f, BallastHeight * 0.5f, 0f), new Vector3(3.6f, BallastHeight, length), yaw);
+        piece.Collider(middle + new Vector3(0f, layout.BallastHeight * 0.5f, 0f), new Vector3(3.6f, layout.BallastHeight, length), yaw);
 
         var planks = piece.With(piece.Materials.Planks);
-        var sleeperY = (BallastHeight + SleeperTop) * 0.5f;
+        var sleeperY = (layout.BallastHeight + layout.SleeperTop) * 0.5f;
         for (var d = SleeperSpacing * 0.5f; d < length; d += SleeperSpacing)
-            planks.AddBox(along(d, 0f, sleeperY), new Vector3(2.5f, SleeperTop - BallastHeight, 0.24f), yaw, SleeperTint);
+            planks.AddBox(along(d, 0f, sleeperY), new Vector3(2.5f, layout.SleeperTop - layout.BallastHeight, 0.24f), yaw, SleeperTint);
 
         var steel = piece.With(piece.Materials.Steel);
         for (var start = 0f; start < length; start += RailSegment)
         {
             var segment = MathF.Min(RailSegment, length - start);
             var d = start + segment * 0.5f;
-            foreach (var side in (ReadOnlySpan<float>)[-Gauge * 0.5f, Gauge * 0.5f])
+            foreach (var side in (ReadOnlySpan<float>)[-layout.Gauge * 0.5f, layout.Gauge * 0.5f])
             {
-                steel.AddBox(along(d, side, SleeperTop + 0.015f), new Vector3(0.15f, 0.03f, segment), yaw, RailFoot);
-                steel.AddBox(along(d, side, (SleeperTop + RailTop) * 0.5f + 0.015f), new Vector3(0.07f, RailTop - SleeperTop - 0.03f, segment), yaw, RailHead);
+                steel.AddBox(along(d, side, layout.SleeperTop + 0.015f), new Vector3(0.15f, 0.03f, segment), yaw, RailFoot);
+                steel.AddBox(along(d, side, (layout.SleeperTop + layout.RailTop) * 0.5f + 0.015f), new Vector3(0.07f, layout.RailTop - layout.SleeperTop - 0.03f, segment), yaw, RailHead);
             }
         }
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ashline.Engine.Rendering;
 
-namespace Ashline.Content.World;
+namespace Ashline.Content.Kit;
 
 /// <summary>A gap in a wall: its start along the wall, its width, and its bottom and top heights.</summary>
 internal readonly record struct Opening(float At, float Width, float Bottom, float Top);

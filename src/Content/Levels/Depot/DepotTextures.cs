@@ -1,6 +1,7 @@
+using Ashline.Content.Kit;
 using Ashline.Engine.Rendering;
 
-namespace Ashline.Content.World.Textures;
+namespace Ashline.Content.Levels.Depot;
 
 /// <summary>
 /// The depot's surfaces, painted by code: every texture tiles, so meshes repeat it by world

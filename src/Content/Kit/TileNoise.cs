@@ -1,4 +1,4 @@
-namespace Ashline.Content.World.Textures;
+namespace Ashline.Content.Kit;
 
 /// <summary>
 /// Hash-based noise that wraps at a whole period, so textures built from it tile without seams.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
 
-namespace Ashline.Content.Scenes;
+namespace Ashline.Content.Kit;
 
 /// <summary>What every scene sets up the same way: its main camera, and plain scenery for the
 /// small front-end scenes (a mesh in one colour, no collider).</summary>

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Ashline.Content.Items;
+using Ashline.Content.Kit;
 using Ashline.Content.Player;
 using Ashline.Content.Ui;
-using Ashline.Content.World;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
@@ -10,7 +10,7 @@ using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using Timer = Ashline.Game.Gameflow.Timer;
 
-namespace Ashline.Content.Scenes;
+namespace Ashline.Content.Levels.Depot;
 
 /// <summary>
 /// The first gameplay level, a railway depot. It opens on a camera flight over the yard under

@@ -1,6 +1,6 @@
 using Ashline.Engine.Audio;
 
-namespace Ashline.Content.Items;
+namespace Ashline.Content.Sounds;
 
 /// <summary>
 /// Mixes a short mono sound from band-limited noise bursts and decaying tones, then scales it to
