@@ -8,9 +8,7 @@ internal static class WebAddress
 {
     public static bool TryParse(string? text, [NotNullWhen(true)] out Uri? address)
     {
-        if (Uri.TryCreate(text, UriKind.Absolute, out var parsed)
-            && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps)
-            && parsed.Host.Length > 0)
+        if (Uri.TryCreate(text, UriKind.Absolute, out var parsed) && IsAllowed(parsed))
         {
             address = parsed;
             return true;
@@ -18,4 +16,9 @@ internal static class WebAddress
         address = null;
         return false;
     }
+
+    public static bool IsAllowed(Uri address) =>
+        address.IsAbsoluteUri
+        && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
+        && address.Host.Length > 0;
 }

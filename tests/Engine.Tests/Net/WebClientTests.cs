@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Ashline.Engine.Diagnostics;
 using Ashline.Engine.Net;
 using HttpStatusCode = System.Net.HttpStatusCode;
@@ -118,9 +119,9 @@ public sealed class WebClientTests : IDisposable
     [Fact]
     public void GetImage_decodes_to_rgba_rows_from_the_top()
     {
-        using var client = new WebClient(_log, _opener, new FakeHandler(_ => Respond(HttpStatusCode.OK, TwoByTwoBmp())));
+        using var client = new WebClient(_log, _opener, new FakeHandler(_ => Respond(HttpStatusCode.OK, TwoByTwoPng())));
 
-        var request = client.GetImage("https://cdn.example.com/flag.bmp");
+        var request = client.GetImage("https://cdn.example.com/flag.png");
         WaitUntilDone(request);
 
         Assert.True(request.Succeeded, request.Error);
@@ -149,10 +150,12 @@ public sealed class WebClientTests : IDisposable
     [Fact]
     public void GetImage_refuses_a_header_that_claims_a_huge_picture()
     {
-        var bomb = Bmp(width: 100_000, height: 100_000, pixels: []);
+        var bomb = TestImages.Png(1, 1, [0, 0, 0, 0]);
+        BinaryPrimitives.WriteInt32BigEndian(bomb.AsSpan(16), 100_000);
+        BinaryPrimitives.WriteInt32BigEndian(bomb.AsSpan(20), 100_000);
         using var client = new WebClient(_log, _opener, new FakeHandler(_ => Respond(HttpStatusCode.OK, bomb)));
 
-        var request = client.GetImage("https://cdn.example.com/huge.bmp");
+        var request = client.GetImage("https://cdn.example.com/huge.png");
         WaitUntilDone(request);
 
         Assert.False(request.Succeeded);
@@ -162,9 +165,9 @@ public sealed class WebClientTests : IDisposable
     [Fact]
     public void GetImage_with_an_error_status_fails()
     {
-        using var client = new WebClient(_log, _opener, new FakeHandler(_ => Respond(HttpStatusCode.Forbidden, TwoByTwoBmp())));
+        using var client = new WebClient(_log, _opener, new FakeHandler(_ => Respond(HttpStatusCode.Forbidden, TwoByTwoPng())));
 
-        var request = client.GetImage("https://cdn.example.com/flag.bmp");
+        var request = client.GetImage("https://cdn.example.com/flag.png");
         WaitUntilDone(request);
 
         Assert.False(request.Succeeded);
@@ -197,35 +200,7 @@ public sealed class WebClientTests : IDisposable
         Assert.Equal([new LogEntry(LogLevel.Warning, $"Refused to open address: {url}")], _log.Entries);
     }
 
-    // Top row red, green; bottom row blue, white. BMP keeps rows bottom-up in BGR order.
-    private static byte[] TwoByTwoBmp() => Bmp(2, 2,
-    [
-        0xFF, 0x00, 0x00, 0xFF, 0xFF, 0xFF, 0, 0,
-        0x00, 0x00, 0xFF, 0x00, 0xFF, 0x00, 0, 0,
-    ]);
-
-    private static byte[] Bmp(int width, int height, byte[] pixels)
-    {
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write((byte)'B');
-        writer.Write((byte)'M');
-        writer.Write(54 + pixels.Length);
-        writer.Write(0);
-        writer.Write(54);
-        writer.Write(40);
-        writer.Write(width);
-        writer.Write(height);
-        writer.Write((short)1);
-        writer.Write((short)24);
-        writer.Write(0);
-        writer.Write(pixels.Length);
-        writer.Write(2835);
-        writer.Write(2835);
-        writer.Write(0);
-        writer.Write(0);
-        writer.Write(pixels);
-        writer.Flush();
-        return stream.ToArray();
-    }
+    // Top row red, green; bottom row blue, white.
+    private static byte[] TwoByTwoPng() => TestImages.Png(2, 2,
+        [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]);
 }
