@@ -20,11 +20,16 @@ public sealed class Clock
     public float UnscaledTime => (float)UnscaledTimeAsDouble;
     public long FrameCount { get; private set; }
 
+    /// <summary>The game's clock scale; reads 0 while <see cref="Held"/>, whatever was set.</summary>
     public float TimeScale
     {
-        get => _timeScale;
+        get => Held ? 0f : _timeScale;
         set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
+
+    /// <summary>Stops game time from outside the game (a full-window advert) without losing the
+    /// scale the game sets meanwhile: when the hold ends, that scale applies again.</summary>
+    public bool Held { get; set; }
 
     /// <summary>Physics step length in seconds.</summary>
     public float FixedDeltaTime
@@ -40,7 +45,7 @@ public sealed class Clock
         if (!float.IsFinite(realSeconds) || realSeconds < 0f) realSeconds = 0f;
         FrameCount++;
         UnscaledDeltaTime = realSeconds;
-        FrameDeltaTime = realSeconds * _timeScale;
+        FrameDeltaTime = realSeconds * TimeScale;
         UnscaledTimeAsDouble += realSeconds;
         TimeAsDouble += FrameDeltaTime;
         FixedAccumulator += FrameDeltaTime;

@@ -20,7 +20,10 @@ internal static class SharedState
         SdkInitializer.sdkInitDone = false;
         AdMediation.Reset();
         RateGame.ResetShared();
+        Services.Reset();
         InterstitialAdManager.ResetShared();
+        BannerAdManager.ResetShared();
+        RewardedVideoAdManager.ResetShared();
         PlayerController.ResetShared();
         PlayerStats.ResetShared();
         InventoryManager.ResetShared();

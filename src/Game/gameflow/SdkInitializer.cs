@@ -27,7 +27,7 @@ public sealed class SdkInitializer : Component
     public void InitAdMediation()
     {
         var sdk = AdMediation.Agent;
-        sdk.AttachLog(Runtime.Log);
+        sdk.Attach(Runtime);
         sdk.Init(mediationAppKey, [AdFormat.RewardedVideo]);
         sdk.Init(mediationAppKey, [AdFormat.Interstitial]);
         sdk.Init(mediationAppKey, [AdFormat.Banner]);

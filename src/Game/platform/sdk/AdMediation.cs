@@ -7,4 +7,7 @@ public static class AdMediation
 
     /// <summary>A fresh agent, as at process start (tests).</summary>
     internal static void Reset() => Agent = new HouseAdMediation();
+
+    /// <summary>Puts another agent in place (tests use a scripted one).</summary>
+    internal static void Use(IAdMediationSdk agent) => Agent = agent;
 }

@@ -1,0 +1,60 @@
+using System.Collections;
+using Ashline.Engine;
+using Ashline.Engine.Routines;
+using Ashline.Game.Gameflow;
+using Ashline.Game.Platform.Sdk;
+
+namespace Ashline.Game.Ads;
+
+/// <summary>
+/// The single banner advert manager. Before its first frame it waits for the SDK start-up flag,
+/// subscribes its handlers and loads a banner at <see cref="bannerPosition"/>. Hide, display and
+/// destroy are for controls in the scene data. A later copy destroys its object.
+/// </summary>
+public sealed class BannerAdManager : Component
+{
+    public string bannerAdID = "DefaultBanner";
+    public BannerPosition bannerPosition = BannerPosition.Bottom;
+
+    private static BannerAdManager? _instance;
+
+    public static BannerAdManager? Instance => _instance;
+
+    protected override void OnCreate() => SingleInstance.Claim(ref _instance, this);
+
+    protected override void OnStart() => StartRoutine(waitThenFireEvents());
+
+    protected override void OnDestroy() => SingleInstance.Release(ref _instance, this);
+
+    public void LoadBannerAd() => AdMediation.Agent.LoadBanner(BannerSize.Smart, bannerPosition, bannerAdID);
+
+    public void HideBannerAd() => AdMediation.Agent.HideBanner();
+
+    public void DisplayBannerAd() => AdMediation.Agent.DisplayBanner();
+
+    public void DestroyBannerAd() => AdMediation.Agent.DestroyBanner();
+
+    private IEnumerator waitThenFireEvents()
+    {
+        yield return new WaitUntil(() => SdkInitializer.sdkInitDone);
+        var events = AdMediation.Agent.Events;
+        events.BannerAdLoaded.Subscribe(BannerAdLoadedEvent);
+        events.BannerAdLoadFailed.Subscribe(BannerAdLoadFailedEvent);
+        events.BannerAdClicked.Subscribe(BannerAdClickedEvent);
+        events.BannerAdScreenPresented.Subscribe(BannerAdScreenPresentedEvent);
+        events.BannerAdScreenDismissed.Subscribe(BannerAdScreenDismissedEvent);
+        events.BannerAdLeftApplication.Subscribe(BannerAdLeftApplicationEvent);
+        if (bannerAdID.Length <= 1) Runtime.Log.Error("Banner Ad ID value is Null");
+        LoadBannerAd();
+    }
+
+    // The SDK's events; the game needs none of them, but they are where a reaction would go.
+    private void BannerAdLoadedEvent() { }
+    private void BannerAdLoadFailedEvent(AdError error) { }
+    private void BannerAdClickedEvent() { }
+    private void BannerAdScreenPresentedEvent() { }
+    private void BannerAdScreenDismissedEvent() { }
+    private void BannerAdLeftApplicationEvent() { }
+
+    internal static void ResetShared() => _instance = null;
+}

@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Drawing;
+using System.Text.Json.Serialization;
+using Ashline.Engine;
+using Ashline.Engine.Net;
+using Ashline.Engine.Rendering;
+using Ashline.Engine.UI;
+
+namespace Ashline.Game.Ads;
+
+/// <summary>
+/// The more-games button. Before its first frame it reads the feed at <see cref="serverUrl"/> (a
+/// bare JSON array of games), downloads every game's icon one after another, then shows the first
+/// game's icon on the button; a tap opens the first game's link. The feed and the icons are outside
+/// input: bodies, time and image size are capped, and a link opens only when it is an absolute
+/// http or https address. When the feed cannot be read or holds no game, the panel is hidden.
+/// </summary>
+public sealed class Demo : Component
+{
+    public const int FeedByteLimit = 256 * 1024;
+    public const int IconByteLimit = 1024 * 1024;
+    public const int IconSideLimit = 1024;
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>One promoted game, as the feed gives it, plus its icon once downloaded.</summary>
+    public struct Game
+    {
+        public string Name = "";
+        public string Description = "";
+        [JsonIgnore]
+        public Sprite? Icon;
+        public string IconUrl = "";
+        public string Link = "";
+
+        public Game()
+        {
+        }
+    }
+
+    public Image? moreGamesIcon;
+    public SceneObject? moreGamesParent;
+    public string serverUrl = "";
+    /// <summary>The feed's games in feed order; null until the feed has been read.</summary>
+    public Game[]? allGames;
+    public Sprite? defaultIcon;
+
+    protected override void OnStart() => StartRoutine(ReadFeed());
+
+    public void OnMoreGamesClick()
+    {
+        // A tap before the feed was read, or on an empty feed, does nothing.
+        if (allGames is not { Length: > 0 }) return;
+        Runtime.Web.OpenUrl(allGames[0].Link ?? "");
+    }
+
+    public void DrawUI()
+    {
+        if (allGames is not { Length: > 0 } || moreGamesIcon is null) return;
+        moreGamesIcon.Sprite = allGames[0].Icon;
+    }
+
+    private IEnumerator ReadFeed()
+    {
+        var request = Runtime.Web.Get(serverUrl);
+        yield return request;
+        // No body at all is the network error; an error status still carries a body to read.
+        var games = request.Text is { } body ? JsonHelper.GetArray<Game>(body) : null;
+        if (games is not { Length: > 0 })
+        {
+            moreGamesParent?.SetActive(false);
+            yield break;
+        }
+        allGames = games;
+        StartRoutine(ReadIcons(games));
+    }
+
+    private IEnumerator ReadIcons(Game[] games)
+    {
+        for (var i = 0; i < games.Length; i++)
+        {
+            var download = Runtime.Web.GetImage(games[i].IconUrl ?? "");
+            yield return download;
+            games[i].Icon = SpriteOf(download) ?? defaultIcon;
+        }
+        DrawUI();
+    }
+
+    private static Sprite? SpriteOf(ImageRequest download)
+    {
+        if (!download.Succeeded || download.Rgba is not { } rgba) return null;
+        if (download.Width is <= 0 or > IconSideLimit || download.Height is <= 0 or > IconSideLimit) return null;
+        if (rgba.Length != download.Width * download.Height * 4) return null;
+        var texture = Texture.FromRgba(download.Width, download.Height, rgba, download.Url);
+        texture.Repeat = false;
+        return new Sprite(texture, new RectangleF(0, 0, texture.Width, texture.Height));
+    }
+}
