@@ -32,5 +32,6 @@ internal static class SharedState
         InputManager.ResetShared();
         UseObjects.ResetShared();
         SaveData.ResetShared();
+        FadeMessage.ResetShared();
     }
 }

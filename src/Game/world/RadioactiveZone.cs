@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Game.Platform.Fps;
+
+namespace KorvelFPS;
+
+/// <summary>
+/// A radiation field around its object: inside <see cref="highRadDistance"/> the high warning runs
+/// and each tick costs <see cref="damageHi"/>, out to <see cref="lowRadDistance"/> the low warning
+/// runs at <see cref="damageLow"/>, beyond that nothing. Ticks follow the game clock, so a paused
+/// game takes no damage; damage is cut to whole points, so the low band only warns by default.
+/// </summary>
+public sealed class RadioactiveZone : Component
+{
+    public const string PlayerTag = "Player";
+
+    public SceneObject? heigerSource;
+    public SceneObject? heigerSourceHi;
+    public Transform? player;
+    public float lowRadDistance = 15f;
+    public float highRadDistance = 5f;
+    public PlayerStats? playerStats;
+    public float damageLow = 0.5f;
+    public float damageHi = 2f;
+    /// <summary>Damage of the next tick; the band choice rewrites it after every frame.</summary>
+    public float damage = 1f;
+    public float timeToDamage;
+    /// <summary>Game time of the last tick.</summary>
+    public float timer;
+
+    protected override void OnStart()
+    {
+        player = Runtime.FindWithTag(PlayerTag)?.Transform;
+        playerStats = Runtime.FindObjectOfType<PlayerStats>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!HasPlayer) player = Runtime.FindWithTag(PlayerTag)?.Transform;
+        var now = Runtime.Clock.Time;
+        if (now <= timer + timeToDamage) return;
+        if (playerStats is not null) playerStats.health -= (int)damage;
+        timer = now;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!HasPlayer) return;
+        if (Distance() < highRadDistance)
+        {
+            SetWarnings(low: false, high: true);
+            damage = damageHi;
+        }
+        else if (Distance() < lowRadDistance || Distance() > highRadDistance)
+        {
+            SetWarnings(low: true, high: false);
+            damage = damageLow;
+        }
+        if (Distance() > lowRadDistance)
+        {
+            SetWarnings(low: false, high: false);
+            damage = 0f;
+        }
+    }
+
+    private bool HasPlayer => player is not null && player.Owner.IsAlive;
+
+    private float Distance() => Vector3.Distance(Transform.Position, player!.Position);
+
+    private void SetWarnings(bool low, bool high)
+    {
+        heigerSource?.SetActive(low);
+        heigerSourceHi?.SetActive(high);
+    }
+}
