@@ -120,4 +120,28 @@ public sealed class HudUtilityTests : GameTest
         Host.Step();
         Assert.Equal(NameFix.PrefabName, template.Name);
     }
+
+    [Fact]
+    public void Hazard_captions_follow_the_sources_that_run_and_timed_ones_expire()
+    {
+        var captions = Add<SoundCaptions>("Captions");
+        SceneObject geiger = null!;
+        Host.Build(runtime =>
+        {
+            geiger = runtime.CreateObject("Geiger high");
+            geiger.SetActive(false);
+            geiger.AddComponent<CaptionWhileActive>().caption = "Geiger counter: high";
+        });
+        Host.Step();
+        Assert.Equal("", captions.text!.Content);
+
+        geiger.SetActive(true);
+        captions.Show("Anomaly", 2f);
+        Host.Step();
+        Assert.Equal("Geiger counter: high\nAnomaly", captions.text.Content);
+
+        geiger.SetActive(false);
+        Host.Run(2.1f);
+        Assert.Equal("", captions.text.Content);
+    }
 }

@@ -1,0 +1,51 @@
+using Ashline.Engine;
+using Ashline.Engine.UI;
+
+namespace Ashline.Game.World;
+
+/// <summary>
+/// The HUD line that names the hazard sounds playing, so the game can be played without sound:
+/// captions held while a source runs (a Geiger counter) and captions shown for a while (an
+/// anomaly's entry), newest last, one per line.
+/// </summary>
+public sealed class SoundCaptions : Component
+{
+    public Text? text;
+
+    private readonly List<string> _held = [];
+    private readonly List<(string Caption, float Until)> _timed = [];
+    private bool _dirty = true;
+
+    protected override void OnStart() => text ??= GetComponent<Text>();
+
+    /// <summary>Shows <paramref name="caption"/> until <see cref="Release"/>; holding it twice needs two releases.</summary>
+    public void Hold(string caption)
+    {
+        _held.Add(caption);
+        _dirty = true;
+    }
+
+    public void Release(string caption) => _dirty |= _held.Remove(caption);
+
+    /// <summary>Shows <paramref name="caption"/> for <paramref name="seconds"/> of real time; showing it again restarts the time.</summary>
+    public void Show(string caption, float seconds)
+    {
+        _timed.RemoveAll(t => t.Caption == caption);
+        _timed.Add((caption, Runtime.Clock.UnscaledTime + seconds));
+        _dirty = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        var now = Runtime.Clock.UnscaledTime;
+        _dirty |= _timed.RemoveAll(t => t.Until <= now) > 0;
+        if (!_dirty || text is null) return;
+        _dirty = false;
+        var lines = new List<string>(_held.Count + _timed.Count);
+        foreach (var held in _held)
+            if (!lines.Contains(held)) lines.Add(held);
+        foreach (var (caption, _) in _timed)
+            if (!lines.Contains(caption)) lines.Add(caption);
+        text.Content = string.Join('\n', lines);
+    }
+}
