@@ -1,4 +1,5 @@
 using Ashline.Engine.Hosting;
+using Ashline.Game;
 using BenchmarkDotNet.Attributes;
 
 namespace Ashline.Bench;
@@ -19,7 +20,7 @@ public class InventoryBenchmark
     [GlobalSetup(Target = nameof(AddItemIntoLastFreeCell))]
     public void SetupNearlyFull()
     {
-        _host = new HeadlessHost();
+        _host = new HeadlessHost(layers: GameLayers.Table);
         _inventory = InventoryScene.Build(_host);
         InventoryScene.Fill(_inventory, InventoryScene.Cells - 1);
         _spare = InventoryScene.NewItem(_host.Runtime, InventoryScene.Cells - 1);
@@ -36,7 +37,7 @@ public class InventoryBenchmark
     [GlobalSetup(Target = nameof(StepFullGrid))]
     public void SetupFull()
     {
-        _host = new HeadlessHost();
+        _host = new HeadlessHost(layers: GameLayers.Table);
         _inventory = InventoryScene.Build(_host);
         InventoryScene.Fill(_inventory, InventoryScene.Cells);
         _host.Step(300);

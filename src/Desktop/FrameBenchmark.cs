@@ -3,6 +3,7 @@ using Ashline.Content;
 using Ashline.Desktop.Input;
 using Ashline.Desktop.Window;
 using Ashline.Engine;
+using Ashline.Game;
 
 namespace Ashline.Desktop;
 
@@ -26,6 +27,7 @@ public static class FrameBenchmark
                 {
                     DataFolder = folder,
                     BuildList = GameScenes.CreateBuildList(),
+                    Layers = GameLayers.Table,
                     InputSource = new RaylibInputSource(),
                     EchoLogToConsole = false,
                 },

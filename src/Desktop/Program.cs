@@ -1,6 +1,7 @@
 using Ashline.Content;
 using Ashline.Desktop.Input;
 using Ashline.Engine;
+using Ashline.Game;
 
 namespace Ashline.Desktop;
 
@@ -26,6 +27,7 @@ public static class Program
             {
                 DataFolder = DataFolders.Default(),
                 BuildList = GameScenes.CreateBuildList(),
+                Layers = GameLayers.Table,
                 InputSource = new RaylibInputSource(),
             },
             FirstScene = options.Scene ?? GameScenes.Startup,

@@ -42,6 +42,7 @@ public sealed partial class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this, options.BuildList);
         Input = new InputState(options.InputSource ?? new ScriptedInput());
+        Layers = options.Layers;
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         Ui = new UiSystem(this);
@@ -55,6 +56,8 @@ public sealed partial class Runtime : IDisposable
     public Scheduler Scheduler { get; }
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>The physics layers by name, as the host handed them at start.</summary>
+    public LayerTable Layers { get; }
     public NavigationWorld Navigation { get; }
     public UiSystem Ui { get; }
     public GraphicsSettings Graphics { get; }

@@ -1,5 +1,6 @@
 using Ashline.Engine.Input;
 using Ashline.Engine.Net;
+using Ashline.Engine.Physics;
 using Ashline.Engine.Scenes;
 
 namespace Ashline.Engine;
@@ -14,4 +15,6 @@ public sealed class RuntimeOptions
     public HttpMessageHandler? HttpHandler { get; init; }
     public bool EchoLogToConsole { get; init; } = true;
     public string LogFileName { get; init; } = "log.txt";
+    /// <summary>The names of the physics layers; a game adds its own to the engine's.</summary>
+    public LayerTable Layers { get; init; } = LayerTable.Engine;
 }

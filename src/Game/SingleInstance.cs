@@ -11,7 +11,7 @@ public static class SingleInstance
     /// <summary>True when <paramref name="candidate"/> is now the instance; false when it destroyed itself.</summary>
     public static bool Claim<T>(ref T? instance, T candidate) where T : Component
     {
-        if (instance is { IsAlive: true } && instance != candidate)
+        if (instance.Exists() && instance != candidate)
         {
             candidate.Runtime.Destroy(candidate.Owner);
             return false;

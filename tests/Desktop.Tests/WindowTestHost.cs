@@ -25,6 +25,7 @@ internal sealed class WindowTestHost : IDisposable
             {
                 DataFolder = DataFolder,
                 BuildList = buildList,
+                Layers = Game.GameLayers.Table,
                 InputSource = realInput ? new RaylibInputSource() : Input,
                 EchoLogToConsole = false,
             },

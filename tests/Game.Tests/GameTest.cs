@@ -15,7 +15,7 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         ResetSharedState();
-        Host = Track(new HeadlessHost());
+        Host = Track(new HeadlessHost(layers: GameLayers.Table));
     }
 
     protected HeadlessHost Host { get; private set; }
@@ -24,7 +24,7 @@ public abstract class GameTest : IDisposable
     /// <summary>Replaces <see cref="Host"/> with one that runs <paramref name="buildList"/>.</summary>
     protected HeadlessHost UseBuildList(BuildList buildList)
     {
-        Host = Track(new HeadlessHost(buildList));
+        Host = Track(new HeadlessHost(buildList, layers: GameLayers.Table));
         return Host;
     }
 

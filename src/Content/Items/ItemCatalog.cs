@@ -1,5 +1,6 @@
 using Ashline.Engine;
 using Ashline.Engine.Physics;
+using Ashline.Game;
 using Ashline.Engine.Rendering;
 using Ashline.Game.Platform.Fps;
 
@@ -65,7 +66,7 @@ public static class ItemCatalog
     {
         var o = runtime.CreateTemplate(title);
         o.Tag = PickupItem.ItemTag;
-        o.Layer = Layers.NameToLayer("Item");
+        o.Layer = GameLayers.Item;
         var mesh = ItemModels.Build(id, title);
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;

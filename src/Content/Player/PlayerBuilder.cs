@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashline.Content.Kit;
 using Ashline.Engine;
 using Ashline.Engine.Physics;
+using Ashline.Game;
 using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Content.Player;
@@ -24,7 +25,7 @@ public static class PlayerBuilder
     {
         var player = runtime.CreateObject(PlayerName, parent);
         player.Tag = PlayerTag;
-        player.Layer = Layers.NameToLayer("Player");
+        player.Layer = GameLayers.Player;
         // The motor's capsule is centred on the object.
         player.Transform.Position = feet + Vector3.UnitY * (Height * 0.5f);
         player.Transform.Rotation = EulerMath.FromEuler(0f, yaw, 0f);

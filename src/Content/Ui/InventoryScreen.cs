@@ -156,7 +156,7 @@ public static class InventoryScreen
     private static Image CellTemplate(Runtime runtime)
     {
         var template = runtime.CreateTemplate("Cell");
-        template.Layer = Ashline.Engine.Physics.Layers.NameToLayer("UI");
+        template.Layer = Ashline.Engine.Physics.Layers.UI;
         var rect = template.AddComponent<RectTransform>();
         UiFactory.Pin(rect, Vector2.Zero);
         var image = template.AddComponent<Image>();

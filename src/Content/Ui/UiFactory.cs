@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Engine;
+using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
 
@@ -20,7 +21,6 @@ public static class UiFactory
     public const float SmallSize = 18f;
 
     // The "UI" layer, so 3D ray casts can leave widgets out.
-    private const int UiLayer = 5;
 
     public static readonly Vector2 ButtonSize = new(280f, 52f);
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
@@ -37,7 +37,7 @@ public static class UiFactory
     public static Canvas Canvas(Runtime runtime, string name, int sortOrder = 0)
     {
         var o = runtime.CreateObject(name);
-        o.Layer = UiLayer;
+        o.Layer = Layers.UI;
         var canvas = o.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.ScreenOverlay;
         canvas.ReferenceResolution = ReferenceResolution;
@@ -51,7 +51,7 @@ public static class UiFactory
     public static RectTransform Element(Transform parent, string name, Vector2 position, Vector2 size)
     {
         var o = parent.Owner.Runtime.CreateObject(name, parent);
-        o.Layer = UiLayer;
+        o.Layer = Layers.UI;
         var rect = o.AddComponent<RectTransform>();
         rect.AnchoredPosition = position;
         rect.SizeDelta = size;

@@ -1,5 +1,6 @@
 using Ashline.Engine.Input;
 using Ashline.Engine.Net;
+using Ashline.Engine.Physics;
 using Ashline.Engine.Scenes;
 
 namespace Ashline.Engine.Hosting;
@@ -12,13 +13,15 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
     private readonly HttpMessageHandler? _httpHandler;
+    private readonly LayerTable _layers;
 
-    public HeadlessHost(BuildList? buildList = null, string? dataFolder = null, float frameTime = DefaultFrameTime, HttpMessageHandler? httpHandler = null)
+    public HeadlessHost(BuildList? buildList = null, string? dataFolder = null, float frameTime = DefaultFrameTime, HttpMessageHandler? httpHandler = null, LayerTable? layers = null)
     {
         OwnsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ashline-test-" + Guid.NewGuid().ToString("N"));
         FrameTime = frameTime;
         _httpHandler = httpHandler;
+        _layers = layers ?? LayerTable.Engine;
         Runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = DataFolder,
@@ -27,6 +30,7 @@ public sealed class HeadlessHost : IDisposable
             UrlOpener = Opened,
             HttpHandler = httpHandler,
             EchoLogToConsole = false,
+            Layers = _layers,
         });
     }
 
@@ -74,7 +78,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>A fresh runtime on the same data folder and the same network, as a second run of the game would see it.</summary>
-    public HeadlessHost Restart(BuildList? buildList = null) => new(buildList, DataFolder, FrameTime, _httpHandler);
+    public HeadlessHost Restart(BuildList? buildList = null) => new(buildList, DataFolder, FrameTime, _httpHandler, _layers);
 
     public void Dispose()
     {

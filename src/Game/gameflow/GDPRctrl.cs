@@ -11,7 +11,7 @@ namespace Ashline.Game.Gameflow;
 /// </summary>
 public sealed class GDPRctrl : Component
 {
-    public const string ConsentKey = "GDPRSET";
+    public const string ConsentKey = SettingKeys.Consent;
 
     // Shorter addresses cannot be a real page; the button then does nothing.
     private const int MinLinkLength = 5;

@@ -12,7 +12,7 @@ namespace Ashline.Game.Gameflow;
 public sealed class GameManager : Component
 {
     public const float IntroSeconds = 20f;
-    public const int LoadingSceneIndex = 2;
+    public const int LoadingSceneIndex = BuildIndices.Loading;
 
     // The game runs its physics at this step after the first pause, in both directions.
     private const float PhysicsStep = 0.2f;

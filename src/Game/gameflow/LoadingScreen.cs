@@ -10,7 +10,7 @@ namespace Ashline.Game.Gameflow;
 /// </summary>
 public sealed class LoadingScreen : Component
 {
-    public const string SceneKey = "Scene";
+    public const string SceneKey = SettingKeys.Scene;
     public const float WaitSeconds = 3f;
 
     public int CurrentScene;

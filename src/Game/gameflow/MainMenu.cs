@@ -5,7 +5,7 @@ namespace Ashline.Game.Gameflow;
 /// <summary>The menu of test and demonstration scenes: load the demonstration level, or quit.</summary>
 public sealed class MainMenu : Component
 {
-    public int demoLevelId = 1;
+    public int demoLevelId = BuildIndices.Demo;
 
     public void LoadDemoLevel() => Runtime.Scenes.Load(demoLevelId);
 

@@ -15,10 +15,10 @@ namespace Ashline.Game.Gameflow;
 /// <see cref="MusicController"/> the effect sounds' volume.</remarks>
 public sealed class MainMenuu : Component
 {
-    public const string SceneKey = "Scene";
-    public const string QualityKey = "_qualityIndex";
-    public const int ContinueSceneIndex = 3;
-    public const int LoadingSceneIndex = 2;
+    public const string SceneKey = SettingKeys.Scene;
+    public const string QualityKey = SettingKeys.Quality;
+    public const int ContinueSceneIndex = BuildIndices.FirstLevel;
+    public const int LoadingSceneIndex = BuildIndices.Loading;
 
     private const string AboutLink = "https://ashline.example/about";
 

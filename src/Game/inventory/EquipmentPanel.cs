@@ -25,12 +25,14 @@ public sealed class EquipmentPanel : Component
 
     protected override void OnUpdate()
     {
-        if (equipedItem is not null && lastItem is null)
+        // A used-up or removed item reads as none, so its removal is announced like any other.
+        // lastItem is a record of what was announced, so it counts as set even once destroyed.
+        if (equipedItem.Exists() && lastItem is null)
         {
             lastItem = equipedItem;
             OnItemEquip.Invoke();
         }
-        if (equipedItem is null && lastItem is not null)
+        if (!equipedItem.Exists() && lastItem is not null)
         {
             Local_EquipmentPanelDisableRemovedWeapon();
             OnItemRemove.Invoke();

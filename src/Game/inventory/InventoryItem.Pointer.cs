@@ -17,7 +17,7 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
     /// Still one of its inventory's entries. An entry used up or merged earlier in the frame is
     /// gone from the list at once, though its object lives to the end of the frame.
     /// </summary>
-    private bool IsLive => item is not null && inventory is not null && inventory.inventoryItems.Contains(this);
+    private bool IsLive => item.Exists() && inventory.Exists() && inventory.inventoryItems.Contains(this);
 
     public void OnPointerClick(PointerEvent e)
     {
@@ -122,12 +122,9 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
             return;
         }
 
-        if (it.stackable && target?.GetComponent<InventoryItem>() is { item: { } onto } && onto.id == it.id
-            && it.maxStackSize >= onto.stackSize + it.stackSize)
+        if (it.stackable && target?.GetComponent<InventoryItem>() is { item: { } onto } && onto.id == it.id && inv.TryMergeStacks(onto, this, it.maxStackSize))
         {
             soundManager?.Click();
-            onto.stackSize += it.stackSize;
-            inv.RemoveItem(this);
             return;
         }
 
@@ -186,12 +183,12 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
     private void SendBack(KVInventory inv)
     {
         finalPosition = lastPosition;
-        if (myEquipmentPanel is not null) myEquipmentPanel.equipedItem = item;
+        if (myEquipmentPanel.Exists()) myEquipmentPanel.equipedItem = item;
         inv.MarkSlots(x, y, width, height, false);
     }
 
     private void ClearPanelUnderEntry()
     {
-        if (inventory!.FindSlotByIndex(x, y)?.equipmentPanel is { equipedItem: not null } panel) panel.equipedItem = null;
+        if (inventory!.FindSlotByIndex(x, y)?.equipmentPanel is { } panel && panel.equipedItem.Exists()) panel.equipedItem = null;
     }
 }

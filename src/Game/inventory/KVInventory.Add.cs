@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ashline.Engine;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
 
@@ -91,7 +92,7 @@ public sealed partial class KVInventory
     private EquipmentPanel? FirstEmptyPanelFor(Item item)
     {
         foreach (var panel in equipmentPanels)
-            if (panel.allowedItemType == item.type && panel.equipedItem is null) return panel;
+            if (panel.allowedItemType == item.type && !panel.equipedItem.Exists()) return panel;
         return null;
     }
 }

@@ -1,3 +1,5 @@
+using Ashline.Engine;
+
 namespace KVInventory;
 
 // A searched loot box lies on the loot grid while the screen is open; when it closes, the box
@@ -33,7 +35,7 @@ public sealed partial class KVInventory
     {
         var left = new List<InventoryItem>();
         foreach (var entry in inventoryItems)
-            if (entry.IsAlive && FindSlotByIndex(entry.x, entry.y) is { isLoot: true }) left.Add(entry);
+            if (entry.Exists() && FindSlotByIndex(entry.x, entry.y) is { isLoot: true }) left.Add(entry);
         return left;
     }
 

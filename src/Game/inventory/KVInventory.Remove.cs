@@ -21,7 +21,7 @@ public sealed partial class KVInventory
     /// <summary>Puts the item back into the world in front of the player, as a top-level object of the level's scene.</summary>
     public void DropItem(InventoryItem? entry)
     {
-        if (entry is null) return;
+        if (!entry.Exists()) return;
         if (entry.item is { } item)
         {
             item.Owner.SetActive(true);
@@ -70,14 +70,22 @@ public sealed partial class KVInventory
 
         foreach (var other in same)
         {
-            var units = other.item!.stackSize;
-            if (item.maxStackSize >= item.stackSize + units)
-            {
-                item.stackSize += units;
-                RemoveItem(other);
-            }
+            TryMergeStacks(item, other, item.maxStackSize);
             if (item.stackSize == item.maxStackSize) break;
         }
+    }
+
+    /// <summary>Moves every unit of <paramref name="from"/> onto <paramref name="onto"/> and removes
+    /// <paramref name="from"/>, when the sum stays within <paramref name="limit"/> (the drag tests the
+    /// dragged item's limit, AutoStack the kept one's). Summed in 64 bits, so two huge stacks never
+    /// wrap round to a small one.</summary>
+    public bool TryMergeStacks(Item onto, InventoryItem from, int limit)
+    {
+        var units = from.item!.stackSize;
+        if ((long)onto.stackSize + units > limit) return false;
+        onto.stackSize += units;
+        RemoveItem(from);
+        return true;
     }
 
     /// <summary>One unit's effect, then one fewer; the last unit takes the entry with it. Shared with the grenade throw.</summary>

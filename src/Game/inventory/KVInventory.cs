@@ -206,5 +206,5 @@ public sealed partial class KVInventory : Component
         KVFPSInventoryExtended.ammoItems = ammo;
     }
 
-    private static bool IsAmmo(InventoryItem entry) => entry.IsAlive && entry.item?.type == KVFPSInventoryExtended.AmmoType;
+    private static bool IsAmmo(InventoryItem entry) => entry.Exists() && entry.item?.type == KVFPSInventoryExtended.AmmoType;
 }

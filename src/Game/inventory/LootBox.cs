@@ -16,6 +16,8 @@ public sealed class LootBox : Component
 
     protected override void OnCreate()
     {
+        // A box whose scene data gives no list opens empty.
+        lootBoxItems ??= [];
         // Own copies, so two boxes made from one template never share items.
         var owned = new List<Item>(lootBoxItems.Count);
         foreach (var template in lootBoxItems) owned.Add(InactiveCopy(template));
@@ -23,7 +25,7 @@ public sealed class LootBox : Component
         lootBoxItems = owned;
 
         // A level entered again gets its loot from level persistence instead.
-        if (!spawnRandomItems || randomItems.Count == 0 || SaveData.HasRegisteredPlayer) return;
+        if (!spawnRandomItems || randomItems is not { Count: > 0 } || SaveData.HasRegisteredPlayer) return;
         for (var i = 0; i < randomItemsCount; i++)
             lootBoxItems.Add(InactiveCopy(randomItems[Runtime.Random.Next(0, randomItems.Count)]));
     }

@@ -46,7 +46,7 @@ public sealed class UseObjects : Component
         _addButtonItem = () => inventory?.AddItem(_buttonItem!);
         _inspectButtonBox = () =>
         {
-            if (_buttonBox is not null) pickupItem?.InspectLootBox(_buttonBox);
+            if (_buttonBox.Exists()) pickupItem?.InspectLootBox(_buttonBox);
         };
     }
 

@@ -41,9 +41,9 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void Obstacles_outside_the_mask_are_walkable()
     {
-        _host.Runtime.Find("Wall")!.Layer = Layers.NameToLayer("Item");
+        _host.Runtime.Find("Wall")!.Layer = Scene.Layers.NameToLayer("Item");
 
-        var grid = Navigation.Bake(Min, Max, 0.5f, ~Layers.GetMask("Item"));
+        var grid = Navigation.Bake(Min, Max, 0.5f, ~Scene.Layers.GetMask("Item"));
 
         Assert.True(grid.IsWalkable(new Vector3(0, 0, 0.1f)));
     }

@@ -15,7 +15,7 @@ public sealed class MotorTests : IDisposable
     {
         rt.Floor();
         var player = rt.CreateObject("Player");
-        player.Layer = Layers.NameToLayer("Player");
+        player.Layer = Scene.Layers.NameToLayer("Player");
         player.Transform.Position = new Vector3(0, StandingY + 0.05f, 0);
         _motor = player.AddComponent<CharacterMotor>();
     });
@@ -114,7 +114,7 @@ public sealed class MotorTests : IDisposable
     {
         Walk(Vector3.Zero, 0.1f);
         var physics = _host.Runtime.Physics;
-        var playerMask = Layers.GetMask("Player");
+        var playerMask = Scene.Layers.GetMask("Player");
 
         Assert.True(physics.Raycast(new Ray(new Vector3(-5, 1, 0), Vector3.UnitX), 10f, out var hit, playerMask));
         Assert.Same(_motor, hit.Collider);

@@ -5,7 +5,7 @@ namespace Ashline.Engine.Tests.Physics;
 
 public sealed class QueryTests
 {
-    private static readonly int Enemy = Layers.NameToLayer("Enemy");
+    private static readonly int Enemy = Scene.Layers.NameToLayer("Enemy");
 
     /// <summary>Along +Z from the origin: a Default box at z 5, an Enemy box at z 10, a trigger at z 15, an "Ignore Raycast" box at z 2.</summary>
     private static void Lane(Runtime rt)
@@ -25,7 +25,7 @@ public sealed class QueryTests
         { 7f, Layers.DefaultRaycastMask, false, "Enemy", 2.5f },
         { 12f, Layers.DefaultRaycastMask, false, null, 0f },
         { 12f, Layers.DefaultRaycastMask, true, "Zone", 2.5f },
-        { 0f, Layers.GetMask("Water", "UI"), true, null, 0f },
+        { 0f, Scene.Layers.GetMask("Water", "UI"), true, null, 0f },
         // Starting inside the near box: it is not hit, the next one is.
         { 5f, Layers.DefaultRaycastMask, false, "Enemy", 4.5f },
     };

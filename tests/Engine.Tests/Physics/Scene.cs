@@ -7,7 +7,10 @@ namespace Ashline.Engine.Tests.Physics;
 /// <summary>Small builders for physics fixtures: boxes, spheres and a 50 Hz frame so one frame is one physics step.</summary>
 internal static class Scene
 {
-    public static HeadlessHost Host() => new(frameTime: 0.02f);
+    /// <summary>Layers a game would add, so the tests can ask for them by name.</summary>
+    public static readonly LayerTable Layers = LayerTable.Engine.With(4, "Water").With(9, "Player").With(10, "Enemy").With(11, "Item");
+
+    public static HeadlessHost Host() => new(frameTime: 0.02f, layers: Layers);
 
     public static BoxCollider Box(this Runtime rt, string name, Vector3 position, Vector3 size, int layer = 0, bool trigger = false)
     {

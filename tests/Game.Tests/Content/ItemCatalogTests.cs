@@ -54,7 +54,7 @@ public sealed class ItemCatalogTests : GameTest
         Assert.False(string.IsNullOrWhiteSpace(item.description));
         var o = item.Owner;
         Assert.True(o.IsTemplate);
-        Assert.Equal((title, "Item", Layers.NameToLayer("Item")), (o.Name, o.Tag, o.Layer));
+        Assert.Equal((title, "Item", GameLayers.Item), (o.Name, o.Tag, o.Layer));
     }
 
     [Fact]

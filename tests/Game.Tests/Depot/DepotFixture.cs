@@ -11,7 +11,7 @@ internal sealed class DepotFixture : IDisposable
     public DepotFixture()
     {
         GameTest.ResetSharedState();
-        Host = new HeadlessHost(GameScenes.CreateBuildList());
+        Host = new HeadlessHost(GameScenes.CreateBuildList(), layers: GameLayers.Table);
         Host.LoadScene(GameScenes.Depot);
     }
 

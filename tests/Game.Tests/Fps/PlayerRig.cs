@@ -13,7 +13,7 @@ internal sealed class PlayerRig : IDisposable
     public PlayerRig(Vector3? feet = null, float yaw = 0f, Action<Runtime>? extra = null)
     {
         GameTest.ResetSharedState();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(layers: GameLayers.Table);
         Host.Build(runtime =>
         {
             Box(runtime, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));

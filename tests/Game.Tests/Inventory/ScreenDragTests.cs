@@ -200,6 +200,22 @@ public sealed class ScreenDragTests : GameTest
     }
 
     [Fact]
+    public void Releasing_two_stacks_whose_sum_would_wrap_sends_the_dragged_one_back()
+    {
+        var dragged = _screen.NewItem("Ammo", 7, stack: 2_000_000_000, maxStack: int.MaxValue);
+        var target = _screen.NewItem("Ammo", 7, stack: 2_000_000_000, maxStack: int.MaxValue);
+        var entry = _screen.Put(dragged, 0, 0);
+        _screen.Put(target, 3, 1);
+
+        _screen.DragAndDrop(_screen.Grab(entry), ScreenFixture.CellCentre(3, 1));
+
+        Assert.Equal(2_000_000_000, target.stackSize);
+        Assert.Equal(2_000_000_000, dragged.stackSize);
+        Assert.True(entry.Exists());
+        Assert.Equal((0, 0), (entry.x, entry.y));
+    }
+
+    [Fact]
     public void Releasing_on_a_different_kind_sends_the_entry_back()
     {
         var bolt = _screen.Put(_screen.NewItem("Bolt", 1, stack: 3, maxStack: 10), 0, 0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashline.Content.Kit;
 using Ashline.Engine;
 using Ashline.Engine.Physics;
+using Ashline.Game;
 using Ashline.Engine.Rendering;
 
 namespace Ashline.Content.Levels.Depot;
@@ -14,7 +15,7 @@ internal static class Terrain
 
     public static void Build(Runtime runtime, Transform parent, DepotMaterials materials)
     {
-        var ground = new PieceBuilder(materials) { Tag = TerrainTag, Layer = Layers.NameToLayer("Ground") };
+        var ground = new PieceBuilder(materials) { Tag = TerrainTag, Layer = GameLayers.Ground };
         ground.With(materials.Grass).AddMesh(GroundMesh(materials.UvScaleOf(materials.Grass)), Matrix4x4.Identity);
         // A thick slab under the surface, so nothing fast tunnels through it.
         ground.Collider(new Vector3(0f, -1f, 0f), new Vector3(GroundSize, 2f, GroundSize));

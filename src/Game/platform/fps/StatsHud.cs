@@ -17,7 +17,7 @@ public sealed class StatsHud : Component
     // Late, so the bars show the values as this frame's damage and drain left them.
     protected override void OnLateUpdate()
     {
-        if (stats is null || !stats.IsAlive) return;
+        if (!stats.Exists()) return;
         Fill(healthFill, stats.health, stats.maxHealth);
         Fill(hydrationFill, stats.hydratation, PlayerStats.MaxHydratation);
         Fill(satietyFill, stats.satiety, PlayerStats.MaxSatiety);

@@ -1,0 +1,23 @@
+using Ashline.Engine.Physics;
+
+namespace Ashline.Game;
+
+/// <summary>The game's physics layers, declared here once; <see cref="Table"/> hands their names to the runtime at start.</summary>
+public static class GameLayers
+{
+    public const int Water = 4;
+    public const int Dead = 8;
+    public const int Player = 9;
+    public const int Enemy = 10;
+    public const int Item = 11;
+    public const int Ground = 12;
+
+    /// <summary>The engine's layers and the game's, by name.</summary>
+    public static LayerTable Table { get; } = LayerTable.Engine
+        .With(Water, "Water")
+        .With(Dead, "Dead")
+        .With(Player, "Player")
+        .With(Enemy, "Enemy")
+        .With(Item, "Item")
+        .With(Ground, "Ground");
+}
