@@ -7,7 +7,7 @@ namespace Ashline.Content.Items;
 /// Paints an icon from shapes given as signed distances in pixels (negative inside), each laid
 /// over what is there with a one-pixel soft edge, so small icons keep smooth outlines.
 /// </summary>
-internal sealed class IconCanvas(int width, int height)
+public sealed class IconCanvas(int width, int height)
 {
     // Premultiplied, so laying one colour over another is one multiply-add per channel.
     private readonly float[] _pixels = new float[width * height * 4];

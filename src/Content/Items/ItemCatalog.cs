@@ -14,60 +14,22 @@ using KVInventory;
 /// </summary>
 public static class ItemCatalog
 {
-    /// <summary>Makes a fresh set of templates in <paramref name="runtime"/>, with their own meshes, material and icons.</summary>
+    /// <summary>Makes a fresh set of templates in <paramref name="runtime"/>, one per row of the item table, with their own meshes, material and icons.</summary>
     public static ItemTemplates Build(Runtime runtime)
     {
         var paint = new Material("Item Paint");
-        Item Make(int id, string title, string type, int width, int height, int stackSize, int maxStackSize, string description) =>
-            Create(runtime, paint, id, title, type, width, height, stackSize, maxStackSize, description);
-
-        var pistolAmmo = Make(ItemIds.PistolAmmo, "Pistol Ammo", "Ammo", 1, 1, 24, 60,
-            "A box of 9 mm rounds for the pistol.");
-        var rifleAmmo = Make(ItemIds.RifleAmmo, "Rifle Ammo", "Ammo", 1, 1, 30, 90,
-            "Rifle rounds in a card box. They feed the rifle.");
-        var shotgunShells = Make(ItemIds.ShotgunShells, "Shotgun Shells", "Ammo", 1, 1, 12, 40,
-            "Buckshot shells for the shotgun.");
-        var pistol = Make(ItemIds.Pistol, "Pistol", "Secondary", 2, 2, 1, 1,
-            "A reliable semi-automatic sidearm. Takes pistol ammo.");
-        var rifle = Make(ItemIds.Rifle, "Rifle", "Primary", 4, 2, 1, 1,
-            "An automatic rifle, accurate at range. Takes rifle ammo.");
-        var shotgun = Make(ItemIds.Shotgun, "Shotgun", "Primary", 4, 1, 1, 1,
-            "A pump-action shotgun, brutal up close. Takes shotgun shells.");
-        pistol.weaponMagazine = pistolAmmo;
-        rifle.weaponMagazine = rifleAmmo;
-        shotgun.weaponMagazine = shotgunShells;
-
-        return new ItemTemplates
-        {
-            PistolAmmo = pistolAmmo,
-            RifleAmmo = rifleAmmo,
-            ShotgunShells = shotgunShells,
-            Bandage = Consumable(Make(ItemIds.Bandage, "Bandage", "Medical", 1, 1, 2, 10,
-                "A roll of clean gauze. Stops the bleeding and restores a little health."), health: 25),
-            Medkit = Consumable(Make(ItemIds.Medkit, "Medkit", "Medical", 2, 2, 1, 1,
-                "A full first-aid kit. Restores most of your health."), health: 75),
-            CannedFood = Consumable(Make(ItemIds.CannedFood, "Canned Food", "Food", 1, 1, 2, 5,
-                "Beans in a tin, still good. Eases your hunger."), satiety: 40, hydratation: 5),
-            Water = Consumable(Make(ItemIds.Water, "Water", "Food", 1, 2, 1, 3,
-                "A bottle of clean water. Quenches your thirst."), hydratation: 50),
-            Grenade = Make(ItemIds.Grenade, "Grenade", "Grenade", 1, 1, 1, 5,
-                "A fragmentation grenade. Throw it and keep your distance."),
-            Pistol = pistol,
-            Rifle = rifle,
-            Shotgun = shotgun,
-            WoodPlanks = Make(ItemIds.WoodPlanks, "Wood Planks", "Material", 2, 1, 5, 20,
-                "Sawn boards for barricades and shelters."),
-            ScrapMetal = Make(ItemIds.ScrapMetal, "Scrap Metal", "Material", 2, 2, 4, 20,
-                "Salvaged sheet metal for sturdier building."),
-        };
+        var templates = new ItemTemplates([.. ItemTable.All.Select(kind => Create(runtime, paint, kind))]);
+        foreach (var kind in ItemTable.All)
+            if (kind.Magazine is { } magazine) templates[kind].weaponMagazine = templates[magazine];
+        return templates;
     }
 
-    private static Item Create(Runtime runtime, Material paint, int id, string title, string type, int width, int height, int stackSize, int maxStackSize, string description)
+    private static Item Create(Runtime runtime, Material paint, ItemKind kind)
     {
-        var o = runtime.CreateTemplate(title);
+        var o = runtime.CreateTemplate(kind.Title);
         o.Tag = PickupItem.ItemTag;
         o.Layer = GameLayers.Item;
-        var mesh = ItemModels.Build(id, title);
+        var mesh = ItemModels.Build(kind);
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = paint;
@@ -78,28 +40,27 @@ public static class ItemCatalog
         o.AddComponent<Rigidbody>().Mass = 0.5f;
 
         var item = o.AddComponent<Item>();
-        item.id = id;
-        item.title = title;
-        item.description = description;
-        item.type = type;
-        item.width = width;
-        item.height = height;
-        // A kind that holds one per slot never stacks; everything else stacks up to its cap.
-        item.stackable = maxStackSize > 1;
-        item.maxStackSize = maxStackSize;
-        item.stackSize = stackSize;
-        item.icon = ItemIcons.Paint(item);
+        item.id = kind.Id;
+        item.title = kind.Title;
+        item.description = kind.Description;
+        item.type = kind.Type;
+        item.width = kind.Width;
+        item.height = kind.Height;
+        item.stackable = kind.Stackable;
+        item.maxStackSize = kind.MaxStackSize;
+        item.stackSize = kind.StackSize;
+        item.icon = ItemIcons.Paint(item, kind.Icon);
+        if (kind.Effect is { } effect) Consumable(item, effect);
         return item;
     }
 
-    private static Item Consumable(Item item, int health = 0, int hydratation = 0, int satiety = 0)
+    private static void Consumable(Item item, ConsumableEffect effect)
     {
         var effects = item.Owner.AddComponent<ConsumableEffects>();
-        effects.health = health;
-        effects.hydratation = hydratation;
-        effects.satiety = satiety;
+        effects.health = effect.Health;
+        effects.hydratation = effect.Hydratation;
+        effects.satiety = effect.Satiety;
         item.onUseEvent = new Item.OnUseEvent();
         item.onUseEvent.AddListener(effects.Consume);
-        return item;
     }
 }

@@ -6,7 +6,7 @@ namespace Ashline.Content.Items;
 
 public static partial class ItemIcons
 {
-    private static void Bandage(IconCanvas c)
+    internal static void Bandage(IconCanvas c)
     {
         c.Fill(Box(new Vector2(30, 51), new Vector2(16, 4), 1.5f, 8), new Color(0.88f, 0.87f, 0.83f));
         c.Fill(Ellipse(new Vector2(13, 34), new Vector2(4, 12)), new Color(0.80f, 0.80f, 0.77f));
@@ -19,7 +19,7 @@ public static partial class ItemIcons
         c.Fill(Circle(end, 2), new Color(0.60f, 0.60f, 0.58f));
     }
 
-    private static void Medkit(IconCanvas c)
+    internal static void Medkit(IconCanvas c)
     {
         var handle = new Color(0.20f, 0.20f, 0.22f);
         c.Fill(Rect(42, 14, 86, 22, 4), handle);
@@ -35,7 +35,7 @@ public static partial class ItemIcons
         c.Fill(Rect(43, 67, 85, 87, 2), red);
     }
 
-    private static void CannedFood(IconCanvas c)
+    internal static void CannedFood(IconCanvas c)
     {
         var tin = new Color(0.68f, 0.70f, 0.72f);
         c.Fill(Ellipse(new Vector2(32, 54), new Vector2(15, 5)), tin);
@@ -49,7 +49,7 @@ public static partial class ItemIcons
         c.Fill(Ellipse(new Vector2(32, 14), new Vector2(12, 3.5f)), new Color(0.60f, 0.62f, 0.64f));
     }
 
-    private static void Water(IconCanvas c)
+    internal static void Water(IconCanvas c)
     {
         var plastic = new Color(0.30f, 0.58f, 0.92f, 0.92f);
         c.Fill(Rect(27, 16, 37, 30), new Color(0.55f, 0.75f, 0.95f, 0.9f));
@@ -62,7 +62,7 @@ public static partial class ItemIcons
         c.Fill(Rect(22, 44, 25, 116, 1.5f), new Color(0.85f, 0.93f, 1.00f, 0.6f));
     }
 
-    private static void Grenade(IconCanvas c)
+    internal static void Grenade(IconCanvas c)
     {
         var metal = new Color(0.58f, 0.59f, 0.57f);
         c.Fill(Ring(new Vector2(46, 12), 5, 1.6f), new Color(0.76f, 0.76f, 0.72f));

@@ -11,7 +11,7 @@ public static partial class ItemIcons
     private static readonly Color s_highlight = new(0.60f, 0.62f, 0.66f);
     private static readonly Color s_shadow = new(0.27f, 0.27f, 0.29f);
 
-    private static void Pistol(IconCanvas c)
+    internal static void Pistol(IconCanvas c)
     {
         c.Fill(Box(new Vector2(40, 86), new Vector2(12, 28), 4, 14), new Color(0.28f, 0.29f, 0.31f));
         var frame = new Color(0.33f, 0.34f, 0.37f);
@@ -26,7 +26,7 @@ public static partial class ItemIcons
         c.Fill(Rect(108, 42, 112, 50), s_shadow);
     }
 
-    private static void Rifle(IconCanvas c)
+    internal static void Rifle(IconCanvas c)
     {
         var polymer = new Color(0.33f, 0.34f, 0.29f);
         c.Fill(Box(new Vector2(136, 86), new Vector2(10, 24), 3, -16), s_shadow);
@@ -46,7 +46,7 @@ public static partial class ItemIcons
         for (var x = 158f; x <= 194f; x += 12f) c.Fill(Rect(x, 46, x + 6, 56, 2), new Color(0.20f, 0.20f, 0.22f));
     }
 
-    private static void Shotgun(IconCanvas c)
+    internal static void Shotgun(IconCanvas c)
     {
         var wood = new Color(0.50f, 0.31f, 0.16f);
         c.Fill(Box(new Vector2(36, 37), new Vector2(30, 9), 4, -8), wood);

@@ -19,29 +19,11 @@ public static partial class ItemIcons
     private static readonly Color s_brass = new(0.86f, 0.68f, 0.30f);
     private static readonly Color s_copper = new(0.72f, 0.42f, 0.22f);
 
-    /// <summary>A new icon for <paramref name="item"/>, drawn for its id at its width and height in cells.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">The id is not one of <see cref="ItemIds"/>.</exception>
-    public static Sprite Paint(Item item)
+    /// <summary>A new icon for <paramref name="item"/>, drawn by <paramref name="draw"/> (its kind's icon method) at its width and height in cells.</summary>
+    internal static Sprite Paint(Item item, Action<IconCanvas> draw)
     {
         var canvas = new IconCanvas(item.width * CellPixels, item.height * CellPixels);
         canvas.Fill(Rect(2, 2, canvas.Width - 2, canvas.Height - 2, 6), s_tile);
-        Action<IconCanvas> draw = item.id switch
-        {
-            ItemIds.PistolAmmo => PistolAmmo,
-            ItemIds.RifleAmmo => RifleAmmo,
-            ItemIds.ShotgunShells => ShotgunShells,
-            ItemIds.Bandage => Bandage,
-            ItemIds.Medkit => Medkit,
-            ItemIds.CannedFood => CannedFood,
-            ItemIds.Water => Water,
-            ItemIds.Grenade => Grenade,
-            ItemIds.Pistol => Pistol,
-            ItemIds.Rifle => Rifle,
-            ItemIds.Shotgun => Shotgun,
-            ItemIds.WoodPlanks => WoodPlanks,
-            ItemIds.ScrapMetal => ScrapMetal,
-            _ => throw new ArgumentOutOfRangeException(nameof(item), item.id, $"No icon for item id {item.id}."),
-        };
         draw(canvas);
         // The cell writes a stack's count in its bottom-right corner; a dark patch keeps it
         // readable over light icons such as the bandage.
@@ -50,7 +32,7 @@ public static partial class ItemIcons
         return canvas.ToSprite(item.title + " Icon");
     }
 
-    private static void PistolAmmo(IconCanvas c)
+    internal static void PistolAmmo(IconCanvas c)
     {
         foreach (var x in (ReadOnlySpan<float>)[18, 25, 32, 39, 46])
         {
@@ -60,7 +42,7 @@ public static partial class ItemIcons
         AmmoBox(c, new Color(0.72f, 0.55f, 0.18f));
     }
 
-    private static void RifleAmmo(IconCanvas c)
+    internal static void RifleAmmo(IconCanvas c)
     {
         foreach (var x in (ReadOnlySpan<float>)[22, 32, 42])
         {
@@ -70,7 +52,7 @@ public static partial class ItemIcons
         AmmoBox(c, new Color(0.66f, 0.14f, 0.11f));
     }
 
-    private static void ShotgunShells(IconCanvas c)
+    internal static void ShotgunShells(IconCanvas c)
     {
         foreach (var x in (ReadOnlySpan<float>)[20, 32, 44])
         {
@@ -90,7 +72,7 @@ public static partial class ItemIcons
         c.Fill(Rect(20, 45, 31, 46.5f), new Color(0.2f, 0.18f, 0.15f));
     }
 
-    private static void WoodPlanks(IconCanvas c)
+    internal static void WoodPlanks(IconCanvas c)
     {
         var grain = new Color(0.42f, 0.28f, 0.16f, 0.7f);
         var endGrain = new Color(0.80f, 0.64f, 0.44f);
@@ -112,7 +94,7 @@ public static partial class ItemIcons
         c.Fill(Rect(92, 9, 98, 55, 1), strap);
     }
 
-    private static void ScrapMetal(IconCanvas c)
+    internal static void ScrapMetal(IconCanvas c)
     {
         c.Fill(Box(new Vector2(58, 82), new Vector2(44, 18), 2, -10), new Color(0.44f, 0.46f, 0.49f));
         c.Fill(Box(new Vector2(38, 98), new Vector2(22, 10), 2, 25), new Color(0.52f, 0.52f, 0.54f));

@@ -6,7 +6,7 @@ namespace Ashline.Content.Items;
 internal static partial class ItemModels
 {
     // Four boards in two layers, the top pair shifted along, held by two straps.
-    private static void WoodPlanks(MeshBuilder b)
+    internal static void WoodPlanks(MeshBuilder b)
     {
         ReadOnlySpan<(float X, float Y, float Z, Color Wood)> boards =
         [
@@ -23,7 +23,7 @@ internal static partial class ItemModels
     }
 
     // Sheets dropped one on another at odd angles, and a bent offcut on top.
-    private static void ScrapMetal(MeshBuilder b)
+    internal static void ScrapMetal(MeshBuilder b)
     {
         static Quaternion Turn(float yaw, float pitch = 0f, float roll = 0f) =>
             Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, roll * MathF.PI / 180f);

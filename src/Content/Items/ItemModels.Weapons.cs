@@ -11,7 +11,7 @@ internal static partial class ItemModels
 
     private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
 
-    private static void Pistol(MeshBuilder b)
+    internal static void Pistol(MeshBuilder b)
     {
         b.AddBox(new Vector3(0, 0.105f, 0), new Vector3(0.03f, 0.035f, 0.19f), color: s_gunmetal);
         b.AddBox(new Vector3(0, 0.08f, 0.015f), new Vector3(0.028f, 0.02f, 0.15f), color: new Color(0.24f, 0.25f, 0.27f));
@@ -21,7 +21,7 @@ internal static partial class ItemModels
         b.AddBox(new Vector3(0, 0.126f, 0.088f), new Vector3(0.006f, 0.008f, 0.008f), color: s_darkMetal);
     }
 
-    private static void Rifle(MeshBuilder b)
+    internal static void Rifle(MeshBuilder b)
     {
         var polymer = new Color(0.25f, 0.26f, 0.23f);
         b.AddBox(new Vector3(0, 0.1f, 0), new Vector3(0.05f, 0.07f, 0.3f), color: s_gunmetal);
@@ -35,7 +35,7 @@ internal static partial class ItemModels
         b.AddBox(new Vector3(0, 0.03f, -0.08f), new Vector3(0.03f, 0.09f, 0.035f), Pitch(15), new Color(0.20f, 0.20f, 0.21f));
     }
 
-    private static void Shotgun(MeshBuilder b)
+    internal static void Shotgun(MeshBuilder b)
     {
         var wood = new Color(0.50f, 0.31f, 0.16f);
         b.AddBox(new Vector3(0, 0.1f, 0), new Vector3(0.045f, 0.06f, 0.2f), color: s_gunmetal);

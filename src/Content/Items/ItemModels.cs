@@ -15,32 +15,23 @@ internal static partial class ItemModels
     private static readonly Color s_brass = new(0.80f, 0.62f, 0.28f);
     private static readonly Color s_copper = new(0.70f, 0.40f, 0.20f);
 
-    /// <summary>A new mesh of the item with <paramref name="id"/>, named <paramref name="name"/>.</summary>
-    /// <exception cref="ArgumentOutOfRangeException">The id is not one of <see cref="ItemIds"/>.</exception>
-    public static Mesh Build(int id, string name)
+    /// <summary>A new mesh of <paramref name="kind"/>, from its model method, settled on the ground.</summary>
+    public static Mesh Build(ItemKind kind)
     {
         var b = new MeshBuilder();
-        var lieOnSide = false;
-        switch (id)
-        {
-            case ItemIds.PistolAmmo: AmmoBox(b, new Color(0.72f, 0.55f, 0.18f), new Vector3(0.12f, 0.07f, 0.08f), 5, 0.006f, s_brass, s_copper); break;
-            case ItemIds.RifleAmmo: AmmoBox(b, new Color(0.66f, 0.14f, 0.11f), new Vector3(0.12f, 0.08f, 0.07f), 4, 0.006f, s_brass, s_copper); break;
-            case ItemIds.ShotgunShells: AmmoBox(b, new Color(0.18f, 0.44f, 0.20f), new Vector3(0.13f, 0.07f, 0.07f), 3, 0.011f, new Color(0.78f, 0.16f, 0.12f), null); break;
-            case ItemIds.Bandage: Bandage(b); break;
-            case ItemIds.Medkit: Medkit(b); break;
-            case ItemIds.CannedFood: CannedFood(b); break;
-            case ItemIds.Water: Water(b); break;
-            case ItemIds.Grenade: Grenade(b); break;
-            case ItemIds.Pistol: Pistol(b); lieOnSide = true; break;
-            case ItemIds.Rifle: Rifle(b); lieOnSide = true; break;
-            case ItemIds.Shotgun: Shotgun(b); lieOnSide = true; break;
-            case ItemIds.WoodPlanks: WoodPlanks(b); break;
-            case ItemIds.ScrapMetal: ScrapMetal(b); break;
-            default: throw new ArgumentOutOfRangeException(nameof(id), id, $"No model for item id {id}.");
-        }
+        kind.Model.Draw(b);
         // Guns are built upright, muzzle along +Z, and dropped on their side as they would land.
-        return Settle(b.ToMesh(name), lieOnSide ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) : Quaternion.Identity);
+        return Settle(b.ToMesh(kind.Title), kind.Model.LiesOnSide ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f) : Quaternion.Identity);
     }
+
+    internal static void PistolAmmo(MeshBuilder b) =>
+        AmmoBox(b, new Color(0.72f, 0.55f, 0.18f), new Vector3(0.12f, 0.07f, 0.08f), 5, 0.006f, s_brass, s_copper);
+
+    internal static void RifleAmmo(MeshBuilder b) =>
+        AmmoBox(b, new Color(0.66f, 0.14f, 0.11f), new Vector3(0.12f, 0.08f, 0.07f), 4, 0.006f, s_brass, s_copper);
+
+    internal static void ShotgunShells(MeshBuilder b) =>
+        AmmoBox(b, new Color(0.18f, 0.44f, 0.20f), new Vector3(0.13f, 0.07f, 0.07f), 3, 0.011f, new Color(0.78f, 0.16f, 0.12f), null);
 
     private static Mesh Settle(Mesh mesh, Quaternion turn)
     {
@@ -65,7 +56,7 @@ internal static partial class ItemModels
         }
     }
 
-    private static void Bandage(MeshBuilder b)
+    internal static void Bandage(MeshBuilder b)
     {
         var cotton = new Color(0.93f, 0.92f, 0.88f);
         b.AddCylinder(new Vector3(0, 0.04f, 0), 0.04f, 0.09f, 16, s_alongX, cotton);
@@ -73,7 +64,7 @@ internal static partial class ItemModels
         b.AddBox(new Vector3(0, 0.0015f, -0.075f), new Vector3(0.085f, 0.003f, 0.08f), color: cotton * new Color(0.95f, 0.95f, 0.95f));
     }
 
-    private static void Medkit(MeshBuilder b)
+    internal static void Medkit(MeshBuilder b)
     {
         b.AddBox(new Vector3(0, 0.06f, 0), new Vector3(0.32f, 0.12f, 0.22f), color: new Color(0.93f, 0.93f, 0.90f));
         b.AddBox(new Vector3(0, 0.09f, 0), new Vector3(0.322f, 0.006f, 0.222f), color: new Color(0.65f, 0.65f, 0.63f));
@@ -90,7 +81,7 @@ internal static partial class ItemModels
         b.AddBox(new Vector3(0.11f, 0.09f, -0.112f), new Vector3(0.025f, 0.025f, 0.006f), color: new Color(0.5f, 0.5f, 0.52f));
     }
 
-    private static void CannedFood(MeshBuilder b)
+    internal static void CannedFood(MeshBuilder b)
     {
         var tin = new Color(0.70f, 0.72f, 0.74f);
         b.AddCylinder(new Vector3(0, 0.055f, 0), 0.042f, 0.11f, 16, color: tin);
@@ -99,7 +90,7 @@ internal static partial class ItemModels
         b.AddCylinder(new Vector3(0, 0.002f, 0), 0.043f, 0.004f, 16, color: tin);
     }
 
-    private static void Water(MeshBuilder b)
+    internal static void Water(MeshBuilder b)
     {
         var plastic = new Color(0.30f, 0.58f, 0.92f);
         b.AddCylinder(new Vector3(0, 0.085f, 0), 0.035f, 0.17f, 16, color: plastic);
@@ -109,7 +100,7 @@ internal static partial class ItemModels
         b.AddCylinder(new Vector3(0, 0.09f, 0), 0.0355f, 0.06f, 16, color: new Color(0.90f, 0.95f, 1.00f));
     }
 
-    private static void Grenade(MeshBuilder b)
+    internal static void Grenade(MeshBuilder b)
     {
         var olive = new Color(0.35f, 0.41f, 0.20f);
         b.AddCapsule(new Vector3(0, 0.046f, 0), 0.032f, 0.092f, 12, color: olive);

@@ -1,8 +1,8 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace Ashline.Game.Tests.Items;
 using Ashline.Content.Items;
+using Ashline.Content.Ui;
 using Ashline.Content.Sounds;
 using Ashline.Engine.Audio;
 using Ashline.Engine.Physics;
@@ -23,38 +23,80 @@ public sealed class ItemCatalogTests : GameTest
     }
 
     [Fact]
-    public void Every_id_constant_is_one_kind_with_its_own_title()
+    public void Ids_and_titles_are_unique_and_every_row_has_one_template()
     {
-        var constants = typeof(ItemIds).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Select(f => (int)f.GetRawConstantValue()!).Order();
-        Assert.Equal(constants, _items.All.Select(i => i.id).Order());
-        Assert.Equal(_items.All.Count, _items.All.Select(i => i.title).Distinct().Count());
+        Assert.Equal(ItemTable.All.Count, ItemTable.All.Select(k => k.Id).Distinct().Count());
+        Assert.Equal(ItemTable.All.Count, ItemTable.All.Select(k => k.Title).Distinct().Count());
+        Assert.Equal(ItemTable.All.Select(k => k.Id), _items.All.Select(i => i.id));
+        foreach (var kind in ItemTable.All) Assert.Equal(kind.Id, _items[kind].id);
     }
 
-    // Equipment panels and the ammunition list match these strings exactly.
-    [Theory]
-    [InlineData("Pistol Ammo", "Ammo", 1, 1, 24, 60)]
-    [InlineData("Rifle Ammo", "Ammo", 1, 1, 30, 90)]
-    [InlineData("Shotgun Shells", "Ammo", 1, 1, 12, 40)]
-    [InlineData("Bandage", "Medical", 1, 1, 2, 10)]
-    [InlineData("Medkit", "Medical", 2, 2, 1, 1)]
-    [InlineData("Canned Food", "Food", 1, 1, 2, 5)]
-    [InlineData("Water", "Food", 1, 2, 1, 3)]
-    [InlineData("Grenade", "Grenade", 1, 1, 1, 5)]
-    [InlineData("Pistol", "Secondary", 2, 2, 1, 1)]
-    [InlineData("Rifle", "Primary", 4, 2, 1, 1)]
-    [InlineData("Shotgun", "Primary", 4, 1, 1, 1)]
-    [InlineData("Wood Planks", "Material", 2, 1, 5, 20)]
-    [InlineData("Scrap Metal", "Material", 2, 2, 4, 20)]
-    public void Kind_has_its_type_size_and_stack(string title, string type, int width, int height, int stackSize, int maxStackSize)
+    [Fact]
+    public void Every_template_carries_its_row()
     {
-        var item = Assert.Single(_items.All, i => i.title == title);
-        Assert.Equal((type, width, height, stackSize, maxStackSize), (item.type, item.width, item.height, item.stackSize, item.maxStackSize));
-        Assert.Equal(maxStackSize > 1, item.stackable);
-        Assert.False(string.IsNullOrWhiteSpace(item.description));
-        var o = item.Owner;
-        Assert.True(o.IsTemplate);
-        Assert.Equal((title, "Item", GameLayers.Item), (o.Name, o.Tag, o.Layer));
+        foreach (var kind in ItemTable.All)
+        {
+            var item = _items[kind];
+            Assert.Equal((kind.Title, kind.Type, kind.Width, kind.Height, kind.StackSize, kind.MaxStackSize, kind.Description),
+                (item.title, item.type, item.width, item.height, item.stackSize, item.maxStackSize, item.description));
+            Assert.Equal(kind.MaxStackSize > 1, item.stackable);
+            Assert.False(string.IsNullOrWhiteSpace(item.description), kind.Title);
+            var o = item.Owner;
+            Assert.True(o.IsTemplate);
+            Assert.Equal((kind.Title, "Item", GameLayers.Item), (o.Name, o.Tag, o.Layer));
+        }
+    }
+
+    [Fact]
+    public void Stacks_stay_within_their_caps()
+    {
+        foreach (var kind in ItemTable.All)
+        {
+            if (kind.Stackable) Assert.InRange(kind.StackSize, 1, kind.MaxStackSize);
+            else Assert.Equal((1, 1), (kind.StackSize, kind.MaxStackSize));
+        }
+    }
+
+    // Equipment panels and the ammunition list match the type strings exactly.
+    [Fact]
+    public void Every_kind_fits_a_panel_that_takes_its_type_or_the_backpack()
+    {
+        foreach (var kind in ItemTable.All)
+        {
+            var inBackpack = kind.Width <= InventoryScreen.Columns && kind.Height <= InventoryScreen.Rows;
+            var inPanel = InventoryScreen.Slots.Any(s => s.AllowedType == kind.Type && kind.Width <= s.Width && kind.Height <= s.Height);
+            Assert.True(inBackpack || inPanel, kind.Title);
+        }
+        foreach (var slot in InventoryScreen.Slots)
+            Assert.Contains(ItemTable.All, k => k.Type == slot.AllowedType && k.Width <= slot.Width && k.Height <= slot.Height);
+    }
+
+    [Fact]
+    public void Every_ammunition_feeds_a_weapon_and_every_weapon_takes_a_kind_that_exists()
+    {
+        var weapons = ItemTable.All.Where(k => k.Type is "Primary" or "Secondary").ToList();
+        Assert.NotEmpty(weapons);
+        foreach (var weapon in weapons)
+        {
+            var magazine = Assert.IsType<ItemKind>(weapon.Magazine);
+            Assert.Contains(magazine, ItemTable.All);
+            Assert.Equal(KVFPSInventoryExtended.AmmoType, magazine.Type);
+            Assert.Same(_items[magazine], _items[weapon].weaponMagazine);
+        }
+        foreach (var ammo in ItemTable.All.Where(k => k.Type == KVFPSInventoryExtended.AmmoType))
+            Assert.Contains(weapons, w => w.Magazine == ammo);
+        Assert.All(ItemTable.All.Except(weapons), k => Assert.Null(_items[k].weaponMagazine));
+    }
+
+    [Fact]
+    public void Every_consumable_has_an_effect_and_only_consumables_have_one()
+    {
+        foreach (var kind in ItemTable.All)
+        {
+            var consumable = kind.Type is "Medical" or "Food";
+            Assert.Equal(consumable, kind.Effect is { } e && (e.Health > 0 || e.Hydratation > 0 || e.Satiety > 0));
+            Assert.Equal(consumable, _items[kind].Owner.GetComponent<ConsumableEffects>() is not null);
+        }
     }
 
     [Fact]
@@ -62,24 +104,6 @@ public sealed class ItemCatalogTests : GameTest
     {
         var sizes = _items.All.Select(i => (i.width, i.height)).ToHashSet();
         Assert.Superset(new HashSet<(int, int)> { (1, 1), (1, 2), (2, 1), (2, 2), (4, 1), (4, 2) }, sizes);
-    }
-
-    [Fact]
-    public void Stacks_stay_within_their_caps()
-    {
-        foreach (var item in _items.All)
-        {
-            if (item.stackable) Assert.InRange(item.stackSize, 1, item.maxStackSize);
-            else Assert.Equal((1, 1), (item.stackSize, item.maxStackSize));
-        }
-    }
-
-    [Fact]
-    public void Guns_name_the_ammunition_they_take()
-    {
-        Assert.Same(_items.PistolAmmo, _items.Pistol.weaponMagazine);
-        Assert.Same(_items.RifleAmmo, _items.Rifle.weaponMagazine);
-        Assert.Same(_items.ShotgunShells, _items.Shotgun.weaponMagazine);
     }
 
     // A pickup ray hits the collider, so it must wrap what is drawn, and the model must sit on the ground.
@@ -98,13 +122,13 @@ public sealed class ItemCatalogTests : GameTest
         }
     }
 
+    public static TheoryData<string> Consumables => [.. ItemTable.All.Where(k => k.Effect is not null).Select(k => k.Title)];
+
     [Theory]
-    [InlineData("Bandage", 25, 0, 0)]
-    [InlineData("Medkit", 75, 0, 0)]
-    [InlineData("Canned Food", 0, 5, 40)]
-    [InlineData("Water", 0, 50, 0)]
-    public void Using_a_spawned_consumable_applies_its_own_effects_to_the_player(string title, int health, int hydratation, int satiety)
+    [MemberData(nameof(Consumables))]
+    public void Using_a_spawned_consumable_applies_its_own_effects_to_the_player(string title)
     {
+        var effect = ItemTable.All.Single(k => k.Title == title).Effect!.Value;
         PlayerStats stats = null!;
         Host.Build(rt =>
         {
@@ -116,7 +140,7 @@ public sealed class ItemCatalogTests : GameTest
 
         copy.onUseEvent!.Invoke();
 
-        Assert.Equal((10 + health, 10 + hydratation, 10 + satiety), (stats.health, stats.hydratation, stats.satiety));
+        Assert.Equal((10 + effect.Health, 10 + effect.Hydratation, 10 + effect.Satiety), (stats.health, stats.hydratation, stats.satiety));
         var listener = Assert.Single(copy.onUseEvent.Listeners);
         Assert.Same(copy.Owner.GetComponent<ConsumableEffects>(), listener.Target);
     }

@@ -23,7 +23,7 @@ public static partial class DepotScene
     public const float Reach = 2f;
 
     /// <summary>What the player carries at the start: a sidearm, a box of rounds for it and a bandage.</summary>
-    private static List<Item> StartingKit(ItemTemplates items) => [items.Pistol, items.PistolAmmo, items.Bandage];
+    private static List<Item> StartingKit(ItemTemplates items) => [items[ItemTable.Pistol], items[ItemTable.PistolAmmo], items[ItemTable.Bandage]];
 
     private static void BuildSurvival(Runtime runtime, Transform gamePlay, SceneObject player, Transform hud, ItemTemplates items)
     {

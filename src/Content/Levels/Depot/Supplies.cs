@@ -26,19 +26,19 @@ internal static class Supplies
         var root = runtime.CreateObject("Supplies", parent);
         Workbench(runtime, root.Transform, materials);
         var top = WorkbenchAt + Vector3.UnitY * WorkbenchHeight;
-        Place(runtime, root.Transform, items.PistolAmmo, top + new Vector3(-0.45f, 0f, -0.1f), 20f);
-        Place(runtime, root.Transform, items.CannedFood, top + new Vector3(-0.1f, 0f, 0.12f), -10f);
-        Place(runtime, root.Transform, items.Water, top + new Vector3(0.2f, 0f, -0.05f), 0f);
-        Place(runtime, root.Transform, items.Bandage, top + new Vector3(0.5f, 0f, 0.1f), 35f);
-        Place(runtime, root.Transform, items.WoodPlanks, new Vector3(-14.6f, 1f, 13f), 80f);
-        Place(runtime, root.Transform, items.ScrapMetal, new Vector3(-14.4f, 1f, 16f), 10f);
+        Place(runtime, root.Transform, items[ItemTable.PistolAmmo], top + new Vector3(-0.45f, 0f, -0.1f), 20f);
+        Place(runtime, root.Transform, items[ItemTable.CannedFood], top + new Vector3(-0.1f, 0f, 0.12f), -10f);
+        Place(runtime, root.Transform, items[ItemTable.Water], top + new Vector3(0.2f, 0f, -0.05f), 0f);
+        Place(runtime, root.Transform, items[ItemTable.Bandage], top + new Vector3(0.5f, 0f, 0.1f), 35f);
+        Place(runtime, root.Transform, items[ItemTable.WoodPlanks], new Vector3(-14.6f, 1f, 13f), 80f);
+        Place(runtime, root.Transform, items[ItemTable.ScrapMetal], new Vector3(-14.4f, 1f, 16f), 10f);
 
         Crate(runtime, root.Transform, materials, "Platform Crate", PlatformCrateAt, 15f,
-            [items.RifleAmmo, items.CannedFood], [items.Bandage, items.PistolAmmo, items.Water, items.WoodPlanks], 2);
+            [items[ItemTable.RifleAmmo], items[ItemTable.CannedFood]], [items[ItemTable.Bandage], items[ItemTable.PistolAmmo], items[ItemTable.Water], items[ItemTable.WoodPlanks]], 2);
         Crate(runtime, root.Transform, materials, "Goods Shed Crate", new Vector3(-22f, 0f, 20f), -8f,
-            [items.Rifle, items.RifleAmmo, items.Medkit], [items.Grenade, items.ScrapMetal, items.RifleAmmo], 1);
+            [items[ItemTable.Rifle], items[ItemTable.RifleAmmo], items[ItemTable.Medkit]], [items[ItemTable.Grenade], items[ItemTable.ScrapMetal], items[ItemTable.RifleAmmo]], 1);
         Crate(runtime, root.Transform, materials, "Engine Shed Crate", new Vector3(-4.6f, 0f, -70f), 4f,
-            [items.Shotgun, items.ShotgunShells, items.Grenade, items.ScrapMetal, items.WoodPlanks], [], 0);
+            [items[ItemTable.Shotgun], items[ItemTable.ShotgunShells], items[ItemTable.Grenade], items[ItemTable.ScrapMetal], items[ItemTable.WoodPlanks]], [], 0);
     }
 
     private static void Workbench(Runtime runtime, Transform parent, DepotMaterials m)
