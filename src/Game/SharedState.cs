@@ -1,6 +1,5 @@
 using Ashline.Game.Ads;
 using Ashline.Game.Gameflow;
-using Ashline.Game.Persistence;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.Platform.Sdk;
 using Ashline.Game.World;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
-using Ashline.Game.Persistence;
 
 namespace KVInventory;
 

@@ -1,5 +1,4 @@
 using Ashline.Engine;
-using Ashline.Game.Persistence;
 
 namespace KVInventory;
 

@@ -1,19 +1,104 @@
 using Ashline.Engine;
+using Ashline.Engine.Input;
+using Ashline.Engine.UI;
+using Ashline.Game;
+using Ashline.Game.Platform.Fps;
 
-namespace Ashline.Game.Persistence;
+namespace KVInventory;
 
 /// <summary>
-/// The save component. For now it holds only the shared registration that the inventory and
-/// loot read: a registered player object means the level was entered with a surviving player,
-/// so grids and loot are not built fresh.
+/// The save component, one live instance per game (kept across scene loads; a later copy removes
+/// its own object). Each frame: a load left pending by the load key is carried out into the freshly
+/// reloaded scene; the save key writes the active scene's full save; the load key reloads the
+/// scene and leaves the load pending. It also carries the level persistence used by level points
+/// and transitions. A short line on <see cref="statusText"/> confirms a save or a load.
 /// </summary>
-public sealed class SaveData : Component
+public sealed partial class SaveData : Component
 {
-    /// <summary>The registered player object, or null on a fresh start.</summary>
-    public static SceneObject? instance;
+    public const string CameraHolderName = "Camera Holder";
+    public const string PlayerTag = "Player";
+    public const string MainCameraTag = "MainCamera";
+    /// <summary>How long the confirmation line stays, in real seconds (it shows while paused too).</summary>
+    public const float StatusSeconds = 2.5f;
 
-    public static void ResetShared() => instance = null;
+    public AssetsDatabase? assetsDatabase;
+    public Key saveKeyCode = Key.F5;
+    public Key loadKeyCode = Key.F9;
+    /// <summary>The player rig spawned in place of a dead player when loading.</summary>
+    public SceneObject? gamePrefab;
+    /// <summary>Where "Game saved" and the like are shown; none shows nothing.</summary>
+    public Text? statusText;
+
+    private IWeaponLoadout? weaponManager;
+    private float _statusLeft;
+
+    /// <summary>A full load is pending: raised by the load key, cleared once the load ran.</summary>
+    public static bool loadDataTrigger;
+    /// <summary>The registered player object.</summary>
+    public static SceneObject? instance;
+    /// <summary>The save component that registered first.</summary>
+    public static SaveData? saveInstance;
+
+    public static void ResetShared()
+    {
+        loadDataTrigger = false;
+        instance = null;
+        saveInstance = null;
+    }
 
     /// <summary>True when a player object is registered and still exists.</summary>
     public static bool HasRegisteredPlayer => instance is { IsAlive: true };
+
+    protected override void OnCreate()
+    {
+        if (!SingleInstance.Claim(ref saveInstance, this)) return;
+        if (statusText is not null) statusText.Content = "";
+    }
+
+    protected override void OnDestroy() => SingleInstance.Release(ref saveInstance, this);
+
+    protected override void OnUpdate()
+    {
+        // A copy that lost the registration is already on its way out.
+        if (saveInstance != this) return;
+        if (loadDataTrigger)
+        {
+            Runtime.Log.Info("Attemp to load player save");
+            Load();
+            loadDataTrigger = false;
+        }
+        var input = Runtime.Input;
+        if (input.GetKeyDown(saveKeyCode)) Save();
+        if (input.GetKeyDown(loadKeyCode)) RequestLoad();
+        FadeStatus();
+    }
+
+    private void RequestLoad()
+    {
+        Runtime.Scenes.Load(Runtime.Scenes.ActiveScene.BuildIndex);
+        loadDataTrigger = true;
+        if (!PlayerStats.isPlayerDead) return;
+        Runtime.Destroy(Runtime.Find(CameraHolderName));
+        Runtime.Destroy(instance);
+        // The old object lives until the end of the frame; clear it first so the new rig does
+        // not take itself for a duplicate.
+        instance = null;
+        if (gamePrefab is not null) instance = Runtime.Spawn(gamePrefab);
+    }
+
+    private void ShowStatus(string line)
+    {
+        if (statusText is not { IsAlive: true }) return;
+        statusText.Content = line;
+        _statusLeft = StatusSeconds;
+    }
+
+    private void FadeStatus()
+    {
+        if (_statusLeft <= 0f) return;
+        _statusLeft -= Runtime.Clock.UnscaledDeltaTime;
+        if (_statusLeft <= 0f && statusText is { IsAlive: true }) statusText.Content = "";
+    }
+
+    private SaveFiles Files(SaveFamily family) => new(Runtime.Data, Runtime.Log, Runtime.Scenes.ActiveScene.Name, family);
 }

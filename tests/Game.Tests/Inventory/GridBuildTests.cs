@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ashline.Engine.UI;
-using Ashline.Game.Persistence;
 
 namespace Ashline.Game.Tests.Inventory;
 

@@ -1,0 +1,25 @@
+using Ashline.Engine;
+
+namespace KVInventory;
+
+/// <summary>
+/// Where the player enters a level: before the first frame it moves the player here, tells the
+/// inventory which level it is in, and may restore the level as the player left it.
+/// </summary>
+public sealed class LevelPoint : Component
+{
+    public Transform? myTransform;
+    public bool loadPersistentItemsOnSceneStart;
+    public bool movePlayerHereOnSceneEnter = true;
+
+    protected override void OnStart()
+    {
+        myTransform = Transform;
+        if (movePlayerHereOnSceneEnter && Runtime.FindWithTag(SaveData.PlayerTag) is { } player)
+            player.Transform.Position = Transform.Position;
+        if (Runtime.FindObjectOfType<KVInventory>() is { } inventory) inventory.levelPoint = Transform;
+        if (!loadPersistentItemsOnSceneStart || SaveData.loadDataTrigger || !SaveData.HasRegisteredPlayer) return;
+        Runtime.Log.Info("Loading scene persistence");
+        Runtime.FindObjectOfType<SaveData>()?.LoadLevelPersistence();
+    }
+}

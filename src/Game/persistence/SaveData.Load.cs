@@ -1,0 +1,203 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Game.Platform.Fps;
+
+namespace KVInventory;
+
+// Reading the full save back into a freshly loaded scene, and the level persistence into a level
+// being entered again.
+public sealed partial class SaveData
+{
+    private static readonly Vector3 NpcLift = new(0f, 1f, 0f);
+
+    /// <summary>Restores the full save of the active scene into the current scene.</summary>
+    public void Load()
+    {
+        Runtime.Log.Info("Load started");
+        weaponManager ??= Runtime.FindObjectOfType<IWeaponLoadout>();
+        var texts = Files(SaveSuffix.FullSave).Read();
+        if (SaveFiles.Parse<PlayerStatsData>(texts?[0]) is not { } player)
+        {
+            Runtime.Log.Info("No save data found data found");
+            ShowStatus("No save to load");
+            return;
+        }
+        RestorePlayer(player);
+        // A save cut short may lack one of the other files; that part of the scene then stays as built.
+        if (SaveFiles.Parse<CharactersData>(texts![1]) is { } characters) RestoreCharacters(characters);
+        var boxes = ClearSceneItems();
+        if (SaveFiles.Parse<InventoryData>(texts[2]) is { } inventory) RestoreInventory(inventory);
+        if (SaveFiles.Parse<LevelData>(texts[3]) is { } loose) SpawnLooseItems(loose);
+        if (SaveFiles.Parse<LootBoxData>(texts[4]) is { } loot) RestoreLootByName(loot, boxes);
+        ShowStatus("Game loaded");
+    }
+
+    /// <summary>Restores the active scene's level persistence, unless no player is registered or a full load is pending.</summary>
+    public void LoadLevelPersistence()
+    {
+        if (!HasRegisteredPlayer || loadDataTrigger) return;
+        Runtime.Log.Info("Loading persistence data");
+        var texts = Files(SaveSuffix.LevelPersistence).Read();
+        if (SaveFiles.Parse<LevelData>(texts?[0]) is { } loose)
+        {
+            foreach (var item in Runtime.FindObjectsOfType<Item>()) Runtime.Destroy(item.Owner);
+            SpawnLooseItems(loose);
+        }
+        if (SaveFiles.Parse<LootBoxData>(texts?[1]) is not { } loot) return;
+        var boxes = Runtime.FindObjectsOfType<LootBox>();
+        foreach (var box in boxes) EmptyBox(box);
+        for (var i = 0; i < boxes.Count && i < loot.itemNames.Length && i < loot.stackSize.Length; i++)
+        {
+            var names = LootText.Split(loot.itemNames[i]);
+            Runtime.Log.Info(names.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            FillBox(boxes[i], names, LootText.Split(loot.stackSize[i]), keepTemplateCountBelowZero: true);
+        }
+    }
+
+    private void RestorePlayer(PlayerStatsData player)
+    {
+        if (Runtime.FindObjectOfType<PlayerStats>() is { } stats)
+        {
+            stats.health = player.health;
+            stats.useConsumeSystem = player.useConsumeSystem;
+            stats.hydratation = player.hydratation;
+            stats.hydratationSubstractionRate = player.hydratationSubstractionRate;
+            stats.thirstDamage = player.thirstDamage;
+            stats.hydratationTimer = player.hydratationTimer;
+            stats.satiety = player.satiety;
+            stats.satietySubstractionRate = player.satietySubstractionRate;
+            stats.hungerDamage = player.hungerDamage;
+            stats.satietyTimer = player.satietyTimer;
+        }
+        if (Runtime.FindObjectOfType<PlayerController>() is { } controller)
+        {
+            controller.targetDirection = player.targetDirection;
+            controller.mouseAbsolute = player.mouseAbsolute;
+            controller.smoothMouse = player.smoothMouse;
+        }
+        if (Runtime.FindWithTag(PlayerTag) is { } body)
+        {
+            body.Transform.Position = player.playerPosition;
+            body.Transform.Rotation = player.playerRotation;
+        }
+        if (Runtime.Find(CameraHolderName) is { } holder) holder.Transform.Rotation = player.camRotation;
+    }
+
+    private void RestoreCharacters(CharactersData data)
+    {
+        foreach (var npc in Runtime.FindObjectsOfType<INpcSoldier>()) Runtime.Destroy(npc.Owner);
+        foreach (var zombie in Runtime.FindObjectsOfType<IZombieNpc>()) Runtime.Destroy(zombie.Owner);
+        if (assetsDatabase is null) return;
+        for (var i = 0; i < data.npcName.Length; i++)
+        {
+            if (assetsDatabase.FindNPC(data.npcName[i]) is not { } template) continue;
+            var copy = Runtime.Spawn(template);
+            var npc = copy.GetComponent<INpcSoldier>();
+            Place(copy, npc?.Agent, At(data.npcPos, i) + NpcLift, At(data.npcRot, i));
+            if (npc is not null) npc.LookAtTarget = At(data.npcLookAtTarget, i);
+        }
+        if (assetsDatabase.ReturnZombie() is not { } zombieTemplate) return;
+        for (var i = 0; i < data.zombiePos.Length; i++)
+        {
+            var copy = Runtime.Spawn(zombieTemplate);
+            var zombie = copy.GetComponent<IZombieNpc>();
+            Place(copy, zombie?.Agent, data.zombiePos[i], At(data.zombieRot, i));
+            if (zombie is not null) zombie.IsWorried = At(data.zombieIsWorried, i);
+        }
+    }
+
+    // The agent is off while the body is moved, so it does not pull it back to its old path.
+    private static void Place(SceneObject o, Ashline.Engine.Navigation.NavAgent? agent, Vector3 position, Quaternion rotation)
+    {
+        if (agent is not null) agent.Enabled = false;
+        o.Transform.Position = position;
+        o.Transform.Rotation = rotation;
+        if (agent is not null) agent.Enabled = true;
+    }
+
+    // Every loose item and every inventory entry goes, with the items the entries and boxes hold;
+    // the boxes are returned for the loot step.
+    private List<LootBox> ClearSceneItems()
+    {
+        foreach (var item in Runtime.FindObjectsOfType<Item>()) Runtime.Destroy(item.Owner);
+        foreach (var inventory in Runtime.FindObjectsOfType<KVInventory>()) inventory.ClearEntries();
+        foreach (var entry in Runtime.FindObjectsOfType<InventoryItem>())
+        {
+            if (entry.item is not null) Runtime.Destroy(entry.item.Owner);
+            Runtime.Destroy(entry.Owner);
+        }
+        var boxes = Runtime.FindObjectsOfType<LootBox>();
+        foreach (var box in boxes) EmptyBox(box);
+        return boxes;
+    }
+
+    private void RestoreInventory(InventoryData data)
+    {
+        if (Runtime.FindObjectOfType<KVInventory>() is not { } inventory) return;
+        var autoEquip = inventory.autoEquipItems;
+        inventory.autoEquipItems = false;
+        for (var j = 0; j < data.itemNames.Length; j++)
+        {
+            if (assetsDatabase?.FindItem(data.itemNames[j]) is not { } template) continue;
+            var copy = Runtime.Spawn(template);
+            copy.stackSize = At(data.stackSize, j);
+            var cell = At(data.itemGridPos, j);
+            int x = (int)cell.X, y = (int)cell.Y;
+            if (!inventory.AddItem(copy, x, y))
+            {
+                // No room: a copy left lying about would be a second item the save never had.
+                Runtime.Destroy(copy.Owner);
+                continue;
+            }
+            if (inventory.FindSlotByIndex(x, y)?.equipmentPanel is { } panel) inventory.EquipRestored(panel, copy);
+        }
+        if (data.activeWeaponIndex != -1) weaponManager?.ActivateByIndexOnLoad(data.activeWeaponIndex);
+        inventory.autoEquipItems = autoEquip;
+    }
+
+    private void SpawnLooseItems(LevelData data)
+    {
+        for (var i = 0; i < data.itemName.Length; i++)
+        {
+            if (string.IsNullOrEmpty(data.itemName[i]) || assetsDatabase?.FindItem(data.itemName[i]) is not { } template) continue;
+            var copy = Runtime.Spawn(template, At(data.itemPos, i), At(data.itemRot, i));
+            copy.stackSize = At(data.itemStackSize, i);
+        }
+    }
+
+    private void RestoreLootByName(LootBoxData data, List<LootBox> boxes)
+    {
+        var names = LootText.Split(data.lootBoxSceneNames);
+        for (var k = 0; k < names.Length; k++)
+        {
+            var titles = LootText.Split(At(data.itemNames, k));
+            var counts = LootText.Split(At(data.stackSize, k));
+            foreach (var box in boxes)
+                if (box.IsAlive && box.Name == names[k]) FillBox(box, titles, counts, keepTemplateCountBelowZero: false);
+        }
+    }
+
+    private void FillBox(LootBox box, string[] titles, string[] counts, bool keepTemplateCountBelowZero)
+    {
+        box.lootBoxItems ??= [];
+        for (var n = 0; n < titles.Length; n++)
+        {
+            if (assetsDatabase?.FindItem(titles[n]) is not { } template) continue;
+            var copy = Runtime.Spawn(template);
+            copy.Owner.SetActive(false);
+            var count = n < counts.Length ? LootText.ParseCount(counts[n]) : 0;
+            if (count >= 0 || !keepTemplateCountBelowZero) copy.stackSize = count;
+            box.lootBoxItems.Add(copy);
+        }
+    }
+
+    // The box's old items go with its list, so a reload never leaves orphans behind.
+    private void EmptyBox(LootBox box)
+    {
+        foreach (var item in box.lootBoxItems ?? []) if (item is { IsAlive: true }) Runtime.Destroy(item.Owner);
+        box.lootBoxItems = [];
+    }
+
+    // Parallel arrays of a damaged or hand-edited file may differ in length; a missing entry reads as the default.
+    private static T At<T>(T[] values, int i) => i < values.Length ? values[i] : default!;
+}

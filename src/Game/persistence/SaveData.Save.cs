@@ -1,0 +1,121 @@
+using System.Numerics;
+using System.Text;
+using Ashline.Engine.Storage;
+using Ashline.Game.Platform.Fps;
+
+namespace KVInventory;
+
+// Writing: the full save's five records, and the two of the level persistence, which share the
+// loose-item and loot encodings with it.
+public sealed partial class SaveData
+{
+    /// <summary>Writes the full save of the active scene, its five files in order.</summary>
+    public void Save()
+    {
+        var stats = Runtime.FindObjectOfType<PlayerStats>();
+        var camera = Runtime.FindWithTag(MainCameraTag);
+        var controller = Runtime.FindObjectOfType<PlayerController>();
+        weaponManager ??= Runtime.FindObjectOfType<IWeaponLoadout>();
+
+        // Without player stats there is no player record; the rest of the save goes on.
+        string? player = stats is null ? null : Json.ToJson(new PlayerStatsData(
+            stats.health, stats.useConsumeSystem,
+            stats.hydratation, stats.hydratationSubstractionRate, stats.thirstDamage, stats.hydratationTimer,
+            stats.satiety, stats.satietySubstractionRate, stats.hungerDamage, stats.satietyTimer,
+            stats.playerPosition, stats.playerRotation,
+            camera?.Transform.Rotation ?? Quaternion.Identity,
+            controller?.targetDirection ?? Vector2.Zero, controller?.mouseAbsolute ?? Vector2.Zero, controller?.smoothMouse ?? Vector2.Zero));
+
+        string?[] texts = [player, Json.ToJson(CollectCharacters()), Json.ToJson(CollectInventory()),
+            Json.ToJson(CollectLooseItems()), Json.ToJson(CollectLoot())];
+        var written = Files(SaveSuffix.FullSave).Write(texts);
+        ShowStatus(written ? "Game saved" : "Save failed");
+    }
+
+    /// <summary>Writes the loose items and loot of the active scene to its level-persistence files.</summary>
+    public void SaveLevelPeristence() =>
+        Files(SaveSuffix.LevelPersistence).Write([Json.ToJson(CollectLooseItems()), Json.ToJson(CollectLoot())]);
+
+    private CharactersData CollectCharacters()
+    {
+        var npcs = Runtime.FindObjectsOfType<INpcSoldier>();
+        var zombies = Runtime.FindObjectsOfType<IZombieNpc>();
+        var data = new CharactersData
+        {
+            npcName = new string[npcs.Count],
+            npcPos = new Vector3[npcs.Count],
+            npcRot = new Quaternion[npcs.Count],
+            npcCurrentTarget = new Vector3[npcs.Count],
+            npcLookAtTarget = new Vector3[npcs.Count],
+            zombiePos = new Vector3[zombies.Count],
+            zombieRot = new Quaternion[zombies.Count],
+            zombieIsWorried = new bool[zombies.Count],
+        };
+        for (var i = 0; i < npcs.Count; i++)
+        {
+            data.npcName[i] = npcs[i].DatabaseName;
+            data.npcPos[i] = npcs[i].Transform.Position;
+            data.npcRot[i] = npcs[i].Transform.Rotation;
+            data.npcLookAtTarget[i] = npcs[i].LookAtTarget;
+        }
+        for (var i = 0; i < zombies.Count; i++)
+        {
+            data.zombiePos[i] = zombies[i].Transform.Position;
+            data.zombieRot[i] = zombies[i].Transform.Rotation;
+            data.zombieIsWorried[i] = zombies[i].IsWorried;
+        }
+        return data;
+    }
+
+    private InventoryData CollectInventory()
+    {
+        var entries = Runtime.FindObjectsOfType<InventoryItem>();
+        var names = new List<string>(entries.Count);
+        var counts = new List<int>(entries.Count);
+        var cells = new List<Vector2>(entries.Count);
+        foreach (var entry in entries)
+        {
+            if (entry.item is not { IsAlive: true } item) continue;
+            names.Add(item.title);
+            counts.Add(item.stackSize);
+            cells.Add(new Vector2(entry.x, entry.y));
+        }
+        return new InventoryData([.. names], [.. counts], [.. cells], weaponManager?.GetActiveWeaponIndex() ?? -1);
+    }
+
+    // Items held in the inventory or in loot boxes are inactive and so left out.
+    private LevelData CollectLooseItems()
+    {
+        var items = Runtime.FindObjectsOfType<Item>();
+        items.RemoveAll(item => !item.IsActiveAndEnabled);
+        var data = new LevelData
+        {
+            itemPos = new Vector3[items.Count],
+            itemRot = new Quaternion[items.Count],
+            itemName = new string[items.Count],
+            itemStackSize = new int[items.Count],
+        };
+        for (var i = 0; i < items.Count; i++)
+        {
+            data.itemPos[i] = items[i].Transform.Position;
+            data.itemRot[i] = items[i].Transform.Rotation;
+            data.itemName[i] = items[i].title;
+            data.itemStackSize[i] = items[i].stackSize;
+        }
+        return data;
+    }
+
+    private LootBoxData CollectLoot()
+    {
+        var boxes = Runtime.FindObjectsOfType<LootBox>();
+        var names = new StringBuilder();
+        var data = new LootBoxData { itemNames = new string[boxes.Count], stackSize = new string[boxes.Count] };
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            LootText.Append(names, boxes[i].Name);
+            (data.itemNames[i], data.stackSize[i]) = LootText.Entries(boxes[i].lootBoxItems);
+        }
+        data.lootBoxSceneNames = names.ToString();
+        return data;
+    }
+}

@@ -1,0 +1,38 @@
+namespace KVInventory;
+
+/// <summary>
+/// The save files: every name is the scene's name followed by one of these suffixes, with no
+/// extension. The full save is the first five, in the order it writes them; the level
+/// persistence is the last two.
+/// </summary>
+public static class SaveSuffix
+{
+    public const string PlayerData = "_playerData";
+    public const string CharactersData = "_charactersData";
+    public const string InventoryData = "_inventoryData";
+    public const string ItemsLevelData = "_itemsLevelData";
+    public const string LootboxData = "_lootboxData";
+    public const string PersistenceItems = "_persistenceItems";
+    public const string PersistenceLoot = "_persistenceLoot";
+
+    public static readonly SaveFamily FullSave = new("_saveCheck",
+    [
+        (PlayerData, typeof(PlayerStatsData)),
+        (CharactersData, typeof(CharactersData)),
+        (InventoryData, typeof(InventoryData)),
+        (ItemsLevelData, typeof(LevelData)),
+        (LootboxData, typeof(LootBoxData)),
+    ]);
+
+    public static readonly SaveFamily LevelPersistence = new("_persistenceCheck",
+    [
+        (PersistenceItems, typeof(LevelData)),
+        (PersistenceLoot, typeof(LootBoxData)),
+    ]);
+
+    /// <summary>The file name of a record of <paramref name="sceneName"/>.</summary>
+    public static string FileName(string sceneName, string suffix) => sceneName + suffix;
+}
+
+/// <summary>Files written together: their suffixes and records in write order, and the suffix of the check file that ties one save's files together.</summary>
+public sealed record SaveFamily(string CheckSuffix, (string Suffix, Type Record)[] Files);
