@@ -26,7 +26,9 @@ public sealed partial class KVInventory
         {
             item.Owner.SetActive(true);
             if (player is not null) item.Transform.Position = player.Position + player.Forward * distanceAwayFromPlayerToDrop;
-            item.Transform.SetParent(levelPoint?.Parent, keepWorld: true);
+            // Through the level point's own object when it sits at the root, so an item dropped by a
+            // carried player still ends in the level, not in the player's kept scene.
+            item.Transform.SetParent(levelPoint?.Parent ?? levelPoint, keepWorld: true);
             item.Transform.SetParent(null, keepWorld: true);
         }
         var taken = TakeOut(entry);

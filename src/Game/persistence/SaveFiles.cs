@@ -63,8 +63,8 @@ public sealed class SaveFiles(DataFolder data, DebugLog log, string sceneName, S
         if (check is null) return ReadUnchecked();
         if (check.scene != sceneName)
         {
-            log.Warning($"Save check of {sceneName} was written by {check.scene}; reading the files as they are.");
-            return ReadUnchecked();
+            log.Warning($"Save check of {sceneName} was written by {check.scene}; not loading another level's save.");
+            return null;
         }
         if (Assemble(check.current, out var fromKept) is { } texts)
         {

@@ -27,7 +27,7 @@ public sealed class FullSaveTests : SaveTest
         // The stats record the pose after the frame's movement; the save reads that record.
         Host.Step();
         var saved = Runtime.FindObjectOfType<PlayerStats>()!.playerPosition;
-        Press(Key.F5, 1);
+        Press(Key.F5, 2);
 
         foreach (var suffix in (string[])["_playerData", "_charactersData", "_inventoryData", "_itemsLevelData", "_lootboxData"])
             Assert.True(File.Exists(FilePath(suffix)), suffix);
@@ -95,7 +95,7 @@ public sealed class FullSaveTests : SaveTest
         var npc = Runtime.FindObjectOfType<TestNpc>()!;
         npc.lookAt = new Vector3(9f, 8f, 7f);
         Runtime.FindObjectOfType<TestZombie>()!.worried = true;
-        Press(Key.F5, 1);
+        Press(Key.F5, 2);
         Press(Key.F9);
 
         var npcBack = Assert.Single(Runtime.FindObjectsOfType<TestNpc>());
@@ -118,7 +118,7 @@ public sealed class FullSaveTests : SaveTest
         Assert.Equal(pistol, panel.equipedItem);
         Runtime.FindObjectOfType<TestWeapons>()!.active = activeIndex;
         Host.Step();
-        Press(Key.F5, 1);
+        Press(Key.F5, 2);
         Press(Key.F9);
 
         var entry = Assert.Single(Inventory.inventoryItems);
@@ -141,7 +141,7 @@ public sealed class FullSaveTests : SaveTest
             },
         };
         Start(level);
-        Press(Key.F5, 1);
+        Press(Key.F5, 2);
         // A box the save never saw: the reloaded level has one more.
         level.Boxes.Add(("Cupboard", [(SaveWorld.Bandage, 2)]));
         Press(Key.F9);
@@ -156,7 +156,7 @@ public sealed class FullSaveTests : SaveTest
     public void Loading_while_dead_replaces_the_player_rig_with_a_fresh_one()
     {
         Start(new LevelSpec());
-        Press(Key.F5, 1);
+        Press(Key.F5, 2);
         var oldRig = SaveData.instance!;
         Runtime.FindObjectOfType<PlayerStats>()!.ApplyDamage(1000);
         Host.Step();

@@ -23,11 +23,12 @@ public abstract class SaveTest : GameTest
     protected SceneObject Player => Runtime.FindWithTag("Player")!;
     protected string Scene => Runtime.Scenes.ActiveScene.Name;
 
-    /// <summary>Presses the key and lets the frames after it run (a load needs the reload frame and the restore frame).</summary>
+    /// <summary>Presses the key and lets the frames after it run: at least the down and the up frame
+    /// (a load needs three: the key, the reload, the restore).</summary>
     protected void Press(Key key, int frames = 3)
     {
         Host.Input.Press(key);
-        Host.Step(frames);
+        Host.Step(Math.Max(frames, 2));
     }
 
     protected void PressTogether(Key a, Key b)
@@ -61,4 +62,11 @@ public abstract class SaveTest : GameTest
 
     protected static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    /// <summary>The player placed at <paramref name="expected"/>: exact across, and on its feet (the motor's skin lifts it a little).</summary>
+    protected static void Stands(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal((expected.X, expected.Z), (actual.X, actual.Z));
+        Assert.InRange(actual.Y - expected.Y, 0f, 0.05f);
+    }
 }
