@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
         Runtime = new Runtime(options.Runtime);
         _fonts = new FontLibrary();
         _renderer = new FrameRenderer(_fonts);
+        Runtime.Graphics.MaxAntiAliasing = MsaaTarget.MaxSamples;
         _audio = new AudioBackend(Runtime);
         _window.ConnectDisplay(Runtime.Graphics.Screen);
         SyncScreenSize();

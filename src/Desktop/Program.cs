@@ -2,6 +2,7 @@ using Ashline.Content;
 using Ashline.Desktop.Input;
 using Ashline.Engine;
 using Ashline.Game;
+using Ashline.Game.Gameflow;
 
 namespace Ashline.Desktop;
 
@@ -32,6 +33,7 @@ public static class Program
             },
             FirstScene = options.Scene ?? GameScenes.Startup,
         });
+        MenuChoices.ApplyAtStart(host.Runtime);
         host.Run();
         return 0;
     }

@@ -50,6 +50,9 @@ public sealed class GraphicsSettings
         }
     }
 
+    /// <summary>The most samples the renderer can draw with; the window lowers it to what the GPU offers.</summary>
+    public int MaxAntiAliasing { get; set; } = 8;
+
     /// <summary>The active scene's lighting, fog and sky; every scene load starts from the defaults.</summary>
     public RenderSettings Environment { get; private set; } = new();
 

@@ -7,7 +7,8 @@ namespace Ashline.Game.Gameflow;
 
 /// <summary>
 /// The controller of a gameplay scene: shows the intro for <see cref="IntroSeconds"/> of game time
-/// after the first frame, then gameplay; toggles pause; respawns through the loading screen.
+/// after the first frame, then gameplay; toggles pause; respawns through the loading screen, and
+/// leaves for the main menu the same way.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -22,6 +23,8 @@ public sealed class GameManager : Component
     public SceneObject? PausePanel;
     public SceneObject? GamePanel;
     public bool PauseBtnBool;
+    /// <summary>The main menu's build index, for <see cref="QuitToMainMenu"/>; below 0 there is no way out.</summary>
+    public int mainMenuSceneIndex = -1;
 
     protected override void OnStart() => StartRoutine(EndIntro());
 
@@ -51,6 +54,15 @@ public sealed class GameManager : Component
         // The loading screen waits on game time; leaving while paused would hold it forever.
         if (PauseBtnBool) Runtime.Clock.TimeScale = 1f;
         Runtime.Scenes.Load(LoadingSceneIndex);
+    }
+
+    /// <summary>Leaves the level for the main menu through the loading screen, by pointing "Scene"
+    /// at the menu; the menu's Continue points it back at the level.</summary>
+    public void QuitToMainMenu()
+    {
+        if (mainMenuSceneIndex < 0) return;
+        Runtime.Settings.SetInt(MainMenuu.SceneKey, mainMenuSceneIndex);
+        Respawn();
     }
 
     private IEnumerator EndIntro()

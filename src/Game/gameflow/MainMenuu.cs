@@ -1,6 +1,7 @@
 using System.Globalization;
 using Ashline.Engine;
 using Ashline.Engine.Audio;
+using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
 
@@ -9,7 +10,10 @@ namespace Ashline.Game.Gameflow;
 /// <summary>
 /// The main menu: home and new-game panels, Continue through the loading screen, the graphics
 /// settings (each takes the index of the option chosen), two volume sliders and a smoothed
-/// frame-rate counter. Settings act at once; only the quality level is stored.
+/// frame-rate counter. Settings act at once and are stored: the quality level under
+/// "_qualityIndex", the others under <see cref="MenuChoices"/>' keys; the scene's start restores
+/// them all. A gameplay scene carries one too, wired to its own camera and lights, so its pause
+/// panel offers the same settings.
 /// </summary>
 /// <remarks>The slider names cross over: <see cref="MasterController"/> sets the music volume and
 /// <see cref="MusicController"/> the effect sounds' volume.</remarks>
@@ -19,6 +23,8 @@ public sealed class MainMenuu : Component
     public const string QualityKey = SettingKeys.Quality;
     public const int ContinueSceneIndex = BuildIndices.FirstLevel;
     public const int LoadingSceneIndex = BuildIndices.Loading;
+    /// <summary>The anti-aliasing option for 4 samples, offered between 2x and 8x; 0 to 2 keep their meaning.</summary>
+    public const int FourSamples = 3;
 
     private const string AboutLink = "https://ashline.example/about";
 
@@ -36,15 +42,37 @@ public sealed class MainMenuu : Component
     public SceneObject? MainHomePanel;
     public SceneObject? NewGamePanel;
     public float deltaTime;
+    /// <summary>Raised after the stored choices were restored and after a quality preset changed
+    /// several of them, so the panel can show what is now in force.</summary>
+    public EventList OnChoicesChanged = new();
 
     // The counter's text is only built again when the shown rate changes.
     private int _shownRate = -1;
     private string _rateText = "";
+    private float _storedMusic = float.NaN;
+    private float _storedEffects = float.NaN;
 
     protected override void OnStart()
     {
-        if (MasterController is not null) MasterController.Value = 1f;
-        if (MusicController is not null) MusicController.Value = 0.75f;
+        var settings = Runtime.Settings;
+        if (MasterController is not null) MasterController.Value = _storedMusic = settings.GetFloat(MenuChoices.MusicVolume, 1f);
+        if (MusicController is not null) MusicController.Value = _storedEffects = settings.GetFloat(MenuChoices.EffectsVolume, 0.75f);
+        RestoreChoices();
+    }
+
+    // The quality level alone, not its preset: the individual choices stored after it win.
+    private void RestoreChoices()
+    {
+        var settings = Runtime.Settings;
+        if (settings.HasKey(QualityKey)) Runtime.Graphics.SetQualityLevel(settings.GetInt(QualityKey));
+        foreach (var (key, apply) in new (string, Action<int>)[]
+                 {
+                     (MenuChoices.Fog, Foliage), (MenuChoices.Effects, SetEffects), (MenuChoices.Textures, SetTextureQualite),
+                     (MenuChoices.Shadows, SetShadow), (MenuChoices.AntiAliasing, SetAntianiliasing),
+                     (MenuChoices.ViewDistance, SetDistanceView), (MenuChoices.PostProcessing, SetPostProcessing),
+                 })
+            if (settings.HasKey(key)) apply(settings.GetInt(key));
+        OnChoicesChanged.Invoke();
     }
 
     protected override void OnUpdate()
@@ -85,7 +113,9 @@ public sealed class MainMenuu : Component
         {
             case 0: Runtime.Graphics.Environment.Fog = true; break;
             case 1: Runtime.Graphics.Environment.Fog = false; break;
+            default: return;
         }
+        MenuChoices.Remember(Runtime, MenuChoices.Fog, CurrentFoliage);
     }
 
     /// <summary>0: the fog effect object off; 1: on.</summary>
@@ -95,17 +125,26 @@ public sealed class MainMenuu : Component
         {
             case 0: FogS?.SetActive(false); break;
             case 1: FogS?.SetActive(true); break;
+            default: return;
         }
+        MenuChoices.Remember(Runtime, MenuChoices.Effects, CurrentEffect);
     }
 
     /// <summary>Top mip levels dropped from every texture: 4, 3 or 1.</summary>
     public void SetTextureQualite(int TextureCurrent)
     {
-        switch (TextureCurrent)
+        if (ApplyTextures(Runtime.Graphics, TextureCurrent)) MenuChoices.Remember(Runtime, MenuChoices.Textures, TextureCurrent);
+    }
+
+    /// <summary>The texture option on the engine; false for an index that is not an option.</summary>
+    public static bool ApplyTextures(GraphicsSettings graphics, int option)
+    {
+        switch (option)
         {
-            case 0: Runtime.Graphics.TextureMipLimit = 4; break;
-            case 1: Runtime.Graphics.TextureMipLimit = 3; break;
-            case 2: Runtime.Graphics.TextureMipLimit = 1; break;
+            case 0: graphics.TextureMipLimit = 4; return true;
+            case 1: graphics.TextureMipLimit = 3; return true;
+            case 2: graphics.TextureMipLimit = 1; return true;
+            default: return false;
         }
     }
 
@@ -117,17 +156,27 @@ public sealed class MainMenuu : Component
         {
             case 0: light.Shadows = LightShadows.None; break;
             case 1: light.Shadows = LightShadows.Soft; break;
+            default: return;
         }
+        MenuChoices.Remember(Runtime, MenuChoices.Shadows, ShadowC);
     }
 
-    /// <summary>Multisample count: 0, 2 or 8.</summary>
+    /// <summary>Multisample count: 0, 2 or 8; <see cref="FourSamples"/> gives 4.</summary>
     public void SetAntianiliasing(int AntiAniliasingValue)
     {
-        switch (AntiAniliasingValue)
+        if (ApplyAntiAliasing(Runtime.Graphics, AntiAniliasingValue)) MenuChoices.Remember(Runtime, MenuChoices.AntiAliasing, AntiAniliasingValue);
+    }
+
+    /// <summary>The anti-aliasing option on the engine; false for an index that is not an option.</summary>
+    public static bool ApplyAntiAliasing(GraphicsSettings graphics, int option)
+    {
+        switch (option)
         {
-            case 0: Runtime.Graphics.AntiAliasing = 0; break;
-            case 1: Runtime.Graphics.AntiAliasing = 2; break;
-            case 2: Runtime.Graphics.AntiAliasing = 8; break;
+            case 0: graphics.AntiAliasing = 0; return true;
+            case 1: graphics.AntiAliasing = 2; return true;
+            case 2: graphics.AntiAliasing = 8; return true;
+            case FourSamples: graphics.AntiAliasing = 4; return true;
+            default: return false;
         }
     }
 
@@ -140,7 +189,9 @@ public sealed class MainMenuu : Component
             case 0: MainCamera.FarClip = 50f; break;
             case 1: MainCamera.FarClip = 100f; break;
             case 2: MainCamera.FarClip = 1000f; break;
+            default: return;
         }
+        MenuChoices.Remember(Runtime, MenuChoices.ViewDistance, CurrentDistance);
     }
 
     /// <summary>0: the post-processing volume on; 1: off.</summary>
@@ -151,14 +202,24 @@ public sealed class MainMenuu : Component
         {
             case 0: EffectCamera.Enabled = true; break;
             case 1: EffectCamera.Enabled = false; break;
+            default: return;
         }
+        MenuChoices.Remember(Runtime, MenuChoices.PostProcessing, PosOnOf);
     }
 
-    /// <summary>Any index goes to the engine as asked and is stored under "_qualityIndex".</summary>
+    /// <summary>Any index goes to the engine as asked and is stored under "_qualityIndex"; a level
+    /// with a preset then sets textures, anti-aliasing, shadows and view distance to match.</summary>
     public void SetQuality(int qualityIndex)
     {
         Runtime.Graphics.SetQualityLevel(qualityIndex);
         Runtime.Settings.SetInt(QualityKey, qualityIndex);
+        if (qualityIndex < 0 || qualityIndex >= MenuChoices.Presets.Length) return;
+        var preset = MenuChoices.Presets[qualityIndex];
+        SetTextureQualite(preset.Textures);
+        SetAntianiliasing(preset.AntiAliasing);
+        SetShadow(preset.Shadows);
+        SetDistanceView(preset.ViewDistance);
+        OnChoicesChanged.Invoke();
     }
 
     private void FpsController()
@@ -177,8 +238,14 @@ public sealed class MainMenuu : Component
     private void ControllerSound()
     {
         if (Music is not null && MasterController is not null) Music.Volume = MasterController.Value;
-        if (MusicController is null) return;
-        foreach (var effect in EffectController)
-            if (effect is not null) effect.Volume = MusicController.Value;
+        if (MusicController is not null)
+            foreach (var effect in EffectController)
+                if (effect is not null) effect.Volume = MusicController.Value;
+        // Stored once the slider is let go, not on every frame of a drag.
+        if (Runtime.Input.GetMouseButton(MouseButton.Left)) return;
+        if (MasterController is not null && MasterController.Value != _storedMusic)
+            MenuChoices.Remember(Runtime, MenuChoices.MusicVolume, _storedMusic = MasterController.Value);
+        if (MusicController is not null && MusicController.Value != _storedEffects)
+            MenuChoices.Remember(Runtime, MenuChoices.EffectsVolume, _storedEffects = MusicController.Value);
     }
 }

@@ -6,7 +6,8 @@ namespace Ashline.Game.Gameflow;
 
 /// <summary>
 /// Lists the screen's resolutions in its object's dropdown, as "1920x1080", selecting the current
-/// one (the last match; none when the current one is not listed), and applies the selection.
+/// one (the last match; none when the current one is not listed), and applies the selection,
+/// storing it so the next start opens at that size.
 /// </summary>
 public sealed class ResolutionChanger : Component
 {
@@ -39,9 +40,11 @@ public sealed class ResolutionChanger : Component
         Runtime.Log.Info(text);
         var parts = text.Split('x');
         Runtime.Log.Info(parts[0] + " : " + parts[1]);
-        Runtime.Graphics.Screen.SetResolution(
-            int.Parse(parts[0], CultureInfo.InvariantCulture),
-            int.Parse(parts[1], CultureInfo.InvariantCulture),
-            fullscreen);
+        var width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+        var height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+        Runtime.Graphics.Screen.SetResolution(width, height, fullscreen);
+        MenuChoices.Remember(Runtime, MenuChoices.ResolutionWidth, width);
+        MenuChoices.Remember(Runtime, MenuChoices.ResolutionHeight, height);
+        MenuChoices.Remember(Runtime, MenuChoices.FullScreen, fullscreen ? 1 : 0);
     }
 }

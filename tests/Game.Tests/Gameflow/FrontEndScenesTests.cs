@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Content;
+using Ashline.Content.Ui;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
@@ -222,10 +223,12 @@ public sealed class FrontEndScenesTests : GameTest
     public static TheoryData<string, int, Func<MainMenuu, Runtime, bool>> SettingsControls => new()
     {
         { "Fog", 1, (_, r) => !r.Graphics.Environment.Fog },
-        { "Effects", 0, (m, _) => !m.FogS!.ActiveSelf },
+        // "On" comes first in every on/off list, whatever index the operation gives it.
+        { "Effects", 1, (m, _) => !m.FogS!.ActiveSelf },
         { "Texture quality", 0, (_, r) => r.Graphics.TextureMipLimit == 4 },
         { "Shadows", 0, (m, _) => m.GloabalLighting[0].Shadows == LightShadows.None },
-        { "Anti-aliasing", 2, (_, r) => r.Graphics.AntiAliasing == 8 },
+        { "Anti-aliasing", 2, (_, r) => r.Graphics.AntiAliasing == 4 },
+        { "Anti-aliasing", 3, (_, r) => r.Graphics.AntiAliasing == 8 },
         { "View distance", 0, (m, _) => m.MainCamera!.FarClip == 50f },
         { "Post-processing", 1, (m, _) => !m.EffectCamera!.Enabled },
         { "Quality", 1, (_, r) => r.Graphics.RequestedQualityLevel == 1 && r.Settings.GetInt(MainMenuu.QualityKey, -1) == 1 },
@@ -247,6 +250,47 @@ public sealed class FrontEndScenesTests : GameTest
     }
 
     [Fact]
+    public void A_quality_preset_moves_the_dropdowns_and_a_restart_shows_every_stored_choice()
+    {
+        WalkToMenu();
+        Named<Button>("Settings").Press();
+        Named<Dropdown>("Quality").Value = 0;
+        Assert.Equal(("Low", "Off", "Off", "Near"),
+            (Named<Dropdown>("Texture quality").SelectedText, Named<Dropdown>("Anti-aliasing").SelectedText,
+                Named<Dropdown>("Shadows").SelectedText, Named<Dropdown>("View distance").SelectedText));
+        Named<Dropdown>("Shadows").Value = 1;
+        Named<Dropdown>("Effects").Value = 1;
+
+        Restart();
+        Host.LoadScene(GameScenes.MainMenu);
+        Host.Step();
+        Named<Button>("Settings").Press();
+
+        Assert.Equal(("Very Low", "Soft", "Off"), (Named<Dropdown>("Quality").SelectedText, Named<Dropdown>("Shadows").SelectedText, Named<Dropdown>("Effects").SelectedText));
+        var menu = Runtime.FindObjectOfType<MainMenuu>()!;
+        Assert.False(menu.FogS!.ActiveSelf);
+        Assert.Equal(50f, menu.MainCamera!.FarClip);
+    }
+
+    [Fact]
+    public void Escape_closes_an_open_dropdown_then_the_settings_panel()
+    {
+        WalkToMenu();
+        Named<Button>("Settings").Press();
+        var quality = Named<Dropdown>("Quality");
+        quality.Show();
+
+        Host.Input.Press(Engine.Input.Key.Escape);
+        Host.Step(2);
+        Assert.False(quality.IsExpanded);
+        Assert.NotNull(Runtime.Find(SettingsPanel.PanelName));
+
+        Host.Input.Press(Engine.Input.Key.Escape);
+        Host.Step(2);
+        Assert.Null(Runtime.Find(SettingsPanel.PanelName));
+    }
+
+    [Fact]
     public void The_resolution_dropdown_lists_the_screen_and_apply_changes_it()
     {
         WalkToMenu();
@@ -257,6 +301,7 @@ public sealed class FrontEndScenesTests : GameTest
         Assert.Equal("1280x720", dropdown.SelectedText);
 
         dropdown.Value = dropdown.Options.IndexOf("1920x1080");
+        Named<Dropdown>("Full screen").Value = 0;
         Named<Button>("Apply Resolution").Press();
 
         Assert.Equal((1920, 1080, true), (Runtime.Graphics.Screen.Width, Runtime.Graphics.Screen.Height, Runtime.Graphics.Screen.FullScreen));

@@ -4,6 +4,7 @@ using Ashline.Content.Kit;
 using Ashline.Content.Player;
 using Ashline.Content.Ui;
 using Ashline.Engine;
+using Ashline.Engine.Audio;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
@@ -39,7 +40,9 @@ public static partial class DepotScene
         var player = PlayerBuilder.Build(runtime, gamePlay.Transform, DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw);
         var (hud, timeText, pauseButton) = BuildHud(runtime, gamePlay.Transform);
         BuildSurvival(runtime, gamePlay.Transform, player, hud.Transform, items);
-        var (pausePanel, resume, respawn) = BuildPausePanel(runtime, gamePlay.Transform);
+        var camera = player.GetComponentInChildren<Camera>(includeInactive: true)!;
+        var sounds = gamePlay.Transform.Find("Services")!.Owner.GetComponent<AudioSource>()!;
+        var pausePanel = BuildPausePanel(runtime, gamePlay.Transform, manager, camera, sounds);
         var (gameOver, gameOverRespawn) = BuildGameOver(runtime, gamePlay.Transform);
 
         var timer = runtime.CreateObject("Timer", gamePlay.Transform).AddComponent<Timer>();
@@ -48,15 +51,17 @@ public static partial class DepotScene
         timer.IUPrincepal = hud;
         timer.UIGameOver = gameOver;
 
-        runtime.CreateObject("Pause Key", gamePlay.Transform).AddComponent<PauseKey>().Manager = manager;
+        var pauseKey = runtime.CreateObject("Pause Key", gamePlay.Transform).AddComponent<PauseKey>();
+        pauseKey.Manager = manager;
+        pauseKey.Back = pausePanel.GetComponent<EscapeBack>();
+        pauseKey.BlockingScreen = gameOver;
 
         manager.IntroGamePlay = intro;
         manager.GamePlay = gamePlay;
         manager.PausePanel = pausePanel;
         manager.GamePanel = hud;
+        manager.mainMenuSceneIndex = GameScenes.MainMenu;
         pauseButton.OnClick.AddListener(manager.PauseBtn);
-        resume.OnClick.AddListener(manager.PauseBtn);
-        respawn.OnClick.AddListener(manager.Respawn);
         gameOverRespawn.OnClick.AddListener(manager.Respawn);
 
         gamePlay.SetActive(false);
@@ -106,18 +111,6 @@ public static partial class DepotScene
         hint.Color = UiFactory.MutedTextColor;
         UiFactory.Pin(hint, new Vector2(0f, 1f));
         return (canvas.Owner, timeText, pause);
-    }
-
-    private static (SceneObject Panel, Button Resume, Button Respawn) BuildPausePanel(Runtime runtime, Transform parent)
-    {
-        var canvas = Attach(UiFactory.Canvas(runtime, PausePanelName, 10), parent);
-        UiFactory.FullPanel(canvas.Transform, "Scrim");
-        var panel = UiFactory.Panel(canvas.Transform, "Panel", Vector2.Zero, new Vector2(380f, 300f));
-        UiFactory.Title(panel.Transform, "Title", "PAUSED", new Vector2(0f, -95f), 360f);
-        var resume = UiFactory.Button(panel.Transform, "Resume", "Resume", new Vector2(0f, 0f));
-        var respawn = UiFactory.Button(panel.Transform, "Respawn", "Respawn", new Vector2(0f, 72f));
-        canvas.Owner.SetActive(false);
-        return (canvas.Owner, resume, respawn);
     }
 
     private static (SceneObject Screen, Button Respawn) BuildGameOver(Runtime runtime, Transform parent)

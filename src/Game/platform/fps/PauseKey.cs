@@ -11,16 +11,21 @@ public sealed class PauseKey : Component
 {
     public GameManager? Manager;
     public Key Key = Key.Escape;
+    /// <summary>Closes the settings and other panels first; only a press it did not use pauses or resumes.</summary>
+    public EscapeBack? Back;
+    /// <summary>While this screen is up (game over) the key does nothing.</summary>
+    public SceneObject? BlockingScreen;
 
     // Escape first closes the inventory screen or an advert; only with both shut does it pause.
     private bool _escapeTaken;
 
-    protected override void OnUpdate()
+    // After the frame's updates, so the panels and the inventory have had the press first.
+    protected override void OnLateUpdate()
     {
         // Input is read every frame whatever the clock scale, so the same key also resumes.
-        if (Runtime.Input.GetKeyDown(Key) && !_escapeTaken) Manager?.PauseBtn();
-    }
-
-    protected override void OnLateUpdate() =>
+        if (Runtime.Input.GetKeyDown(Key) && !_escapeTaken && Back is not { UsedThisFrame: true }
+            && BlockingScreen is not { ActiveInHierarchy: true })
+            Manager?.PauseBtn();
         _escapeTaken = InventoryManager.showInventory || AdMediation.Agent.IsShowingFullScreenAd;
+    }
 }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Audio;
+using Ashline.Engine.UI;
+using Ashline.Game.Gameflow;
+
+namespace Ashline.Content.Ui;
+
+/// <summary>
+/// The settings panel, the same in the main menu and behind the pause panel: graphics dropdowns
+/// bound to the menu controller's index operations, the resolution with its Apply, and the two
+/// volumes. Each dropdown shows the stored choice and follows a quality preset. Every option list
+/// that has on and off says "On" first, whatever index the operation gives it.
+/// </summary>
+public static class SettingsPanel
+{
+    public const string PanelName = "SettingsPanel";
+    private const float RowLabelWidth = 150f;
+    private const float RowControlWidth = 170f;
+    private const float Left = -175f;
+    private const float Right = 185f;
+
+    private static readonly (string, int)[] OnOff = [("On", 0), ("Off", 1)];
+    // The effects operation gives 0 to off.
+    private static readonly (string, int)[] OnOffReversed = [("On", 1), ("Off", 0)];
+
+    /// <summary>Builds the panel, hidden, under <paramref name="canvas"/>; its switch opens and closes it.</summary>
+    public static PanelSwitch Build(Transform canvas, MainMenuu menu, AudioSource? clicks, Vector2 position)
+    {
+        var panel = UiFactory.Panel(canvas, PanelName, position, new Vector2(720f, 620f));
+        var toggle = panel.Owner.AddComponent<PanelSwitch>();
+        toggle.panel = panel.Owner;
+        var runtime = canvas.Owner.Runtime;
+        var graphics = runtime.Graphics;
+        UiFactory.Label(panel.Transform, "Title", "Settings", new Vector2(0f, -270f), new Vector2(600f, 44f), UiFactory.HeadingSize).Bold = true;
+
+        var rows = new List<Action>();
+        var quality = new (string, int)[graphics.QualityNames.Length];
+        for (var i = 0; i < quality.Length; i++) quality[i] = (graphics.QualityNames[i], i);
+        Row(panel.Transform, rows, "Quality", new Vector2(Left, -200f), quality, MainMenuu.QualityKey, graphics.QualityLevel, menu.SetQuality);
+        Row(panel.Transform, rows, "Texture quality", new Vector2(Left, -140f), [("Low", 0), ("Medium", 1), ("High", 2)], MenuChoices.Textures, 2, menu.SetTextureQualite);
+        Row(panel.Transform, rows, "Anti-aliasing", new Vector2(Left, -80f), AntiAliasingOptions(graphics.MaxAntiAliasing), MenuChoices.AntiAliasing,
+            graphics.AntiAliasing switch { 8 => 2, 4 => MainMenuu.FourSamples, 2 => 1, _ => 0 }, menu.SetAntianiliasing);
+        Row(panel.Transform, rows, "Shadows", new Vector2(Left, -20f), [("Off", 0), ("Soft", 1)], MenuChoices.Shadows, 1, menu.SetShadow);
+        Row(panel.Transform, rows, "View distance", new Vector2(Left, 40f), [("Near", 0), ("Medium", 1), ("Far", 2)], MenuChoices.ViewDistance, 2, menu.SetDistanceView);
+        Row(panel.Transform, rows, "Fog", new Vector2(Right, -200f), OnOff, MenuChoices.Fog, graphics.Environment.Fog ? 0 : 1, menu.Foliage);
+        Row(panel.Transform, rows, "Effects", new Vector2(Right, -140f), OnOffReversed, MenuChoices.Effects, 1, menu.SetEffects);
+        Row(panel.Transform, rows, "Post-processing", new Vector2(Right, -80f), OnOff, MenuChoices.PostProcessing, 0, menu.SetPostProcessing);
+
+        var resolution = Row(panel.Transform, rows, "Resolution", new Vector2(Right, -20f), [], null, -1, null);
+        var changer = resolution.Owner.AddComponent<ResolutionChanger>();
+        // Apply keeps the window's mode unless the player picks another.
+        changer.fullscreen = runtime.Settings.HasKey(MenuChoices.FullScreen) ? runtime.Settings.GetInt(MenuChoices.FullScreen) != 0 : graphics.Screen.FullScreen;
+        Row(panel.Transform, rows, "Full screen", new Vector2(Right, 40f), OnOff, null, changer.fullscreen ? 0 : 1, on => changer.fullscreen = on == 0);
+        Button(panel.Transform, "Apply Resolution", "Apply", new Vector2(Right + RowLabelWidth / 2f + 5f, 100f), clicks, changer.ChangeResolution,
+            new Vector2(RowControlWidth, 44f));
+
+        menu.MasterController = VolumeRow(panel.Transform, "Music volume", 160f);
+        menu.MusicController = VolumeRow(panel.Transform, "Effects volume", 205f);
+        Button(panel.Transform, "Close", "Close", new Vector2(0f, 262f), clicks, toggle.Close, new Vector2(200f, 48f));
+
+        menu.OnChoicesChanged.AddListener(() => rows.ForEach(refresh => refresh()));
+        panel.Owner.SetActive(false);
+        return toggle;
+    }
+
+    /// <summary>A button that clicks, then runs <paramref name="action"/>.</summary>
+    public static Button Button(Transform parent, string name, string caption, Vector2 position, AudioSource? clicks, Action action, Vector2? size = null)
+    {
+        var button = UiFactory.Button(parent, name, caption, position, size);
+        if (clicks is not null) button.OnClick.AddListener(clicks.Play);
+        button.OnClick.AddListener(action);
+        return button;
+    }
+
+    private static (string, int)[] AntiAliasingOptions(int maxSamples)
+    {
+        var options = new List<(string, int)> { ("Off", 0) };
+        if (maxSamples >= 2) options.Add(("2x", 1));
+        if (maxSamples >= 4) options.Add(("4x", MainMenuu.FourSamples));
+        if (maxSamples >= 8) options.Add(("8x", 2));
+        return [.. options];
+    }
+
+    /// <summary>
+    /// A caption and a dropdown whose options stand for operation indices. It shows the choice
+    /// stored under <paramref name="key"/>, else <paramref name="shown"/>, and applies nothing until
+    /// the player picks; each refresh shows the stored choice again.
+    /// </summary>
+    private static Dropdown Row(Transform panel, List<Action> rows, string caption, Vector2 position, (string Caption, int Index)[] options,
+        string? key, int shown, Action<int>? apply)
+    {
+        UiFactory.Label(panel, caption + " Label", caption, position + new Vector2(-RowControlWidth / 2f - 5f, 0f),
+            new Vector2(RowLabelWidth, 40f), UiFactory.BodySize, TextAlign.MiddleLeft);
+        var captions = new string[options.Length];
+        for (var i = 0; i < options.Length; i++) captions[i] = options[i].Caption;
+        var dropdown = UiFactory.Dropdown(panel, caption, position + new Vector2(RowLabelWidth / 2f + 5f, 0f), captions, RowControlWidth);
+        var settings = panel.Owner.Runtime.Settings;
+        void Show(int index)
+        {
+            var at = Array.FindIndex(options, o => o.Index == index);
+            if (at >= 0) dropdown.SetValueWithoutNotify(at);
+        }
+        Show(shown);
+        if (key is not null)
+        {
+            void Refresh()
+            {
+                if (settings.HasKey(key)) Show(settings.GetInt(key));
+            }
+            Refresh();
+            rows.Add(Refresh);
+        }
+        if (apply is not null) dropdown.OnValueChanged.AddListener(at => apply(options[at].Index));
+        return dropdown;
+    }
+
+    private static Slider VolumeRow(Transform panel, string caption, float y)
+    {
+        UiFactory.Label(panel, caption + " Label", caption, new Vector2(-230f, y), new Vector2(220f, 40f), UiFactory.BodySize, TextAlign.MiddleLeft);
+        return UiFactory.Slider(panel, caption, new Vector2(130f, y), 400f);
+    }
+}

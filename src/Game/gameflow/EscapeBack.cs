@@ -1,0 +1,44 @@
+using Ashline.Engine;
+using Ashline.Engine.Input;
+
+namespace Ashline.Game.Gameflow;
+
+/// <summary>
+/// Escape as a Back button: one press closes an open dropdown list, else the innermost open panel
+/// of <see cref="panels"/> (the last one listed that is active). A press it used is marked, so a
+/// pause key reading the same press after the frame's updates leaves the game paused.
+/// </summary>
+public sealed class EscapeBack : Component
+{
+    public Key key = Key.Escape;
+    /// <summary>Outermost first: a sub-panel comes after the panel it opens from.</summary>
+    public List<SceneObject> panels = [];
+
+    private long _usedFrame = -1;
+
+    /// <summary>True in the frame whose press closed something.</summary>
+    public bool UsedThisFrame => _usedFrame == Runtime.Clock.FrameCount;
+
+    protected override void OnUpdate()
+    {
+        if (Runtime.Input.GetKeyDown(key) && Back()) _usedFrame = Runtime.Clock.FrameCount;
+    }
+
+    /// <summary>Closes the open dropdown list or the innermost open panel; false when nothing was open.</summary>
+    public bool Back()
+    {
+        if (Runtime.Ui.ExpandedDropdown is { } dropdown)
+        {
+            dropdown.Hide();
+            return true;
+        }
+        for (var i = panels.Count - 1; i >= 0; i--)
+        {
+            // A destroyed panel reads as inactive.
+            if (panels[i] is not { ActiveInHierarchy: true } panel) continue;
+            panel.SetActive(false);
+            return true;
+        }
+        return false;
+    }
+}

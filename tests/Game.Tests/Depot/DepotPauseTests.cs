@@ -1,0 +1,109 @@
+using Ashline.Content;
+using Ashline.Content.Levels.Depot;
+using Ashline.Content.Ui;
+using Ashline.Engine.Input;
+using Ashline.Engine.Rendering;
+using Ashline.Engine.UI;
+using Ashline.Game.Gameflow;
+
+namespace Ashline.Game.Tests.Depot;
+
+/// <summary>The pause screen's way out and its settings, with Escape as a Back button.</summary>
+public class DepotPauseTests
+{
+    private static DepotFixture Paused()
+    {
+        var depot = new DepotFixture();
+        depot.SkipIntro();
+        depot.Host.Input.Press(Key.Escape);
+        depot.Host.Step(2);
+        Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
+        return depot;
+    }
+
+    private static void Click(DepotFixture depot, string name)
+    {
+        depot.Named(name).GetComponent<Button>()!.Press();
+        depot.Host.Step();
+    }
+
+    private static bool Open(DepotFixture depot, string name) => depot.Named(name).ActiveInHierarchy;
+
+    [Fact]
+    public void Quit_to_main_menu_asks_first_and_then_goes_through_the_loading_screen_to_the_menu()
+    {
+        using var depot = Paused();
+        Click(depot, "Quit to Main Menu");
+        Assert.True(Open(depot, DepotScene.QuitConfirmName));
+        Assert.Equal(GameScenes.Depot, depot.Runtime.Scenes.ActiveScene.BuildIndex);
+
+        Click(depot, "Cancel");
+        Assert.False(Open(depot, DepotScene.QuitConfirmName));
+        Assert.True(Open(depot, DepotScene.PausePanelName));
+
+        Click(depot, "Quit to Main Menu");
+        Click(depot, "Confirm Quit");
+        depot.Host.Step();
+        Assert.Equal(GameScenes.Loading, depot.Runtime.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
+        Assert.True(depot.Host.StepUntil(() => depot.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.MainMenu, maxFrames: 400));
+    }
+
+    [Fact]
+    public void Escape_closes_an_open_dropdown_then_the_settings_then_resumes()
+    {
+        using var depot = Paused();
+        Click(depot, "Settings");
+        Assert.True(Open(depot, SettingsPanel.PanelName));
+        var shadows = depot.Named("Shadows").GetComponent<Dropdown>()!;
+        shadows.Show();
+        Assert.True(shadows.IsExpanded);
+
+        depot.Host.Input.Press(Key.Escape);
+        depot.Host.Step(2);
+        Assert.False(shadows.IsExpanded);
+        Assert.True(Open(depot, SettingsPanel.PanelName));
+
+        depot.Host.Input.Press(Key.Escape);
+        depot.Host.Step(2);
+        Assert.False(Open(depot, SettingsPanel.PanelName));
+        Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
+
+        depot.Host.Input.Press(Key.Escape);
+        depot.Host.Step(2);
+        Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_pause_settings_act_on_the_depot_and_resuming_closes_them()
+    {
+        using var depot = Paused();
+        Click(depot, "Settings");
+        depot.Named("Shadows").GetComponent<Dropdown>()!.Value = 0;
+        depot.Named("View distance").GetComponent<Dropdown>()!.Value = 0;
+
+        var sun = depot.Runtime.FindObjectOfType<Light>()!;
+        Assert.Equal(LightShadows.None, sun.Shadows);
+        Assert.Equal(50f, Camera.Main(depot.Runtime)!.FarClip);
+        Assert.Equal(0, depot.Runtime.Settings.GetInt(MenuChoices.Shadows, -1));
+
+        Click(depot, "Resume");
+        Assert.False(Open(depot, SettingsPanel.PanelName));
+    }
+
+    [Fact]
+    public void Escape_does_nothing_while_the_game_over_screen_is_up()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        depot.Named("Timer").GetComponent<Game.Gameflow.Timer>()!.timeRemaining = 0.1f;
+        depot.Host.Run(0.5f);
+        Assert.True(Open(depot, DepotScene.GameOverName));
+
+        depot.Host.Input.Press(Key.Escape);
+        depot.Host.Step(2);
+
+        Assert.False(Open(depot, DepotScene.PausePanelName));
+        Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
+    }
+}
