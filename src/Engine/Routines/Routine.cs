@@ -37,7 +37,10 @@ public sealed class Routine : IAwaitable
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
-            if (top.MoveNext())
+            var moved = top.MoveNext();
+            // Stopped from inside its own step, e.g. it made its own object inactive.
+            if (IsDone) break;
+            if (moved)
             {
                 if (top.Current is IEnumerator nested)
                 {

@@ -43,6 +43,8 @@ public sealed class Demo : Component
     /// <summary>The feed's games in feed order; null until the feed has been read.</summary>
     public Game[]? allGames;
     public Sprite? defaultIcon;
+    /// <summary>How long a feed or icon request may take in all, body included (tests shorten it).</summary>
+    internal TimeSpan requestTimeout = RequestTimeout;
 
     protected override void OnStart() => StartRoutine(ReadFeed());
 
@@ -61,7 +63,7 @@ public sealed class Demo : Component
 
     private IEnumerator ReadFeed()
     {
-        var request = Runtime.Web.Get(serverUrl);
+        var request = Runtime.Web.Get(serverUrl, new WebLimits { MaxBytes = FeedByteLimit, Timeout = requestTimeout });
         yield return request;
         // No body at all is the network error; an error status still carries a body to read.
         var games = request.Text is { } body ? JsonHelper.GetArray<Game>(body) : null;
@@ -76,9 +78,17 @@ public sealed class Demo : Component
 
     private IEnumerator ReadIcons(Game[] games)
     {
+        var limits = new ImageLimits
+        {
+            MaxWidth = IconSideLimit,
+            MaxHeight = IconSideLimit,
+            MaxPixels = (long)IconSideLimit * IconSideLimit,
+            MaxBytes = IconByteLimit,
+            Timeout = requestTimeout,
+        };
         for (var i = 0; i < games.Length; i++)
         {
-            var download = Runtime.Web.GetImage(games[i].IconUrl ?? "");
+            var download = Runtime.Web.GetImage(games[i].IconUrl ?? "", limits);
             yield return download;
             games[i].Icon = SpriteOf(download) ?? defaultIcon;
         }

@@ -23,6 +23,13 @@ public sealed class RoutineTests : IDisposable
         }
 
         public void Ping() => Fired.Add(Runtime.Clock.Time);
+
+        public IEnumerator HideSelfAndEnd()
+        {
+            yield return null;
+            Owner.SetActive(false);
+            Resumed++;
+        }
     }
 
     private Waiter Make(float seconds = 3f)
@@ -48,6 +55,17 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(0, w.Resumed);
         _host.Step();
         Assert.Equal(1, w.Resumed);
+    }
+
+    [Fact]
+    public void A_routine_that_makes_its_own_object_inactive_ends_there_without_failing()
+    {
+        var w = Make();
+        w.StartRoutine(w.HideSelfAndEnd());
+        _host.Step(4);
+
+        Assert.Equal(1, w.Resumed);
+        Assert.DoesNotContain(_host.Runtime.Log.Lines, l => l.Contains("routine failed", StringComparison.Ordinal));
     }
 
     [Fact]
