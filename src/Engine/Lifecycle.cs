@@ -168,6 +168,7 @@ internal sealed class Lifecycle(Runtime runtime)
 
     private void Register(Component c)
     {
+        runtime.Active.Activated(c);
         if ((c.Hooks & HookSet.Update) != 0) _updates.Add(c);
         if ((c.Hooks & HookSet.FixedUpdate) != 0) _fixedUpdates.Add(c);
         if ((c.Hooks & HookSet.LateUpdate) != 0) _lateUpdates.Add(c);
@@ -175,6 +176,7 @@ internal sealed class Lifecycle(Runtime runtime)
 
     private void Unregister(Component c)
     {
+        runtime.Active.Deactivated(c);
         if ((c.Hooks & HookSet.Update) != 0) _updates.Remove(c);
         if ((c.Hooks & HookSet.FixedUpdate) != 0) _fixedUpdates.Remove(c);
         if ((c.Hooks & HookSet.LateUpdate) != 0) _lateUpdates.Remove(c);

@@ -67,6 +67,8 @@ public sealed partial class Runtime : IDisposable
     public StoredSettings Settings { get; }
     public WebClient Web { get; }
     public ApplicationState Application { get; }
+    /// <summary>Active cameras, lights, mesh renderers and post-processing volumes, in creation order.</summary>
+    public ActiveComponents Active { get; } = new();
     /// <summary>The game's uniform random source (loot draws and the like); unseeded, as a fresh run is.</summary>
     public Random Random { get; } = new();
     internal Lifecycle Lifecycle { get; }

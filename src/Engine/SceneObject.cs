@@ -11,6 +11,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private int _layer;
 
     internal SceneObject(Runtime runtime, string name, bool isTemplate)
     {
@@ -26,7 +27,15 @@ public sealed class SceneObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics layer index, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            _layer = value;
+            if (Transform.ColliderCount > 0) Runtime.Physics.LayerChanged(this);
+        }
+    }
     public bool IsTemplate { get; internal set; }
     /// <summary>Creation order; stable across a run and the order queries report objects in.</summary>
     public long Id { get; }

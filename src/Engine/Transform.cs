@@ -25,6 +25,10 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform Root => Parent?.Root ?? this;
 
+    /// <summary>Colliders of this object in the physics world; while there are any, a move queues the transform for the next physics sync.</summary>
+    internal int ColliderCount;
+    internal bool QueuedForPhysics;
+
     /// <summary>Bumped whenever the world matrix may have changed; lets caches (physics, drawing) skip work.</summary>
     public int Version { get; private set; }
 
@@ -181,8 +185,10 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        // A transform already dirty was queued when it became so and is cleaned by the sync that takes it.
         if (_dirty) return;
         _dirty = true;
+        if (ColliderCount > 0) Owner.Runtime.Physics.QueueMoved(this);
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -17,7 +17,6 @@ internal sealed class SceneGeometry : IDisposable
     /// <summary>Uploaded meshes unused this many frames are freed (a scene change leaves them behind).</summary>
     private const int EvictAfterFrames = 300;
 
-    private readonly List<MeshRenderer> _renderers = [];
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = [];
     private readonly List<MeshRenderer> _gone = [];
     private readonly Dictionary<BatchKey, Batch> _batches = [];
@@ -35,10 +34,10 @@ internal sealed class SceneGeometry : IDisposable
     {
         _frame++;
         Items.Clear();
-        _renderers.Clear();
-        runtime.FindObjectsOfType(_renderers);
-        foreach (var r in _renderers)
+        var renderers = runtime.Active.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.IsActiveAndEnabled || r.Mesh is not { } mesh || r.Material is not { } material || mesh.Triangles.Length == 0) continue;
             Track(r, mesh, material);
         }

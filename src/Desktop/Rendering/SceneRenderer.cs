@@ -31,7 +31,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Shader _gradedFlat = LoadShaderFromMemory(null, ShaderSources.GradedFlatFragment);
     private readonly GradeUniforms _gradedFlatUniforms;
     private Raylib_cs.Material _depthMaterial;
-    private readonly List<Light> _lights = [];
     private readonly List<DrawItem> _opaque = [];
     private readonly List<DrawItem> _transparent = [];
     private readonly Comparison<DrawItem> _nearestFirst;
@@ -237,12 +236,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private float EyeDistance(DrawItem item) => Vector3.DistanceSquared(item.WorldBounds.Center, _lighting.ViewPosition);
 
-    private Light? FirstDirectionalLight(Runtime runtime)
+    private static Light? FirstDirectionalLight(Runtime runtime)
     {
-        _lights.Clear();
-        runtime.FindObjectsOfType(_lights);
-        foreach (var light in _lights)
-            if (light.IsActiveAndEnabled && light.Type == LightType.Directional) return light;
+        var lights = runtime.Active.Lights;
+        for (var i = 0; i < lights.Count; i++)
+            if (lights[i].Type == LightType.Directional) return lights[i];
         return null;
     }
 

@@ -11,6 +11,8 @@ namespace Ashline.Engine.Navigation;
 public sealed class NavigationWorld(Runtime runtime)
 {
     private static readonly (int X, int Z)[] Neighbours = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
+    private static readonly float Sqrt2 = MathF.Sqrt(2f);
+    private readonly PathSearch _search = new();
 
     public float AgentHeight { get; set; } = 1.8f;
     public float StepHeight { get; set; } = 0.4f;
@@ -40,7 +42,8 @@ public sealed class NavigationWorld(Runtime runtime)
     }
 
     /// <summary>
-    /// A* over the grid (eight neighbours, no cutting past blocked corners). When the goal cannot be
+    /// A* over the grid (eight neighbours, no cutting past blocked corners), ending as soon as the goal
+    /// is taken; its arrays are kept between calls, so a path allocates nothing and costs what it visits. When the goal cannot be
     /// reached the path ends at the reachable cell nearest to it. False when there is no grid cell to
     /// start from. Without a baked grid the path is the straight line.
     /// </summary>
@@ -56,27 +59,22 @@ public sealed class NavigationWorld(Runtime runtime)
         if (!grid.IsWalkable(sx, sz) && !grid.NearestWalkable(sx, sz, out sx, out sz)) return false;
         var (gx, gz) = grid.CellOf(to);
 
-        var count = grid.Width * grid.Depth;
-        var cost = new float[count];
-        var parent = new int[count];
-        var closed = new bool[count];
-        Array.Fill(cost, float.PositiveInfinity);
-        var open = new PriorityQueue<int, float>();
-        var start = sz * grid.Width + sx;
-        var goal = gz * grid.Width + gx;
-        cost[start] = 0f;
-        parent[start] = -1;
-        open.Enqueue(start, Heuristic(sx, sz, gx, gz));
+        var search = _search.For(grid);
+        var width = grid.Width;
+        var start = sz * width + sx;
+        var goal = gz * width + gx;
+        search.Open(start, 0f, -1, Heuristic(sx, sz, gx, gz));
         var nearest = start;
         var nearestDistance = Heuristic(sx, sz, gx, gz);
 
-        while (open.TryDequeue(out var node, out _))
+        while (search.TryPop(out var node))
         {
-            if (closed[node]) continue;
-            closed[node] = true;
-            int x = node % grid.Width, z = node / grid.Width;
+            if (search.IsClosed(node)) continue;
+            search.Close(node);
+            int x = node % width, z = node / width;
             var h = Heuristic(x, z, gx, gz);
-            if (h < nearestDistance || h == nearestDistance && cost[node] < cost[nearest])
+            var cost = search.Cost(node);
+            if (h < nearestDistance || h == nearestDistance && cost < search.Cost(nearest))
             {
                 nearest = node;
                 nearestDistance = h;
@@ -87,17 +85,16 @@ public sealed class NavigationWorld(Runtime runtime)
                 int nx = x + dx, nz = z + dz;
                 if (!grid.IsWalkable(nx, nz)) continue;
                 if (dx != 0 && dz != 0 && (!grid.IsWalkable(x + dx, z) || !grid.IsWalkable(x, z + dz))) continue;
-                var next = nz * grid.Width + nx;
-                var step = dx != 0 && dz != 0 ? MathF.Sqrt(2f) : 1f;
-                if (closed[next] || cost[node] + step >= cost[next]) continue;
-                cost[next] = cost[node] + step;
-                parent[next] = node;
-                open.Enqueue(next, cost[next] + Heuristic(nx, nz, gx, gz));
+                var next = nz * width + nx;
+                var step = dx != 0 && dz != 0 ? Sqrt2 : 1f;
+                if (search.IsClosed(next) || cost + step >= search.Cost(next)) continue;
+                search.Open(next, cost + step, node, cost + step + Heuristic(nx, nz, gx, gz));
             }
         }
 
+        var parent = search.Parents;
         for (var node = nearest; node != -1; node = parent[node])
-            path.Add(grid.CenterOf(node % grid.Width, node / grid.Width, from.Y));
+            path.Add(grid.CenterOf(node % width, node / width, from.Y));
         path.Reverse();
         path[0] = from;
         if (nearest == goal && grid.Contains(to)) path[^1] = new Vector3(to.X, from.Y, to.Z);
@@ -109,7 +106,7 @@ public sealed class NavigationWorld(Runtime runtime)
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         float dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return dx + dz + (MathF.Sqrt(2f) - 2f) * MathF.Min(dx, dz);
+        return dx + dz + (Sqrt2 - 2f) * MathF.Min(dx, dz);
     }
 
     /// <summary>Drops every point the previous kept point can see past.</summary>

@@ -5,9 +5,27 @@ namespace Ashline.Engine.Physics;
 /// <summary>A capsule along a local axis: <see cref="Direction"/> 0 is X, 1 is Y, 2 is Z. <see cref="Height"/> includes the caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius = 0.5f;
-    public float Height = 2f;
-    public int Direction = 1;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set { _height = value; ShapeChanged(); }
+    }
+
+    public int Direction
+    {
+        get => _direction;
+        set { _direction = value; ShapeChanged(); }
+    }
 
     internal override WorldShape LocalShape(Vector3 scale) => Build(Center * scale, Radius, Height, Math.Clamp(Direction, 0, 2), scale);
 

@@ -17,8 +17,21 @@ public sealed class CharacterMotor : Collider
     /// <summary>Contacts whose normal is flatter than this push sideways even when coming down (walls).</summary>
     private const float MinSupport = 0.2f;
 
-    public float Radius = 0.4f;
-    public float Height = 1.8f;
+    private float _radius = 0.4f;
+    private float _height = 1.8f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set { _height = value; ShapeChanged(); }
+    }
+
     public float StepOffset = 0.35f;
     public float SlopeLimit = 45f;
     public float SkinWidth = 0.02f;
@@ -99,7 +112,7 @@ public sealed class CharacterMotor : Collider
             var candidates = physics.CollectCandidates(reach);
             for (var k = 0; k < candidates.Count; k++)
             {
-                var other = physics.ColliderAt(candidates[k]);
+                var other = candidates[k];
                 if (other == this || !other.IsSolid || other.Transform.IsChildOf(Transform) || !reach.Intersects(other.CachedBounds)) continue;
                 if (!NarrowPhase.MprEpa(shape, other.Shape, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, JVector.Zero,
                         out _, out _, out var normal, out var depth, 1e-4f) || depth <= 1e-6f) continue;

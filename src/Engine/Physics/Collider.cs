@@ -12,10 +12,25 @@ namespace Ashline.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
-    public Vector3 Center;
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; ShapeChanged(); }
+    }
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
 
     [NotCopied] internal int Slot = -1;
+    /// <summary>Which of the world's two trees holds the collider (the unmoved or the moving one); null outside the world.</summary>
+    [NotCopied] internal ColliderTree? Tree;
+    [NotCopied] internal int TreeIndex = -1;
     [NotCopied] internal int PhysicsId;
     [NotCopied] internal WorldShape Shape;
     [NotCopied] internal WorldShape Local;
@@ -68,6 +83,12 @@ public abstract class Collider : Component
 
     /// <summary>The shape in the object's frame (unrotated, unmoved) with the lossy scale applied.</summary>
     internal abstract WorldShape LocalShape(Vector3 scale);
+
+    /// <summary>Size fields call this, so the world re-reads the shape without checking every collider each step.</summary>
+    private protected void ShapeChanged()
+    {
+        if (Slot >= 0) Runtime.Physics.QueueChanged(this);
+    }
 
     protected internal override void OnActivate() => Runtime.Physics.Add(this);
     protected internal override void OnDeactivate() => Runtime.Physics.Remove(this);

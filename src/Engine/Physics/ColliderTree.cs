@@ -5,103 +5,204 @@ namespace Ashline.Engine.Physics;
 /// <summary>Visits the leaves a tree query reaches; a struct so the walk is inlined and allocates nothing.</summary>
 internal interface ITreeVisitor
 {
-    /// <summary>Called for each item whose box the query reaches (a ray's box grown by <c>grow</c>); returns the ray's new reach (shorter after a hit).</summary>
-    float Visit(int item, float maxDistance);
+    /// <summary>Whether colliders on <paramref name="layer"/> (triggers or not) matter; asked before the collider itself is touched.</summary>
+    bool Wants(int layer, bool trigger);
+
+    /// <summary>Called for each wanted collider whose box the query reaches (a ray's box grown by <c>grow</c>); returns the ray's new reach (shorter after a hit).</summary>
+    float Visit(Collider collider, in WorldShape shape, float maxDistance);
 }
 
 /// <summary>
-/// A bounding-volume tree over the colliders' world boxes. Rebuilt when colliders come or go and
-/// every few dozen refits (so moving bodies do not spoil it), refitted when boxes move. Jitter's own
-/// tree costs about 2 µs a ray on a level of 250 boxes; this one is several times cheaper.
+/// A bounding-volume tree over the world boxes of its own members. The world keeps two: one of
+/// colliders that never moved, rebuilt only when members come or go, and a small one of moving
+/// colliders, refitted whenever one of them moves and rebuilt every few dozen refits so moving
+/// bodies do not spoil it. Splits follow the surface-area heuristic over binned centres. Boxes,
+/// shapes and layers are copied into arrays in leaf order, so a query reads memory in a line and
+/// touches a collider object only when it wants it.
 /// </summary>
 internal sealed class ColliderTree
 {
     private const int LeafSize = 2;
-    /// <summary>Midpoint splits up to this depth; count splits below it keep the whole tree under <see cref="StackDepth"/>.</summary>
-    private const int MidpointDepth = 32;
     private const int StackDepth = 64;
+    /// <summary>Surface-area splits up to this depth; below it halving by count keeps the tree under <see cref="StackDepth"/>.</summary>
+    private const int SahDepth = 40;
+    private const int Bins = 12;
     private const int RefitsPerRebuild = 32;
+    private readonly List<Collider> _members = [];
     private Node[] _nodes = new Node[16];
+    /// <summary>Member index at each leaf position; the arrays below are by leaf position too.</summary>
     private int[] _items = [];
+    private int[] _positions = [];
     private Vector3[] _centers = [];
     private Box[] _itemBoxes = [];
+    private WorldShape[] _shapes = [];
+    private int[] _layers = [];
+    private bool[] _triggers = [];
     private int _nodeCount;
     private int _refits;
 
-    public bool NeedsRebuild { get; set; } = true;
+    public bool NeedsRebuild { get; private set; } = true;
+    public int Count => _members.Count;
+    public Collider this[int index] => _members[index];
 
-    public void Refresh(List<Collider> colliders, bool moved)
+    public void Add(Collider c)
     {
-        if (NeedsRebuild || moved && ++_refits >= RefitsPerRebuild) Rebuild(colliders);
-        else if (moved) Refit(colliders);
+        c.Tree = this;
+        c.TreeIndex = _members.Count;
+        _members.Add(c);
+        NeedsRebuild = true;
     }
 
-    private void Rebuild(List<Collider> colliders)
+    public void Remove(Collider c)
+    {
+        var last = _members[^1];
+        _members[c.TreeIndex] = last;
+        last.TreeIndex = c.TreeIndex;
+        _members.RemoveAt(_members.Count - 1);
+        c.Tree = null;
+        c.TreeIndex = -1;
+        NeedsRebuild = true;
+    }
+
+    public void Refresh(bool moved)
+    {
+        if (NeedsRebuild || moved && ++_refits >= RefitsPerRebuild) Rebuild();
+        else if (moved) Refit();
+    }
+
+    private void Rebuild()
     {
         NeedsRebuild = false;
         _refits = 0;
-        var count = colliders.Count;
+        var count = _members.Count;
         if (_items.Length < count)
         {
             _items = new int[count * 2];
+            _positions = new int[count * 2];
             _centers = new Vector3[count * 2];
             _itemBoxes = new Box[count * 2];
+            _shapes = new WorldShape[count * 2];
+            _layers = new int[count * 2];
+            _triggers = new bool[count * 2];
         }
+        // While building, the box and centre arrays are by member; afterwards by leaf position.
         for (var i = 0; i < count; i++)
         {
             _items[i] = i;
-            _centers[i] = colliders[i].CachedBounds.Center;
+            _itemBoxes[i] = new Box(_members[i].CachedBounds);
+            _centers[i] = _members[i].CachedBounds.Center;
         }
-        CopyItemBoxes(colliders);
         _nodeCount = 0;
-        if (count > 0) Build(colliders, 0, count, depth: 0);
+        if (count > 0) Build(0, count, depth: 0);
+        CopyInLeafOrder();
     }
 
-    private int Build(List<Collider> colliders, int start, int count, int depth)
+    private void CopyInLeafOrder()
+    {
+        for (var position = 0; position < _members.Count; position++)
+        {
+            var c = _members[_items[position]];
+            _positions[_items[position]] = position;
+            _itemBoxes[position] = new Box(c.CachedBounds);
+            _shapes[position] = c.Shape;
+            _layers[position] = c.Owner.Layer;
+            _triggers[position] = c.IsTriggerShape;
+        }
+    }
+
+    /// <summary>Re-reads a member's layer and trigger flag (they changed; its box did not).</summary>
+    public void RefreshFilter(Collider c)
+    {
+        if (NeedsRebuild) return;
+        var position = _positions[c.TreeIndex];
+        _layers[position] = c.Owner.Layer;
+        _triggers[position] = c.IsTriggerShape;
+    }
+
+    private int Build(int start, int count, int depth)
     {
         var index = _nodeCount++;
         if (index >= _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
-        var box = colliders[_items[start]].CachedBounds;
+        var box = _itemBoxes[_items[start]];
         var centerMin = _centers[_items[start]];
         var centerMax = centerMin;
         for (var i = start + 1; i < start + count; i++)
         {
-            box.Encapsulate(colliders[_items[i]].CachedBounds);
+            box = Box.Union(box, _itemBoxes[_items[i]]);
             centerMin = Vector3.Min(centerMin, _centers[_items[i]]);
             centerMax = Vector3.Max(centerMax, _centers[_items[i]]);
         }
-        _nodes[index] = new Node { Box = new Box(box), Start = start, Count = count };
+        _nodes[index] = new Node { Box = box, Start = start, Count = count };
         if (count <= LeafSize) return index;
 
         var spread = centerMax - centerMin;
         var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        int mid;
-        if (depth < MidpointDepth)
+        var mid = depth < SahDepth && spread[axis] > 1e-6f ? SahSplit(start, count, axis, centerMin[axis], spread[axis]) : -1;
+        if (mid <= start || mid >= start + count)
         {
-            var split = (centerMin[axis] + centerMax[axis]) * 0.5f;
-            mid = start;
-            for (var i = start; i < start + count; i++)
-            {
-                if (_centers[_items[i]][axis] >= split) continue;
-                (_items[i], _items[mid]) = (_items[mid], _items[i]);
-                mid++;
-            }
-            // Equal centres all land on one side; halve by count instead.
-            if (mid == start || mid == start + count) mid = start + count / 2;
-        }
-        else
-        {
-            // Very uneven layouts would grow the tree past the queries' stacks: from here on, halve by count.
+            // Equal centres, or a layout uneven enough to grow the tree past the queries' stacks: halve by count.
             mid = start + count / 2;
             SelectByCenter(start, start + count - 1, mid, axis);
         }
 
-        Build(colliders, start, mid - start, depth + 1);
-        var right = Build(colliders, mid, start + count - mid, depth + 1);
+        Build(start, mid - start, depth + 1);
+        var right = Build(mid, start + count - mid, depth + 1);
         _nodes[index].Count = 0;
         _nodes[index].Right = right;
         _nodes[index].Axis = axis;
         return index;
+    }
+
+    /// <summary>Partitions items[start..] at the cheapest of the bin boundaries along the axis; returns the first item of the upper side.</summary>
+    private int SahSplit(int start, int count, int axis, float min, float extent)
+    {
+        Span<int> binCounts = stackalloc int[Bins];
+        Span<Box> binBoxes = stackalloc Box[Bins];
+        binCounts.Clear();
+        var scale = Bins / extent * 0.9999f;
+        for (var i = start; i < start + count; i++)
+        {
+            var item = _items[i];
+            var bin = (int)((_centers[item][axis] - min) * scale);
+            binBoxes[bin] = binCounts[bin]++ == 0 ? _itemBoxes[item] : Box.Union(binBoxes[bin], _itemBoxes[item]);
+        }
+
+        // Sweep from the right for the area of every suffix, then from the left for the cost of each cut.
+        Span<float> rightArea = stackalloc float[Bins];
+        Span<int> rightCount = stackalloc int[Bins];
+        var acc = default(Box);
+        var n = 0;
+        for (var b = Bins - 1; b > 0; b--)
+        {
+            if (binCounts[b] > 0) acc = n == 0 ? binBoxes[b] : Box.Union(acc, binBoxes[b]);
+            n += binCounts[b];
+            rightArea[b] = n == 0 ? 0f : acc.HalfArea;
+            rightCount[b] = n;
+        }
+        var best = -1;
+        var bestCost = float.MaxValue;
+        acc = default;
+        n = 0;
+        for (var b = 0; b < Bins - 1; b++)
+        {
+            if (binCounts[b] > 0) acc = n == 0 ? binBoxes[b] : Box.Union(acc, binBoxes[b]);
+            n += binCounts[b];
+            if (n == 0 || rightCount[b + 1] == 0) continue;
+            var cost = acc.HalfArea * n + rightArea[b + 1] * rightCount[b + 1];
+            if (cost >= bestCost) continue;
+            bestCost = cost;
+            best = b;
+        }
+        if (best < 0) return -1;
+
+        var mid = start;
+        for (var i = start; i < start + count; i++)
+        {
+            if ((int)((_centers[_items[i]][axis] - min) * scale) > best) continue;
+            (_items[i], _items[mid]) = (_items[mid], _items[i]);
+            mid++;
+        }
+        return mid;
     }
 
     /// <summary>Reorders items[lo..hi] so the one at <paramref name="nth"/> has its sorted place on
@@ -127,33 +228,20 @@ internal sealed class ColliderTree
         }
     }
 
-    private void CopyItemBoxes(List<Collider> colliders)
+    private void Refit()
     {
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            _itemBoxes[i] = new Box(colliders[i].CachedBounds);
-        }
-    }
-
-    private void Refit(List<Collider> colliders)
-    {
-        CopyItemBoxes(colliders);
+        CopyInLeafOrder();
         // Children always follow their parent, so a backward sweep sees them first.
         for (var i = _nodeCount - 1; i >= 0; i--)
         {
             ref var node = ref _nodes[i];
             if (node.Count > 0)
             {
-                var box = colliders[_items[node.Start]].CachedBounds;
-                for (var k = 1; k < node.Count; k++) box.Encapsulate(colliders[_items[node.Start + k]].CachedBounds);
-                node.Box = new Box(box);
+                var box = _itemBoxes[node.Start];
+                for (var k = 1; k < node.Count; k++) box = Box.Union(box, _itemBoxes[node.Start + k]);
+                node.Box = box;
             }
-            else
-            {
-                ref var left = ref _nodes[i + 1];
-                ref var right = ref _nodes[node.Right];
-                node.Box = Box.Union(left.Box, right.Box);
-            }
+            else node.Box = Box.Union(_nodes[i + 1].Box, _nodes[node.Right].Box);
         }
     }
 
@@ -161,27 +249,47 @@ internal sealed class ColliderTree
     {
         if (_nodeCount == 0) return;
         var ray = new RaySlab(origin, direction, grow);
+        if (ray.Enter(_nodes[0].Box, maxDistance) > maxDistance) return;
         Span<int> stack = stackalloc int[StackDepth];
+        Span<float> entries = stackalloc float[StackDepth];
         var top = 0;
-        stack[top++] = 0;
+        stack[top] = 0;
+        entries[top++] = 0f;
         while (top > 0)
         {
             var index = stack[--top];
+            // A box entered beyond the nearest hit so far cannot hold a nearer one.
+            if (entries[top] > maxDistance) continue;
             ref var node = ref _nodes[index];
-            if (!ray.Hits(node.Box, maxDistance)) continue;
             if (node.Count > 0)
             {
-                for (var k = 0; k < node.Count; k++)
+                for (var p = node.Start; p < node.Start + node.Count; p++)
                 {
-                    var item = _items[node.Start + k];
-                    if (ray.Hits(_itemBoxes[item], maxDistance)) maxDistance = visitor.Visit(item, maxDistance);
+                    if (ray.Enter(_itemBoxes[p], maxDistance) > maxDistance || !visitor.Wants(_layers[p], _triggers[p])) continue;
+                    maxDistance = visitor.Visit(_members[_items[p]], _shapes[p], maxDistance);
                 }
                 continue;
             }
-            // Near child on top, so early hits shorten the ray before the far side is looked at.
-            var leftFirst = ray.Positive(node.Axis);
-            stack[top++] = leftFirst ? node.Right : index + 1;
-            stack[top++] = leftFirst ? index + 1 : node.Right;
+            // Both children tested here, the nearer pushed last so it is looked at first and its hits shorten the ray.
+            var left = index + 1;
+            var right = node.Right;
+            var leftEnter = ray.Enter(_nodes[left].Box, maxDistance);
+            var rightEnter = ray.Enter(_nodes[right].Box, maxDistance);
+            if (leftEnter > rightEnter)
+            {
+                (left, right) = (right, left);
+                (leftEnter, rightEnter) = (rightEnter, leftEnter);
+            }
+            if (rightEnter <= maxDistance)
+            {
+                stack[top] = right;
+                entries[top++] = rightEnter;
+            }
+            if (leftEnter <= maxDistance)
+            {
+                stack[top] = left;
+                entries[top++] = leftEnter;
+            }
         }
     }
 
@@ -199,11 +307,8 @@ internal sealed class ColliderTree
             if (!node.Box.Overlaps(query)) continue;
             if (node.Count > 0)
             {
-                for (var k = 0; k < node.Count; k++)
-                {
-                    var item = _items[node.Start + k];
-                    if (_itemBoxes[item].Overlaps(query)) visitor.Visit(item, 0f);
-                }
+                for (var p = node.Start; p < node.Start + node.Count; p++)
+                    if (_itemBoxes[p].Overlaps(query) && visitor.Wants(_layers[p], _triggers[p])) visitor.Visit(_members[_items[p]], _shapes[p], 0f);
                 continue;
             }
             stack[top++] = node.Right;
@@ -233,6 +338,15 @@ internal sealed class ColliderTree
         {
         }
 
+        public float HalfArea
+        {
+            get
+            {
+                float x = MaxX - MinX, y = MaxY - MinY, z = MaxZ - MinZ;
+                return x * y + y * z + z * x;
+            }
+        }
+
         public static Box Union(in Box a, in Box b) => new(
             a.MinX < b.MinX ? a.MinX : b.MinX, a.MinY < b.MinY ? a.MinY : b.MinY, a.MinZ < b.MinZ ? a.MinZ : b.MinZ,
             a.MaxX > b.MaxX ? a.MaxX : b.MaxX, a.MaxY > b.MaxY ? a.MaxY : b.MaxY, a.MaxZ > b.MaxZ ? a.MaxZ : b.MaxZ);
@@ -241,27 +355,30 @@ internal sealed class ColliderTree
             MinX <= o.MaxX && MaxX >= o.MinX && MinY <= o.MaxY && MaxY >= o.MinY && MinZ <= o.MaxZ && MaxZ >= o.MinZ;
     }
 
-    /// <summary>A ray ready for slab tests against boxes grown by a sweep radius.</summary>
+    /// <summary>A ray ready for slab tests against boxes grown by a sweep radius: each plane costs one multiply-add.</summary>
     private readonly struct RaySlab
     {
-        private readonly float _ox, _oy, _oz, _ix, _iy, _iz, _grow;
+        private readonly float _ix, _iy, _iz, _loX, _loY, _loZ, _hiX, _hiY, _hiZ;
 
         public RaySlab(Vector3 origin, Vector3 direction, float grow)
         {
-            (_ox, _oy, _oz, _grow) = (origin.X, origin.Y, origin.Z, grow);
             // A huge finite slope instead of infinity keeps 0 * slope out of the test (NaN).
             _ix = 1f / (MathF.Abs(direction.X) < 1e-20f ? 1e-20f : direction.X);
             _iy = 1f / (MathF.Abs(direction.Y) < 1e-20f ? 1e-20f : direction.Y);
             _iz = 1f / (MathF.Abs(direction.Z) < 1e-20f ? 1e-20f : direction.Z);
+            // (min - grow - o) · inv = min · inv + lo, and likewise for the max planes.
+            (_loX, _hiX) = ((-grow - origin.X) * _ix, (grow - origin.X) * _ix);
+            (_loY, _hiY) = ((-grow - origin.Y) * _iy, (grow - origin.Y) * _iy);
+            (_loZ, _hiZ) = ((-grow - origin.Z) * _iz, (grow - origin.Z) * _iz);
         }
 
-        public bool Positive(int axis) => (axis == 0 ? _ix : axis == 1 ? _iy : _iz) >= 0f;
-
-        public bool Hits(in Box b, float maxDistance)
+        /// <summary>Where the ray enters the box (0 when it starts inside); +infinity when it misses it within <paramref name="maxDistance"/>.</summary>
+        public float Enter(in Box b, float maxDistance)
         {
-            float x1 = (b.MinX - _grow - _ox) * _ix, x2 = (b.MaxX + _grow - _ox) * _ix;
-            float y1 = (b.MinY - _grow - _oy) * _iy, y2 = (b.MaxY + _grow - _oy) * _iy;
-            float z1 = (b.MinZ - _grow - _oz) * _iz, z2 = (b.MaxZ + _grow - _oz) * _iz;
+            float x1 = b.MinX * _ix + _loX, x2 = b.MaxX * _ix + _hiX;
+            float y1 = b.MinY * _iy + _loY, y2 = b.MaxY * _iy + _hiY;
+            float z1 = b.MinZ * _iz + _loZ, z2 = b.MaxZ * _iz + _hiZ;
+            // Plain comparisons: MathF.Min and Max order NaNs and signed zeros, which costs several times more here.
             var enter = x1 < x2 ? x1 : x2;
             var exit = x1 < x2 ? x2 : x1;
             var near = y1 < y2 ? y1 : y2;
@@ -274,7 +391,7 @@ internal sealed class ColliderTree
             if (far < exit) exit = far;
             if (enter < 0f) enter = 0f;
             if (maxDistance < exit) exit = maxDistance;
-            return enter <= exit;
+            return enter <= exit ? enter : float.PositiveInfinity;
         }
     }
 }

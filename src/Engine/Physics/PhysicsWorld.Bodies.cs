@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
             if (components[i] is not Collider { Slot: >= 0 } c) continue;
             DetachBody(c);
             AttachBody(c);
+            PlaceInTree(c);
         }
     }
 

@@ -6,21 +6,26 @@ namespace Ashline.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<int> _candidates = [];
+    private readonly List<Collider> _candidates = [];
 
     /// <summary>
     /// Finds the touching pairs: every trigger against what overlaps it (unless neither of the two
     /// ever moves, so a pickup resting on the floor does not report the floor), and every collider
-    /// of a dynamic body against the solids it touches.
+    /// of a dynamic body against the solids it touches. Two colliders that never moved cannot start
+    /// or stop touching, so the search starts from the moving ones alone.
     /// </summary>
     private void DetectContacts()
     {
         _contacts.BeginPass();
-        for (var i = 0; i < _colliders.Count; i++)
+        for (var i = 0; i < _movingTree.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _movingTree[i];
             if (c.IsTriggerShape) DetectTrigger(c);
-            else if (c.Attached is { IsKinematic: false } && c.IsSolid) DetectCollision(c);
+            else
+            {
+                if (c.Attached is { IsKinematic: false } && c.IsSolid) DetectCollision(c);
+                DetectUnmovedTriggers(c);
+            }
         }
         _contacts.EndPass();
     }
@@ -28,13 +33,31 @@ public sealed partial class PhysicsWorld
     private void DetectTrigger(Collider trigger)
     {
         CollectCandidates(trigger.CachedBounds);
-        foreach (var slot in _candidates)
+        foreach (var other in _candidates)
         {
-            var other = _colliders[slot];
             if (other == trigger || other.Owner == trigger.Owner) continue;
-            if (other.IsTriggerShape && other.PhysicsId < trigger.PhysicsId || !trigger.IsMobile && !other.IsMobile) continue;
-            if (!trigger.CachedBounds.Intersects(other.CachedBounds) || !Overlaps(trigger.Shape, other.Shape, 0f)) continue;
-            _contacts.Touch(trigger, other, trigger: true, out _);
+            if (!trigger.IsMobile && !other.IsMobile) continue;
+            if (!trigger.CachedBounds.Intersects(other.CachedBounds)) continue;
+            // Of two triggers the older one reports the pair; an unmoved one has no pass of its own, so it is reported from here.
+            if (other.IsTriggerShape && other.PhysicsId < trigger.PhysicsId)
+            {
+                if (other.Tree == _fixedTree && Overlaps(other.Shape, trigger.Shape, 0f)) _contacts.Touch(other, trigger, trigger: true, out _);
+                continue;
+            }
+            if (Overlaps(trigger.Shape, other.Shape, 0f)) _contacts.Touch(trigger, other, trigger: true, out _);
+        }
+    }
+
+    /// <summary>Unmoved triggers (pickups, zones) the moving solid <paramref name="c"/> is in.</summary>
+    private void DetectUnmovedTriggers(Collider c)
+    {
+        _candidates.Clear();
+        var visitor = new CollectVisitor(_candidates);
+        _fixedTree.Query(ref visitor, c.CachedBounds);
+        foreach (var trigger in _candidates)
+        {
+            if (!trigger.IsTriggerShape || trigger.Owner == c.Owner || !trigger.CachedBounds.Intersects(c.CachedBounds)) continue;
+            if (Overlaps(trigger.Shape, c.Shape, 0f)) _contacts.Touch(trigger, c, trigger: true, out _);
         }
     }
 
@@ -44,9 +67,8 @@ public sealed partial class PhysicsWorld
         var reach = c.CachedBounds;
         reach.Size += new Vector3(ContactOffset * 2f);
         CollectCandidates(reach);
-        foreach (var slot in _candidates)
+        foreach (var other in _candidates)
         {
-            var other = _colliders[slot];
             if (!other.IsSolid || other.Attached == body) continue;
             if (other.Attached is { IsKinematic: false } && other.PhysicsId < c.PhysicsId) continue;
             if (!reach.Intersects(other.CachedBounds) || !Overlaps(c.Shape, other.Shape, ContactOffset)) continue;
@@ -90,22 +112,23 @@ public sealed partial class PhysicsWorld
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitY;
 
-    /// <summary>Fills the shared candidate list with the slots of colliders whose boxes may overlap <paramref name="box"/>.</summary>
-    internal List<int> CollectCandidates(Bounds box)
+    /// <summary>Fills the shared candidate list with the colliders whose boxes may overlap <paramref name="box"/>.</summary>
+    internal List<Collider> CollectCandidates(Bounds box)
     {
         _candidates.Clear();
         var visitor = new CollectVisitor(_candidates);
-        _tree.Query(ref visitor, box);
+        _fixedTree.Query(ref visitor, box);
+        _movingTree.Query(ref visitor, box);
         return _candidates;
     }
 
-    internal Collider ColliderAt(int slot) => _colliders[slot];
-
-    private readonly struct CollectVisitor(List<int> into) : ITreeVisitor
+    private readonly struct CollectVisitor(List<Collider> into) : ITreeVisitor
     {
-        public float Visit(int item, float maxDistance)
+        public bool Wants(int layer, bool trigger) => true;
+
+        public float Visit(Collider collider, in WorldShape shape, float maxDistance)
         {
-            into.Add(item);
+            into.Add(collider);
             return maxDistance;
         }
     }

@@ -8,8 +8,9 @@ public sealed partial class PhysicsWorld
     public bool Raycast(in Ray ray, float maxDistance, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
     {
         EnsureSynced();
-        var visitor = new NearestVisitor(_colliders, ray.Origin, ray.Direction, 0f, layerMask, hitTriggers);
-        _tree.Raycast(ref visitor, ray.Origin, ray.Direction, maxDistance, 0f);
+        var visitor = new NearestVisitor(ray.Origin, ray.Direction, 0f, layerMask, hitTriggers);
+        _fixedTree.Raycast(ref visitor, ray.Origin, ray.Direction, maxDistance, 0f);
+        _movingTree.Raycast(ref visitor, ray.Origin, ray.Direction, visitor.Reach(maxDistance), 0f);
         hit = visitor.Hit;
         if (visitor.Hit.Collider is null) return false;
         hit.Point = ray.GetPoint(hit.Distance);
@@ -26,8 +27,9 @@ public sealed partial class PhysicsWorld
     public int RaycastAll(in Ray ray, float maxDistance, Span<RaycastHit> into, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
     {
         EnsureSynced();
-        var visitor = new AllVisitor(_colliders, ray, layerMask, hitTriggers, into);
-        _tree.Raycast(ref visitor, ray.Origin, ray.Direction, maxDistance, 0f);
+        var visitor = new AllVisitor(ray, layerMask, hitTriggers, into);
+        _fixedTree.Raycast(ref visitor, ray.Origin, ray.Direction, maxDistance, 0f);
+        _movingTree.Raycast(ref visitor, ray.Origin, ray.Direction, visitor.Reach(maxDistance), 0f);
         return visitor.Count;
     }
 
@@ -46,8 +48,10 @@ public sealed partial class PhysicsWorld
     public bool SphereCast(in Ray ray, float radius, float maxDistance, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
     {
         EnsureSynced();
-        var visitor = new NearestVisitor(_colliders, ray.Origin, ray.Direction, MathF.Max(0f, radius), layerMask, hitTriggers);
-        _tree.Raycast(ref visitor, ray.Origin, ray.Direction, maxDistance, MathF.Max(0f, radius));
+        var grow = MathF.Max(0f, radius);
+        var visitor = new NearestVisitor(ray.Origin, ray.Direction, grow, layerMask, hitTriggers);
+        _fixedTree.Raycast(ref visitor, ray.Origin, ray.Direction, maxDistance, grow);
+        _movingTree.Raycast(ref visitor, ray.Origin, ray.Direction, visitor.Reach(maxDistance), grow);
         hit = visitor.Hit;
         if (visitor.Hit.Collider is null) return false;
         hit.Point = ray.GetPoint(hit.Distance) - hit.Normal * radius;
@@ -60,10 +64,9 @@ public sealed partial class PhysicsWorld
         EnsureSynced();
         var count = 0;
         var candidates = CollectCandidates(new Bounds(center, new Vector3(radius * 2f)));
-        foreach (var slot in candidates)
+        foreach (var c in candidates)
         {
             if (count == into.Length) break;
-            var c = _colliders[slot];
             if (TouchesSphere(c, center, radius, layerMask, hitTriggers)) into[count++] = c;
         }
         return count;
@@ -75,9 +78,8 @@ public sealed partial class PhysicsWorld
         EnsureSynced();
         into.Clear();
         var candidates = CollectCandidates(new Bounds(center, new Vector3(radius * 2f)));
-        foreach (var slot in candidates)
+        foreach (var c in candidates)
         {
-            var c = _colliders[slot];
             if (TouchesSphere(c, center, radius, layerMask, hitTriggers)) into.Add(c);
         }
         return into.Count;
@@ -96,9 +98,8 @@ public sealed partial class PhysicsWorld
     {
         EnsureSynced();
         var candidates = CollectCandidates(new Bounds(center, new Vector3(radius * 2f)));
-        foreach (var slot in candidates)
+        foreach (var c in candidates)
         {
-            var c = _colliders[slot];
             if (TouchesSphere(c, center, radius, layerMask, hitTriggers)) return true;
         }
         return false;
@@ -111,9 +112,8 @@ public sealed partial class PhysicsWorld
         // Slightly shrunk, so a wall that only touches a cell does not block it.
         var cell = WorldShape.Box(box.Center, Quaternion.Identity, box.Extents * 0.98f);
         var candidates = CollectCandidates(box);
-        foreach (var slot in candidates)
+        foreach (var c in candidates)
         {
-            var c = _colliders[slot];
             if (c.Attached is not null || c is CharacterMotor || !Accepts(c, layerMask, hitTriggers: false)) continue;
             if (box.Intersects(c.CachedBounds) && Overlaps(cell, c.Shape, 0f)) return true;
         }
@@ -126,32 +126,38 @@ public sealed partial class PhysicsWorld
     private static bool TouchesSphere(Collider c, Vector3 center, float radius, int layerMask, bool hitTriggers) =>
         Accepts(c, layerMask, hitTriggers) && c.Shape.Distance(center, out _) <= radius;
 
-    private struct NearestVisitor(List<Collider> colliders, Vector3 origin, Vector3 direction, float radius, int mask, bool hitTriggers) : ITreeVisitor
+    private struct NearestVisitor(Vector3 origin, Vector3 direction, float radius, int mask, bool hitTriggers) : ITreeVisitor
     {
         public RaycastHit Hit;
 
-        public float Visit(int item, float maxDistance)
+        /// <summary>How far the next tree needs looking: up to the nearest hit so far.</summary>
+        public readonly float Reach(float maxDistance) => Hit.Collider is null ? maxDistance : Hit.Distance;
+
+        public readonly bool Wants(int layer, bool trigger) => (hitTriggers || !trigger) && Layers.Contains(mask, layer);
+
+        public float Visit(Collider c, in WorldShape shape, float maxDistance)
         {
-            var c = colliders[item];
-            if (!Accepts(c, mask, hitTriggers)) return maxDistance;
             var hit = radius > 0f
-                ? c.Shape.SphereCast(origin, direction, radius, maxDistance, out var distance, out var normal)
-                : c.Shape.Raycast(origin, direction, maxDistance, out distance, out normal);
+                ? shape.SphereCast(origin, direction, radius, maxDistance, out var distance, out var normal)
+                : shape.Raycast(origin, direction, maxDistance, out distance, out normal);
             if (!hit || distance >= maxDistance && Hit.Collider is not null) return maxDistance;
             Hit = new RaycastHit { Collider = c, Distance = distance, Normal = normal };
             return distance;
         }
     }
 
-    private ref struct AllVisitor(List<Collider> colliders, Ray ray, int mask, bool hitTriggers, Span<RaycastHit> into) : ITreeVisitor
+    private ref struct AllVisitor(Ray ray, int mask, bool hitTriggers, Span<RaycastHit> into) : ITreeVisitor
     {
         private readonly Span<RaycastHit> _into = into;
         public int Count;
 
-        public float Visit(int item, float maxDistance)
+        public readonly float Reach(float maxDistance) => _into.Length > 0 && Count == _into.Length ? _into[Count - 1].Distance : maxDistance;
+
+        public readonly bool Wants(int layer, bool trigger) => (hitTriggers || !trigger) && Layers.Contains(mask, layer);
+
+        public float Visit(Collider c, in WorldShape shape, float maxDistance)
         {
-            var c = colliders[item];
-            if (!Accepts(c, mask, hitTriggers) || !c.Shape.Raycast(ray.Origin, ray.Direction, maxDistance, out var distance, out var normal)) return maxDistance;
+            if (!shape.Raycast(ray.Origin, ray.Direction, maxDistance, out var distance, out var normal)) return maxDistance;
             if (_into.Length == 0 || Count == _into.Length && distance >= _into[Count - 1].Distance) return maxDistance;
             // Insertion keeps the buffer sorted; when full the farthest falls off the end.
             var i = Count < _into.Length ? Count++ : Count - 1;

@@ -18,10 +18,15 @@ public sealed partial class PhysicsWorld
     private readonly Runtime _runtime;
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
-    private readonly ColliderTree _tree = new();
+    /// <summary>Colliders that never moved (level geometry): rebuilt only when one comes or goes, never walked per step.</summary>
+    private readonly ColliderTree _fixedTree = new();
+    /// <summary>Bodies, motors and anything once moved by its transform: small, refitted as they move.</summary>
+    private readonly ColliderTree _movingTree = new();
+    /// <summary>Transforms carrying colliders that changed since the last sync, fed by the transforms themselves.</summary>
+    private readonly List<Transform> _movedTransforms = [];
+    private readonly List<Collider> _changedShapes = [];
     private readonly ContactTracker _contacts;
     private World? _jitter;
-    private long _syncedFrame = -1;
     private bool _refitPending;
     private int _nextId;
 
@@ -47,32 +52,77 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Brings every collider up to date with its transform now. Queries do this once a frame and
-    /// after each physics step; call it after moving colliders when a query in the same frame must see them.
+    /// Brings every collider up to date with its transform and size now. Moves and size changes are
+    /// seen by the next query or step without it; this full check is for code that changed a
+    /// collider in a way the world is not told of.
     /// </summary>
     public void SyncTransforms()
     {
-        var moved = false;
-        for (var i = 0; i < _colliders.Count; i++) moved |= SyncCollider(_colliders[i]);
-        _tree.Refresh(_colliders, moved || _refitPending);
-        _refitPending = false;
-        _syncedFrame = _runtime.Clock.FrameCount;
+        for (var i = 0; i < _colliders.Count; i++)
+            if (SyncCollider(_colliders[i])) Moved(_colliders[i]);
+        EnsureSynced();
     }
 
+    /// <summary>Takes in the colliders that moved or changed size since the last call and refreshes the trees; costs nothing when none did.</summary>
     internal void EnsureSynced()
     {
-        if (_syncedFrame != _runtime.Clock.FrameCount || _tree.NeedsRebuild) SyncTransforms();
-        else if (_refitPending)
+        for (var i = 0; i < _movedTransforms.Count; i++)
         {
-            _tree.Refresh(_colliders, moved: true);
-            _refitPending = false;
+            var t = _movedTransforms[i];
+            t.QueuedForPhysics = false;
+            var components = t.Owner.Components;
+            for (var k = 0; k < components.Count; k++)
+                if (components[k] is Collider { Slot: >= 0 } c && SyncCollider(c)) Moved(c);
         }
+        _movedTransforms.Clear();
+        for (var i = 0; i < _changedShapes.Count; i++)
+        {
+            if (_changedShapes[i] is not { Slot: >= 0 } c) continue;
+            if (SyncCollider(c)) Moved(c);
+            else c.Tree?.RefreshFilter(c);
+        }
+        _changedShapes.Clear();
+        _movingTree.Refresh(_refitPending);
+        _refitPending = false;
+        _fixedTree.Refresh(moved: false);
+    }
+
+    internal void QueueMoved(Transform t)
+    {
+        if (t.QueuedForPhysics) return;
+        t.QueuedForPhysics = true;
+        _movedTransforms.Add(t);
+    }
+
+    internal void QueueChanged(Collider c) => _changedShapes.Add(c);
+
+    /// <summary>The object's layer changed: its colliders' copies in the trees are re-read.</summary>
+    internal void LayerChanged(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Slot: >= 0 } c) _changedShapes.Add(c);
     }
 
     /// <summary>Updates one collider's shape and the tree after its owner moved it (the character motor).</summary>
     internal void Touch(Collider c)
     {
-        if (SyncCollider(c) && c.Slot >= 0) _refitPending = true;
+        if (c.Slot >= 0 && SyncCollider(c)) Moved(c);
+    }
+
+    /// <summary>A collider's box changed: the first move takes it out of the unmoved tree for good.</summary>
+    private void Moved(Collider c)
+    {
+        if (c.Tree == _fixedTree) PlaceInTree(c);
+        else _refitPending = true;
+    }
+
+    private void PlaceInTree(Collider c)
+    {
+        var wanted = c.IsMobile ? _movingTree : _fixedTree;
+        if (c.Tree == wanted) return;
+        c.Tree?.Remove(c);
+        wanted.Add(c);
     }
 
     /// <summary>Recomputes the collider's world shape if its transform or size changed; true when it did.</summary>
@@ -118,9 +168,10 @@ public sealed partial class PhysicsWorld
         c.Local = default;
         c.HasMoved = false;
         _colliders.Add(c);
+        c.Transform.ColliderCount++;
         SyncCollider(c);
-        _tree.NeedsRebuild = true;
         AttachBody(c);
+        PlaceInTree(c);
     }
 
     internal void Remove(Collider c)
@@ -133,20 +184,21 @@ public sealed partial class PhysicsWorld
         moved.Slot = c.Slot;
         _colliders.RemoveAt(last);
         c.Slot = -1;
-        _tree.NeedsRebuild = true;
+        c.Tree?.Remove(c);
+        c.Transform.ColliderCount--;
         _contacts.Forget(c);
     }
 
     internal void Step(float dt)
     {
-        SyncTransforms();
+        EnsureSynced();
         if (_bodies.Count > 0)
         {
             Jitter.Gravity = ToJitter(Gravity);
             for (var i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], dt);
             Jitter.Step(dt, multiThread: false);
             for (var i = 0; i < _bodies.Count; i++) AfterStep(_bodies[i]);
-            SyncTransforms();
+            EnsureSynced();
         }
         DetectContacts();
         _contacts.Deliver();

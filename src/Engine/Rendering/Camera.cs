@@ -31,16 +31,12 @@ public sealed class Camera : Component
     public float OrthographicSize = 5f;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", by creation order.</summary>
+    /// <remarks>Looks only at the active cameras, so it costs the same however many objects exist.</remarks>
     public static Camera? Main(Runtime runtime)
     {
-        for (var i = 0; i < runtime.ObjectCount; i++)
-        {
-            var o = runtime.ObjectAt(i);
-            if (o.Tag != MainCameraTag || !o.ActiveInHierarchy) continue;
-            var components = o.Components;
-            for (var c = 0; c < components.Count; c++)
-                if (components[c] is Camera { IsActiveAndEnabled: true } camera) return camera;
-        }
+        var cameras = runtime.Active.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].Owner.Tag == MainCameraTag) return cameras[i];
         return null;
     }
 
@@ -48,12 +44,7 @@ public sealed class Camera : Component
     public static void GetAll(Runtime runtime, List<Camera> into)
     {
         into.Clear();
-        for (var i = 0; i < runtime.ObjectCount; i++)
-        {
-            var components = runtime.ObjectAt(i).Components;
-            for (var c = 0; c < components.Count; c++)
-                if (components[c] is Camera { IsActiveAndEnabled: true } camera) into.Add(camera);
-        }
+        into.AddRange(runtime.Active.Cameras);
         // Insertion sort keeps creation order among equal depths and allocates nothing.
         for (var i = 1; i < into.Count; i++)
         {

@@ -9,12 +9,7 @@ public sealed class PostProcessVolume : Component
     /// <summary>The first enabled volume on an active object, by creation order; null when none.</summary>
     public static PostProcessVolume? Active(Runtime runtime)
     {
-        for (var i = 0; i < runtime.ObjectCount; i++)
-        {
-            var components = runtime.ObjectAt(i).Components;
-            for (var c = 0; c < components.Count; c++)
-                if (components[c] is PostProcessVolume { IsActiveAndEnabled: true } volume) return volume;
-        }
-        return null;
+        var volumes = runtime.Active.Volumes;
+        return volumes.Count > 0 ? volumes[0] : null;
     }
 }
