@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Ashline.Engine.Input;
 
 /// <summary>
-/// What the input devices hold at one moment. Pointer coordinates are window pixels with the
-/// origin at the top left. A source fills it once per frame.
+/// What the input devices hold at one moment, and the button presses and releases since the last
+/// one. Pointer coordinates are window pixels with the origin at the top left. A source fills it
+/// once per frame.
 /// </summary>
 public sealed class InputSnapshot
 {
@@ -18,6 +19,12 @@ public sealed class InputSnapshot
     public Vector2 PointerDelta { get; set; }
     /// <summary>Wheel notches turned this frame, positive away from the user.</summary>
     public float Wheel { get; set; }
+    /// <summary>
+    /// Presses and releases since the last frame in the order they came, each where it happened.
+    /// A source that only knows the buttons' state may leave it empty; the input then takes a change
+    /// of state as one event at <see cref="Pointer"/>. Not carried over by <see cref="CopyTo"/>.
+    /// </summary>
+    public List<ButtonEvent> ButtonEvents { get; } = [];
 
     public void CopyTo(InputSnapshot other)
     {

@@ -4,7 +4,9 @@ namespace Ashline.Engine.Input;
 
 /// <summary>
 /// An input source for tests: each queued step is one frame. Held keys and buttons stay held until
-/// released; <see cref="Press(Key)"/>, <see cref="Click"/> and friends queue down and up frames.
+/// released; <see cref="Press(Key)"/>, <see cref="Click"/> and friends queue down and up frames,
+/// <see cref="InOneFrame"/> a frame in which several presses and releases come together, as they
+/// do from a fast hand or a slow frame.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -20,6 +22,8 @@ public sealed class ScriptedInput : IInputSource
     {
         if (_frames.TryDequeue(out var frame)) frame(_state);
         _state.CopyTo(snapshot);
+        snapshot.ButtonEvents.AddRange(_state.ButtonEvents);
+        _state.ButtonEvents.Clear();
         snapshot.PointerDelta = _state.Pointer - _lastPointer;
         snapshot.Wheel = _wheel;
         _lastPointer = _state.Pointer;
@@ -66,6 +70,25 @@ public sealed class ScriptedInput : IInputSource
             _frames.Enqueue(s => s.Pointer = p);
         }
         _frames.Enqueue(s => s.Buttons[(int)button] = false);
+        return this;
+    }
+
+    /// <summary>One frame in which the buttons go down and up as listed, in order, each at its own place; the pointer ends at the last.</summary>
+    public ScriptedInput InOneFrame(params ButtonEvent[] events) => InOneFrameEndingAt(null, events);
+
+    /// <summary>As <see cref="InOneFrame"/>, with the pointer moving on to <paramref name="pointer"/> before the frame ends.</summary>
+    public ScriptedInput InOneFrameEndingAt(Vector2? pointer, params ButtonEvent[] events)
+    {
+        _frames.Enqueue(s =>
+        {
+            foreach (var e in events)
+            {
+                s.ButtonEvents.Add(e);
+                s.Buttons[(int)e.Button] = e.Down;
+                s.Pointer = e.Position;
+            }
+            if (pointer is { } end) s.Pointer = end;
+        });
         return this;
     }
 

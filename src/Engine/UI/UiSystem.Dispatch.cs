@@ -17,30 +17,33 @@ public sealed partial class UiSystem
     /// <summary>The objects the pointer is in: the one under it first, then its ancestors.</summary>
     public IReadOnlyList<SceneObject> Hovered => _hovered;
 
-    /// <summary>One frame of pointer events: hover changes, then each button's press, drag and release, then the wheel and Enter.</summary>
+    /// <summary>
+    /// One frame of pointer events. The frame's presses and releases are replayed in order, each
+    /// where it happened (what is under the pointer there, any drag its movement starts, then the
+    /// press or release), so a click, a double click or a drag shorter than a frame still reaches
+    /// the widget that was under the pointer at the press. Then hover and drags at where the
+    /// pointer ended, then the wheel and Enter.
+    /// </summary>
     internal void DispatchPointer()
     {
         var input = Runtime.Input;
-        var pointer = input.PointerPosition;
-        foreach (var e in _events)
-        {
-            e.Position = pointer;
-            e.Delta = input.PointerDelta;
-        }
-
         if (_expanded is { IsActiveAndEnabled: false } closed) closed.Hide();
-        HoveredGraphic = Pick(pointer, out _hoveredOption, out var blocked);
-        if (_expanded is { } open) open.HighlightedOption = _hoveredOption;
-        IsPointerOverUi = HoveredGraphic is not null || blocked || _hoveredOption >= 0;
-        PointerTarget = _hoveredOption >= 0 ? _expanded!.Owner : HoveredGraphic?.Owner ?? (blocked ? null : PickWorld(pointer));
-        UpdateHover();
 
-        foreach (var e in _events)
+        var events = input.ButtonEvents;
+        var pointer = input.PointerPosition;
+        var at = pointer - input.PointerDelta;
+        for (var i = 0; i < events.Count; i++)
         {
-            if (input.GetMouseButtonDown(e.Button)) Press(e, blocked);
-            else if (e.Held && input.GetMouseButton(e.Button)) Move(e);
-            if (input.GetMouseButtonUp(e.Button) && e.Held) Release(e);
+            var step = events[i];
+            var blockedThere = PointAt(step.Position, step.Position - at);
+            at = step.Position;
+            MoveHeld();
+            var e = _events[(int)step.Button];
+            if (step.Down) Press(e, blockedThere);
+            else if (e.Held) Release(e);
         }
+        PointAt(pointer, events.Count == 0 ? input.PointerDelta : pointer - at);
+        MoveHeld();
 
         if (input.Wheel != 0f)
         {
@@ -55,6 +58,28 @@ public sealed partial class UiSystem
             button.Press();
 
         UpdateTints();
+    }
+
+    /// <summary>Puts the pointer at <paramref name="position"/>: what is under it, hover enter and exit; true when an open dropdown blocks what lies below.</summary>
+    private bool PointAt(Vector2 position, Vector2 delta)
+    {
+        foreach (var e in _events)
+        {
+            e.Position = position;
+            e.Delta = delta;
+        }
+        HoveredGraphic = Pick(position, out _hoveredOption, out var blocked);
+        if (_expanded is { } open) open.HighlightedOption = _hoveredOption;
+        IsPointerOverUi = HoveredGraphic is not null || blocked || _hoveredOption >= 0;
+        PointerTarget = _hoveredOption >= 0 ? _expanded!.Owner : HoveredGraphic?.Owner ?? (blocked ? null : PickWorld(position));
+        UpdateHover();
+        return blocked;
+    }
+
+    private void MoveHeld()
+    {
+        foreach (var e in _events)
+            if (e.Held) Move(e);
     }
 
     /// <summary>Exits for objects the pointer left, deepest first, then enters for those it came into.</summary>

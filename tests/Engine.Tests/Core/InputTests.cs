@@ -47,4 +47,49 @@ public sealed class InputTests : IDisposable
         _host.Step();
         Assert.Equal(0f, _host.Runtime.Input.GetAxis("Mouse X"));
     }
+
+    [Theory]
+    [InlineData("tap", new[] { true }, true, true, false, false)]
+    [InlineData("tap twice", new[] { true, false, true, false }, true, true, false, false)]
+    [InlineData("let go and press again", new[] { false, true }, true, true, true, true)]
+    [InlineData("press of a held button", new[] { true }, false, false, true, true)]
+    public void Presses_and_releases_within_one_frame_give_went_down_and_went_up_in_that_frame(
+        string what, bool[] downs, bool wentDown, bool wentUp, bool held, bool heldBefore)
+    {
+        var input = _host.Runtime.Input;
+        if (heldBefore)
+        {
+            _host.Input.Hold(MouseButton.Left);
+            _host.Step();
+        }
+        // A tap is a press and its release; the other rows list exactly what came.
+        var sequence = what.StartsWith("tap", StringComparison.Ordinal) ? downs.SelectMany(d => d ? new[] { true, false } : []).ToArray() : downs;
+        var at = new Vector2(40, 50);
+        _host.Input.InOneFrame(sequence.Select((down, i) => new ButtonEvent(MouseButton.Left, down, at + new Vector2(i, 0))).ToArray());
+        _host.Step();
+
+        Assert.Equal(wentDown, input.GetMouseButtonDown(MouseButton.Left));
+        Assert.Equal(wentUp, input.GetMouseButtonUp(MouseButton.Left));
+        Assert.Equal(held, input.GetMouseButton(MouseButton.Left));
+        Assert.All(input.ButtonEvents, e => Assert.Equal(MouseButton.Left, e.Button));
+        _host.Step();
+        Assert.False(input.GetMouseButtonDown(MouseButton.Left));
+        Assert.False(input.GetMouseButtonUp(MouseButton.Left));
+        Assert.Equal(held, input.GetMouseButton(MouseButton.Left));
+    }
+
+    [Fact]
+    public void A_source_that_knows_only_state_still_lists_its_changes_as_events_at_the_pointer()
+    {
+        var input = _host.Runtime.Input;
+        _host.Input.Click(new Vector2(7, 9), MouseButton.Right);
+        _host.Step();
+        Assert.Equal([ButtonEvent.Press(MouseButton.Right, new Vector2(7, 9))], input.ButtonEvents);
+        Assert.True(input.GetMouseButtonDown(MouseButton.Right) && input.GetMouseButton(MouseButton.Right));
+        _host.Step();
+        Assert.Equal([ButtonEvent.Release(MouseButton.Right, new Vector2(7, 9))], input.ButtonEvents);
+        Assert.True(input.GetMouseButtonUp(MouseButton.Right));
+        _host.Step();
+        Assert.Empty(input.ButtonEvents);
+    }
 }

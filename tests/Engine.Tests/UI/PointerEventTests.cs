@@ -166,4 +166,55 @@ public sealed class PointerEventTests : IDisposable
     {
         public void OnPointerClick(PointerEvent e) => throw new InvalidOperationException("handler broke");
     }
+
+    [Fact]
+    public void A_press_and_release_in_one_frame_click_what_was_under_the_press_even_if_the_pointer_ended_elsewhere()
+    {
+        var a = _scene.Target(_scene.Canvas, "A", 100, 100, 200, 100);
+        _scene.Target(_scene.Canvas, "B", 600, 100, 200, 100);
+
+        _scene.Host.Input.InOneFrameEndingAt(new Vector2(650, 150),
+            ButtonEvent.Press(MouseButton.Left, new Vector2(150, 150)), ButtonEvent.Release(MouseButton.Left, new Vector2(152, 150)));
+        _scene.Host.Step();
+
+        Assert.Equal([1], a.ClickCounts);
+        Assert.Equal(["A:enter", "A:down", "A:up", "A:click", "A:exit", "B:enter"], _scene.Log);
+    }
+
+    [Fact]
+    public void Two_clicks_in_one_frame_are_a_double_click()
+    {
+        var a = _scene.Target(_scene.Canvas, "A", 100, 100, 200, 100);
+        var at = new Vector2(150, 150);
+
+        _scene.Host.Input.InOneFrame(ButtonEvent.Press(MouseButton.Left, at), ButtonEvent.Release(MouseButton.Left, at),
+            ButtonEvent.Press(MouseButton.Left, at), ButtonEvent.Release(MouseButton.Left, at));
+        _scene.Host.Step();
+
+        Assert.Equal([1, 2], a.ClickCounts);
+    }
+
+    [Fact]
+    public void A_press_a_move_and_a_release_in_one_frame_are_a_whole_drag_of_the_pressed_widget()
+    {
+        _scene.Target(_scene.Canvas, "A", 100, 100, 200, 100);
+        _scene.Target(_scene.Canvas, "B", 300, 100, 200, 100);
+
+        _scene.Host.Input.InOneFrame(ButtonEvent.Press(MouseButton.Left, new Vector2(250, 150)), ButtonEvent.Release(MouseButton.Left, new Vector2(308, 150)));
+        _scene.Host.Step();
+
+        Assert.Equal(["A:enter", "A:down", "A:exit", "B:enter", "A:begin", "A:drag", "A:up", "A:end"], _scene.Log);
+        Assert.Equal(new Vector2(308, 150), _scene.Ui.PointerEventOf(MouseButton.Left).Position);
+    }
+
+    [Fact]
+    public void Wheel_notches_of_one_frame_scroll_once_by_their_sum()
+    {
+        _scene.Target(_scene.Canvas, "A", 100, 100, 200, 100);
+        _scene.MoveTo(new Vector2(150, 150));
+        for (var i = 0; i < 10; i++) _scene.Host.Input.TurnWheel(1f);
+        _scene.Host.Step();
+
+        Assert.Equal(["A:enter", "A:scroll 10"], _scene.Log);
+    }
 }
