@@ -28,12 +28,24 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Physics steps run per frame at most; a long stall drops the rest rather than spiral.</summary>
     private const int MaxPhysicsStepsPerFrame = 8;
     private long _nextObjectId;
+    private FolderLock? _folderLock;
 
     public Runtime(RuntimeOptions options)
     {
-        Directory.CreateDirectory(options.DataFolder);
-        Log = new DebugLog(Path.Combine(options.DataFolder, options.LogFileName), options.EchoLogToConsole);
-        Data = new DataFolder(options.DataFolder, Log);
+        var files = options.Files ?? FileLayer.Real;
+        var access = OpenDataFolder(options.DataFolder, files, out var problem);
+        // Only the run that holds the folder opens the log: opening truncates it.
+        Log = new DebugLog(access == FolderAccess.Writable ? Path.Combine(options.DataFolder, options.LogFileName) : null,
+            options.EchoLogToConsole);
+        if (access == FolderAccess.Unusable)
+        {
+            Log.Warning($"The data folder {options.DataFolder} cannot be used ({problem}); playing without saving.");
+        }
+        else if (access == FolderAccess.HeldByAnotherCopy)
+        {
+            Log.Warning($"Another copy of the game is running on the data folder {options.DataFolder}; this one saves nothing.");
+        }
+        Data = new DataFolder(options.DataFolder, Log, files, access);
         Settings = new StoredSettings(Data, Log);
         Web = new WebClient(Log, options.UrlOpener ?? new SystemUrlOpener(Log), options.HttpHandler);
         Clock = new Clock();
@@ -134,10 +146,34 @@ public sealed partial class Runtime : IDisposable
     internal long NextObjectId() => ++_nextObjectId;
 
     /// <summary>Frees the physics world and closes the log file and the web client; the runtime is not stepped again.</summary>
+    /// <summary>Lets another run take the data folder, as this one's exit would.</summary>
+    internal void ReleaseDataFolder()
+    {
+        _folderLock?.Dispose();
+        _folderLock = null;
+    }
+
     public void Dispose()
     {
         Physics.Dispose();
         Web.Dispose();
         Log.Dispose();
+        ReleaseDataFolder();
+    }
+
+    private FolderAccess OpenDataFolder(string folder, FileLayer files, out string problem)
+    {
+        problem = "";
+        try
+        {
+            files.CreateDirectory(folder);
+            _folderLock = FolderLock.TryTake(folder, files);
+            return _folderLock is null ? FolderAccess.HeldByAnotherCopy : FolderAccess.Writable;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e.Message;
+            return FolderAccess.Unusable;
+        }
     }
 }

@@ -2,6 +2,7 @@ using Ashline.Engine.Input;
 using Ashline.Engine.Net;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Scenes;
+using Ashline.Engine.Storage;
 
 namespace Ashline.Engine;
 
@@ -17,4 +18,8 @@ public sealed class RuntimeOptions
     public string LogFileName { get; init; } = "log.txt";
     /// <summary>The names of the physics layers; a game adds its own to the engine's.</summary>
     public LayerTable Layers { get; init; } = LayerTable.Engine;
+
+    /// <summary>Test seam: the file operations under the data folder, for faults no real disk
+    /// gives on demand.</summary>
+    internal FileLayer? Files { get; init; }
 }

@@ -1,50 +1,78 @@
 namespace Ashline.Engine.Diagnostics;
 
 /// <summary>
-/// The debug log: every line is kept in memory (so tests can read what was said), optionally
-/// echoed to the console and appended to a file. Safe to call from any thread, since web
-/// requests finish on pool threads. Never throws because the file cannot be written.
+/// The debug log: the latest <see cref="MaxKeptEntries"/> lines are kept in memory (so tests can
+/// read what was said), optionally echoed to the console and appended to a file. A line repeated
+/// back to back is written once, then folded into "... repeated N times" (every
+/// <see cref="FoldEvery"/> repeats and when another line comes), so a component that fails every
+/// frame cannot fill the disk; memory keeps every line. Safe to call from any thread, since web
+/// requests finish on pool threads. Never throws because the file cannot be written: the file
+/// stops (one line on stderr says so) and the log goes on in memory and on the console.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
+    public const int MaxKeptEntries = 10_000;
+
+    /// <summary>Ten seconds of a line logged every frame.</summary>
+    public const int FoldEvery = 600;
+
     private readonly Lock _lock = new();
-    private readonly List<LogEntry> _entries = [];
+    private readonly LogEntry[] _ring = new LogEntry[MaxKeptEntries];
     private readonly bool _echoToConsole;
+    private readonly TextWriter _errorOutput;
+    private int _first;
+    private int _count;
     private StreamWriter? _file;
+    private string? _lastText;
+    private int _repeats;
     private LogEntry[]? _entriesSnapshot;
     private string[]? _linesSnapshot;
 
     /// <param name="filePath">File to write, truncated now; null for no file.</param>
     /// <param name="echoToConsole">Also print each line to the console.</param>
-    public DebugLog(string? filePath, bool echoToConsole)
+    /// <param name="errorOutput">Where the log says that its file stopped; standard error by default.</param>
+    public DebugLog(string? filePath, bool echoToConsole, TextWriter? errorOutput = null)
     {
         _echoToConsole = echoToConsole;
+        _errorOutput = errorOutput ?? Console.Error;
         if (filePath is not null)
         {
             _file = OpenFile(filePath);
         }
     }
 
-    /// <summary>Every entry so far, oldest first. A snapshot: later lines do not appear in it.</summary>
+    /// <summary>True while lines still reach the log file.</summary>
+    public bool WritesFile
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _file is not null;
+            }
+        }
+    }
+
+    /// <summary>The kept entries, oldest first. A snapshot: later lines do not appear in it.</summary>
     public IReadOnlyList<LogEntry> Entries
     {
         get
         {
             lock (_lock)
             {
-                return _entriesSnapshot ??= [.. _entries];
+                return SnapshotEntries();
             }
         }
     }
 
-    /// <summary>Every message so far, exactly as given (no level prefix), oldest first.</summary>
+    /// <summary>The kept messages, exactly as given (no level prefix), oldest first.</summary>
     public IReadOnlyList<string> Lines
     {
         get
         {
             lock (_lock)
             {
-                return _linesSnapshot ??= _entries.Select(e => e.Message).ToArray();
+                return _linesSnapshot ??= SnapshotEntries().Select(e => e.Message).ToArray();
             }
         }
     }
@@ -55,14 +83,14 @@ public sealed class DebugLog : IDisposable
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>True when some line's message equals <paramref name="message"/> exactly.</summary>
+    /// <summary>True when some kept line's message equals <paramref name="message"/> exactly.</summary>
     public bool Contains(string message)
     {
         lock (_lock)
         {
-            foreach (var entry in _entries)
+            for (var i = 0; i < _count; i++)
             {
-                if (entry.Message == message)
+                if (_ring[(_first + i) % MaxKeptEntries].Message == message)
                 {
                     return true;
                 }
@@ -75,8 +103,8 @@ public sealed class DebugLog : IDisposable
     {
         lock (_lock)
         {
-            _file?.Dispose();
-            _file = null;
+            EmitRepeats();
+            StopFile(null);
         }
     }
 
@@ -85,19 +113,66 @@ public sealed class DebugLog : IDisposable
         var text = Format(level, message);
         lock (_lock)
         {
-            _entries.Add(new LogEntry(level, message));
-            _entriesSnapshot = null;
-            _linesSnapshot = null;
-            if (_echoToConsole)
+            Keep(new LogEntry(level, message));
+            if (text == _lastText)
             {
-                Console.WriteLine(text);
+                if (++_repeats == FoldEvery)
+                {
+                    EmitRepeats();
+                }
+                return;
             }
-            WriteToFile(text);
+            EmitRepeats();
+            _lastText = text;
+            Emit(text);
         }
     }
 
-    private void WriteToFile(string text)
+    private LogEntry[] SnapshotEntries()
     {
+        if (_entriesSnapshot is null)
+        {
+            var copy = new LogEntry[_count];
+            for (var i = 0; i < _count; i++)
+            {
+                copy[i] = _ring[(_first + i) % MaxKeptEntries];
+            }
+            _entriesSnapshot = copy;
+        }
+        return _entriesSnapshot;
+    }
+
+    private void Keep(LogEntry entry)
+    {
+        if (_count < MaxKeptEntries)
+        {
+            _ring[(_first + _count++) % MaxKeptEntries] = entry;
+        }
+        else
+        {
+            _ring[_first] = entry;
+            _first = (_first + 1) % MaxKeptEntries;
+        }
+        _entriesSnapshot = null;
+        _linesSnapshot = null;
+    }
+
+    private void EmitRepeats()
+    {
+        if (_repeats == 0)
+        {
+            return;
+        }
+        Emit($"... repeated {_repeats} times");
+        _repeats = 0;
+    }
+
+    private void Emit(string text)
+    {
+        if (_echoToConsole)
+        {
+            Console.WriteLine(text);
+        }
         if (_file is null)
         {
             return;
@@ -108,15 +183,36 @@ public sealed class DebugLog : IDisposable
             _file.WriteLine(text);
             _file.Flush();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            Console.Error.WriteLine($"Debug log file stopped: {e.Message}");
-            _file.Dispose();
-            _file = null;
+            StopFile($"Debug log file stopped: {e.Message}");
         }
     }
 
-    private static StreamWriter? OpenFile(string filePath)
+    private void StopFile(string? why)
+    {
+        if (_file is null)
+        {
+            return;
+        }
+        var file = _file;
+        _file = null;
+        try
+        {
+            file.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // Closing flushes what the full disk refused; it is lost either way.
+            why ??= $"Debug log file stopped: {e.Message}";
+        }
+        if (why is not null)
+        {
+            _errorOutput.WriteLine(why);
+        }
+    }
+
+    private StreamWriter? OpenFile(string filePath)
     {
         try
         {
@@ -130,7 +226,7 @@ public sealed class DebugLog : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"Debug log file could not be opened ({filePath}): {e.Message}");
+            _errorOutput.WriteLine($"Debug log file could not be opened ({filePath}): {e.Message}");
             return null;
         }
     }

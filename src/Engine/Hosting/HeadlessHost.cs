@@ -78,7 +78,11 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>A fresh runtime on the same data folder and the same network, as a second run of the game would see it.</summary>
-    public HeadlessHost Restart(BuildList? buildList = null) => new(buildList, DataFolder, FrameTime, _httpHandler, _layers);
+    public HeadlessHost Restart(BuildList? buildList = null)
+    {
+        Runtime.ReleaseDataFolder();
+        return new(buildList, DataFolder, FrameTime, _httpHandler, _layers);
+    }
 
     public void Dispose()
     {

@@ -1,30 +1,50 @@
 using System.Text;
+using System.Text.RegularExpressions;
 using Ashline.Engine.Diagnostics;
 
 namespace Ashline.Engine.Storage;
 
 /// <summary>
 /// The persistent data folder. Names are file names relative to <see cref="Root"/>, with '/'
-/// between sub-folders; a name that is empty, rooted or climbs out of the root is refused with
-/// an error line, because names can come from outside input. Writes are atomic: the new text
-/// goes to a temp file beside the target, is flushed to disk, then renamed over it, so a crash
-/// leaves either the old file or the new one, never half of either.
+/// between sub-folders; a name that is empty, rooted, climbs out of the root or passes through a
+/// link that leads out of it is refused with an error line, because names can come from outside
+/// input. Writes are atomic: the new text goes to a short-named temp file beside the target, is
+/// flushed to disk, then renamed over it, so a crash or a full disk leaves either the old file or
+/// the new one, never half of either. Temp files that an interrupted run left are swept when a
+/// writable folder opens. No operation throws because of the disk.
 /// </summary>
-public sealed class DataFolder
+public sealed partial class DataFolder
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
     private static readonly char[] Separators = ['/', '\\'];
 
     private readonly DebugLog _log;
+    private readonly FileLayer _files;
+    private readonly string _realRoot;
 
-    public DataFolder(string root, DebugLog log)
+    public DataFolder(string root, DebugLog log) : this(root, log, FileLayer.Real, FolderAccess.Writable)
+    {
+    }
+
+    internal DataFolder(string root, DebugLog log, FileLayer files, FolderAccess access)
     {
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         _log = log;
+        _files = files;
+        Access = access;
+        _realRoot = RealPath(Root) ?? Root;
+        if (access == FolderAccess.Writable)
+        {
+            SweepTempFiles();
+        }
     }
 
     /// <summary>Absolute path of the folder.</summary>
     public string Root { get; }
+
+    /// <summary>Whether this run writes here; when not, every write and delete returns false
+    /// without a line (the runtime said why once, at start).</summary>
+    public FolderAccess Access { get; }
 
     /// <summary>Test seam: runs with the temp file's path after it is written and flushed, before
     /// the rename. Throwing here stands for a crash between the two steps.</summary>
@@ -38,20 +58,37 @@ public sealed class DataFolder
     public bool Exists(string name) => TryResolve(name, out var path) && File.Exists(path);
 
     /// <summary>The whole text of the file; null when it is missing, refused or unreadable.</summary>
-    public string? ReadText(string name)
+    public string? ReadText(string name) => TryReadText(name, long.MaxValue, out var text) == ReadOutcome.Read ? text : null;
+
+    /// <summary>Reads the whole text of the file unless it is longer than <paramref name="maxBytes"/>.
+    /// Tells a missing file from one that is there but cannot be read, which must not be
+    /// replaced as if it were missing.</summary>
+    public ReadOutcome TryReadText(string name, long maxBytes, out string? text)
     {
-        if (!TryResolve(name, out var path) || !File.Exists(path))
+        text = null;
+        if (!TryResolve(name, out var path))
         {
-            return null;
+            return ReadOutcome.Unreadable;
+        }
+        if (!File.Exists(path))
+        {
+            return ReadOutcome.Missing;
         }
         try
         {
-            return File.ReadAllText(path, Utf8NoBom);
+            using var stream = _files.OpenRead(path);
+            if (stream.Length > maxBytes)
+            {
+                return ReadOutcome.TooLarge;
+            }
+            using var reader = new StreamReader(stream, Utf8NoBom);
+            text = reader.ReadToEnd();
+            return ReadOutcome.Read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error($"Could not read {name}: {e.Message}");
-            return null;
+            return ReadOutcome.Unreadable;
         }
     }
 
@@ -59,22 +96,24 @@ public sealed class DataFolder
     /// when the write fails; the previous file is then left as it was.</summary>
     public bool WriteText(string name, string text)
     {
-        if (!TryResolve(name, out var path))
+        if (Access != FolderAccess.Writable || !TryResolve(name, out var path))
         {
             return false;
         }
         var directory = Path.GetDirectoryName(path)!;
-        var temp = Path.Combine(directory, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        // Short, so any name the folder accepts still fits the file-name limit.
+        var temp = Path.Combine(directory, $".{Convert.ToHexStringLower(Guid.NewGuid().ToByteArray(), 0, 8)}.tmp");
         try
         {
-            Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            _files.CreateDirectory(directory);
+            using (var stream = _files.CreateNew(temp))
             {
                 stream.Write(Utf8NoBom.GetBytes(text));
-                stream.Flush(flushToDisk: true);
+                stream.Flush();
+                (stream as FileStream)?.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
+            _files.Move(temp, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -88,13 +127,13 @@ public sealed class DataFolder
     /// <summary>Removes the file. True when a file was there and is gone.</summary>
     public bool Delete(string name)
     {
-        if (!TryResolve(name, out var path) || !File.Exists(path))
+        if (Access != FolderAccess.Writable || !TryResolve(name, out var path) || !File.Exists(path))
         {
             return false;
         }
         try
         {
-            File.Delete(path);
+            _files.Delete(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -108,14 +147,14 @@ public sealed class DataFolder
     /// <paramref name="newName"/>. True when it was moved.</summary>
     public bool Rename(string name, string newName)
     {
-        if (!TryResolve(name, out var path) || !TryResolve(newName, out var newPath))
+        if (Access != FolderAccess.Writable || !TryResolve(name, out var path) || !TryResolve(newName, out var newPath))
         {
             return false;
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(newPath)!);
-            File.Move(path, newPath, overwrite: false);
+            _files.CreateDirectory(Path.GetDirectoryName(newPath)!);
+            _files.Move(path, newPath, overwrite: false);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -135,14 +174,22 @@ public sealed class DataFolder
         }
         var full = Path.GetFullPath(Path.Combine(Root, name));
         // Belt and braces: whatever the checks above missed must still land inside the root.
-        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!IsInside(full, Root))
         {
             _log.Error($"Refused data file name: {name}");
+            return false;
+        }
+        if (RealPath(full) is not { } real || !IsInside(real, _realRoot))
+        {
+            _log.Error($"Refused data file name: {name} (a link leads out of the data folder)");
             return false;
         }
         path = full;
         return true;
     }
+
+    private static bool IsInside(string path, string root) =>
+        path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     private static bool IsPlainName(string name)
     {
@@ -161,15 +208,83 @@ public sealed class DataFolder
         return true;
     }
 
-    private static void TryDeleteTemp(string temp)
+    /// <summary>The path with every link along it followed; null for a loop of links. Parts that
+    /// do not exist yet are kept as they are.</summary>
+    private static string? RealPath(string full, int depth = 0)
     {
+        if (depth > 32)
+        {
+            return null;
+        }
+        var current = Path.GetPathRoot(full)!;
+        foreach (var part in full[current.Length..].Split(Separators, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(current, part);
+            string? target;
+            try
+            {
+                target = new FileInfo(next).LinkTarget;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                target = null;
+            }
+            if (target is null)
+            {
+                current = next;
+                continue;
+            }
+            if (RealPath(Path.GetFullPath(target, current), depth + 1) is not { } resolved)
+            {
+                return null;
+            }
+            current = resolved;
+        }
+        return current;
+    }
+
+    [GeneratedRegex(@"^\.(.+\.)?([0-9a-f]{16}|[0-9a-f]{32})\.tmp$")]
+    private static partial Regex TempName();
+
+    /// <summary>Removes temp files of writes that a crash or a kill interrupted. Only this run
+    /// writes here (it holds the folder), so none of them is in use.</summary>
+    private void SweepTempFiles()
+    {
+        if (!Directory.Exists(Root))
+        {
+            return;
+        }
         try
         {
-            File.Delete(temp);
+            var options = new EnumerationOptions
+            {
+                RecurseSubdirectories = true,
+                AttributesToSkip = FileAttributes.ReparsePoint,
+                IgnoreInaccessible = true,
+            };
+            foreach (var file in Directory.EnumerateFiles(Root, ".*.tmp", options))
+            {
+                if (TempName().IsMatch(Path.GetFileName(file)))
+                {
+                    TryDeleteTemp(file);
+                }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The temp name is unique and hidden; a leftover does no harm to the real file.
+            _log.Warning($"Could not sweep leftover temp files: {e.Message}");
+        }
+    }
+
+    private void TryDeleteTemp(string temp)
+    {
+        try
+        {
+            _files.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The temp name is hidden and swept at the next start; a leftover does no harm to the real file.
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -36,36 +37,47 @@ public static class Json
 
     /// <summary>The value read from <paramref name="json"/>, or default when it is not valid JSON
     /// of that shape.</summary>
-    public static T? FromJson<T>(string json) => TryFromJson<T>(json, out var value) ? value : default;
+    public static T? FromJson<T>(string? json) => TryFromJson<T>(json, out var value) ? value : default;
 
-    /// <summary>False when <paramref name="json"/> is not valid JSON of that shape. A JSON
-    /// <c>null</c> is valid and gives a null value.</summary>
-    public static bool TryFromJson<T>(string json, out T? value)
+    /// <summary>False when <paramref name="json"/> is null or not valid JSON of that shape, or when
+    /// <typeparamref name="T"/> cannot be made from JSON. A JSON <c>null</c> is valid and gives a
+    /// null value.</summary>
+    public static bool TryFromJson<T>(string? json, out T? value) => TryFromJson(json, out value, out _);
+
+    /// <summary>As <see cref="TryFromJson{T}(string?, out T)"/>, with why it failed.</summary>
+    public static bool TryFromJson<T>(string? json, out T? value, [NotNullWhen(false)] out string? error)
     {
-        try
-        {
-            value = JsonSerializer.Deserialize<T>(json, Options);
-            return true;
-        }
-        catch (JsonException)
-        {
-            value = default;
-            return false;
-        }
+        var read = Read(json, typeof(T), out error);
+        value = read is T typed ? typed : default;
+        return error is null;
     }
 
-    /// <summary>The value read as <paramref name="type"/>, or null when the text is not valid JSON
-    /// of that shape.</summary>
-    public static object? FromJson(string json, Type type)
+    /// <summary>The value read as <paramref name="type"/>, or null when the text is null, not valid
+    /// JSON of that shape, or the type cannot be made from JSON.</summary>
+    public static object? FromJson(string? json, Type type) => Read(json, type, out _);
+
+    private static object? Read(string? json, Type type, out string? error)
     {
-        try
+        if (json is null)
         {
-            return JsonSerializer.Deserialize(json, type, Options);
-        }
-        catch (JsonException)
-        {
+            error = "There is no text to read.";
             return null;
         }
+        try
+        {
+            error = null;
+            return JsonSerializer.Deserialize(json, type, Options);
+        }
+        catch (JsonException e)
+        {
+            error = $"Not valid JSON for {type.Name}: {e.Message}";
+        }
+        // Interfaces, abstract classes and types with no usable constructor cannot be made.
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            error = $"A {type.Name} cannot be read from JSON: {e.Message}";
+        }
+        return null;
     }
 
     private static JsonSerializerOptions CreateOptions()

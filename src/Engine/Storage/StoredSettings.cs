@@ -8,11 +8,17 @@ namespace Ashline.Engine.Storage;
 /// The stored key-value settings (int, float, text), kept in "settings.json" of the data folder.
 /// Every change is written at once, atomically, so a crash loses nothing. A key holds one kind
 /// of value at a time; reading it as another kind gives the default. A settings file that
-/// cannot be read as settings is moved aside (never deleted) and the defaults are used.
+/// is not settings (or is over <see cref="MaxFileBytes"/>, which no real one is) is moved aside
+/// (never deleted) and the defaults are used. A file that is there but cannot be read is never
+/// replaced: that run keeps its settings in memory. A write that fails (a full disk) leaves the
+/// old file whole; the next change writes everything again.
 /// </summary>
 public sealed class StoredSettings
 {
     public const string FileName = "settings.json";
+
+    /// <summary>A settings file is a few hundred bytes; a huge one would stall every change.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly DataFolder _folder;
     private readonly DebugLog _log;
@@ -86,23 +92,31 @@ public sealed class StoredSettings
 
     private SettingsFile Load()
     {
-        var text = _folder.ReadText(FileName);
-        if (text is null)
+        switch (_folder.TryReadText(FileName, MaxFileBytes, out var text))
         {
-            return new SettingsFile();
+            case ReadOutcome.Missing:
+                return new SettingsFile();
+            case ReadOutcome.Unreadable:
+                // Saving now would replace the player's choices with defaults.
+                _canSave = false;
+                _log.Warning("Settings file exists but could not be read; settings are kept in memory and not saved this run.");
+                return new SettingsFile();
+            case ReadOutcome.TooLarge:
+                MoveAside($"is over {MaxFileBytes / (1024 * 1024)} MB");
+                return new SettingsFile();
         }
         if (Json.TryFromJson<SettingsFile>(text, out var loaded) && IsWhole(loaded))
         {
             return loaded;
         }
-        MoveAside();
+        MoveAside("was not readable");
         return new SettingsFile();
     }
 
     private static bool IsWhole([NotNullWhen(true)] SettingsFile? file) =>
         file is { Ints: not null, Floats: not null, Strings: not null } && !file.Strings.ContainsValue(null!);
 
-    private void MoveAside()
+    private void MoveAside(string why)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var target = $"{FileName}.corrupt-{stamp}";
@@ -113,13 +127,13 @@ public sealed class StoredSettings
         }
         if (_folder.Rename(FileName, target))
         {
-            _log.Warning($"Settings file was not readable; moved it to {target} and used defaults.");
+            _log.Warning($"Settings file {why}; moved it to {target} and used defaults.");
         }
         else
         {
             // Saving now would overwrite the only copy of the player's old settings.
             _canSave = false;
-            _log.Warning("Settings file was not readable and could not be moved aside; using defaults without saving.");
+            _log.Warning($"Settings file {why} and could not be moved aside; using defaults without saving.");
         }
     }
 }

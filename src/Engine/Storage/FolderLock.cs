@@ -1,0 +1,35 @@
+namespace Ashline.Engine.Storage;
+
+/// <summary>
+/// Marks a data folder as in use by this run, so a second copy of the game on the same folder
+/// cannot truncate this one's log or overwrite its settings. The operating system drops the
+/// lock when the process ends, however it ends, so a crash never leaves the folder locked.
+/// </summary>
+internal sealed class FolderLock : IDisposable
+{
+    public const string FileName = ".lock";
+
+    private readonly Stream _file;
+
+    private FolderLock(Stream file)
+    {
+        _file = file;
+    }
+
+    /// <summary>The lock, or null when another run holds it.</summary>
+    /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
+    public static FolderLock? TryTake(string folder, FileLayer files)
+    {
+        try
+        {
+            return new FolderLock(files.OpenLock(Path.Combine(folder, FileName)));
+        }
+        // Taken: the message varies by system, the type does not.
+        catch (IOException e) when (e is not (DirectoryNotFoundException or PathTooLongException))
+        {
+            return null;
+        }
+    }
+
+    public void Dispose() => _file.Dispose();
+}
