@@ -23,10 +23,23 @@ public sealed class DesktopHost : IDisposable
     private readonly AudioBackend _audio;
     private bool _disposed;
 
-    public DesktopHost(DesktopHostOptions options)
+    /// <exception cref="Window.NoDesktopException">There is no desktop with OpenGL 3.3 here.</exception>
+    public DesktopHost(DesktopHostOptions options) : this(options, new Runtime(options.Runtime))
     {
-        _window = new GameWindow(options.Window);
-        Runtime = new Runtime(options.Runtime);
+    }
+
+    private DesktopHost(DesktopHostOptions options, Runtime runtime)
+    {
+        Runtime = runtime;
+        try
+        {
+            _window = new GameWindow(options.Window);
+        }
+        catch
+        {
+            Runtime.Dispose();
+            throw;
+        }
         _fonts = new FontLibrary();
         _renderer = new FrameRenderer(_fonts);
         Runtime.Graphics.MaxAntiAliasing = MsaaTarget.MaxSamples;
@@ -34,6 +47,17 @@ public sealed class DesktopHost : IDisposable
         _window.ConnectDisplay(Runtime.Graphics.Screen);
         SyncScreenSize();
         if (options.FirstScene >= 0 && options.Runtime.BuildList.Count > options.FirstScene) Runtime.Scenes.Load(options.FirstScene);
+    }
+
+    /// <summary>The host, or null (with nothing opened) when another copy of the game holds the
+    /// data folder, so that this one neither draws nor writes.</summary>
+    /// <exception cref="Window.NoDesktopException">There is no desktop with OpenGL 3.3 here.</exception>
+    public static DesktopHost? OpenUnlessRunning(DesktopHostOptions options)
+    {
+        var runtime = new Runtime(options.Runtime);
+        if (runtime.Data.Access != Engine.Storage.FolderAccess.HeldByAnotherCopy) return new DesktopHost(options, runtime);
+        runtime.Dispose();
+        return null;
     }
 
     public Runtime Runtime { get; }

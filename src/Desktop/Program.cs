@@ -1,5 +1,6 @@
 using Ashline.Content;
 using Ashline.Desktop.Input;
+using Ashline.Desktop.Window;
 using Ashline.Engine;
 using Ashline.Game;
 using Ashline.Game.Gameflow;
@@ -9,6 +10,7 @@ namespace Ashline.Desktop;
 /// <summary>
 /// Starts the game in its window. <c>--bench-frames N [--scene S]</c> instead opens scene S (default 3,
 /// the depot) without vsync, runs N frames after a warm-up and prints the median frame time.
+/// Exit codes: 0 played (or another copy is already running), 1 no desktop or a crash, 2 bad options.
 /// </summary>
 public static class Program
 {
@@ -21,20 +23,61 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        if (options.BenchFrames > 0) return FrameBenchmark.Run(options.BenchFrames, options.Scene ?? GameScenes.Depot);
-        using var host = new DesktopHost(new DesktopHostOptions
+        if (DesktopCheck.FindProblem() is { } missing)
+        {
+            Console.Error.WriteLine(DesktopCheck.Message(missing));
+            return 1;
+        }
+        try
+        {
+            if (options.BenchFrames > 0) return FrameBenchmark.Run(options.BenchFrames, options.Scene ?? GameScenes.Depot);
+            return Play(options);
+        }
+        catch (NoDesktopException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    private static int Play(CommandLine options)
+    {
+        var dataFolder = DataFolders.Default();
+        using var host = DesktopHost.OpenUnlessRunning(new DesktopHostOptions
         {
             Runtime = new RuntimeOptions
             {
-                DataFolder = DataFolders.Default(),
+                DataFolder = dataFolder,
                 BuildList = GameScenes.CreateBuildList(),
                 Layers = GameLayers.Table,
                 InputSource = new RaylibInputSource(),
             },
             FirstScene = options.Scene ?? GameScenes.Startup,
         });
-        MenuChoices.ApplyAtStart(host.Runtime);
-        host.Run();
-        return 0;
+        if (host is null)
+        {
+            Console.Error.WriteLine($"Ashline is already running on this data folder ({dataFolder}); close it first.");
+            return 0;
+        }
+        // A crash on another thread ends the process anyway; it still leaves its trace in the log.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => LogCrash(host, e.ExceptionObject);
+        try
+        {
+            MenuChoices.ApplyAtStart(host.Runtime);
+            host.Run();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            LogCrash(host, e);
+            return 1;
+        }
+    }
+
+    private static void LogCrash(DesktopHost host, object exception)
+    {
+        var report = $"Crash: {exception}";
+        host.Runtime.Log.Error(report);
+        Console.Error.WriteLine("Error: " + report);
     }
 }

@@ -29,6 +29,8 @@ internal static unsafe class Gl
     public const int TextureCompareFunc = 0x884D;
     public const int CompareRefToTexture = 0x884E;
     public const int Lequal = 0x0203;
+    public const int MajorVersion = 0x821B;
+    public const int MinorVersion = 0x821C;
 
     private static delegate* unmanaged<int, uint*, void> _genFramebuffers;
     private static delegate* unmanaged<int, uint*, void> _deleteFramebuffers;
@@ -107,9 +109,11 @@ internal static unsafe class Gl
         _bindFramebuffer(Framebuffer, 0);
     }
 
+    /// <summary>The value, or 0 when the context does not know the name (as an OpenGL 2 one
+    /// does not know the version numbers).</summary>
     public static int GetInteger(int name)
     {
-        int value;
+        var value = 0;
         _getIntegerv(name, &value);
         return value;
     }

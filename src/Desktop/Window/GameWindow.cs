@@ -24,15 +24,21 @@ public sealed class GameWindow : IDisposable
     {
         _allowVSync = options.VSync;
         _vsync = options.VSync;
+        if (DesktopCheck.FindProblem() is { } missing) throw new NoDesktopException(DesktopCheck.Message(missing));
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is DISPLAY set?).");
+        if (!IsWindowReady()) throw new NoDesktopException(DesktopCheck.Message("the window could not be opened"));
+        Gl.Reload();
+        if (DesktopCheck.ContextProblem(Gl.GetInteger(Gl.MajorVersion), Gl.GetInteger(Gl.MinorVersion)) is { } weak)
+        {
+            CloseWindow();
+            throw new NoDesktopException(DesktopCheck.Message(weak));
+        }
         // Escape belongs to the game (pause), not to raylib's close shortcut.
         SetExitKey(KeyboardKey.Null);
-        Gl.Reload();
         SetWindowMinSize(640, 360);
         _focused = IsWindowFocused();
     }
