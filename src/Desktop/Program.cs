@@ -59,18 +59,33 @@ public static class Program
             Console.Error.WriteLine($"Ashline is already running on this data folder ({dataFolder}); close it first.");
             return 0;
         }
-        // A crash on another thread ends the process anyway; it still leaves its trace in the log.
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => LogCrash(host, e.ExceptionObject);
-        try
+        return RunReportingCrashes(host, () =>
         {
             MenuChoices.ApplyAtStart(host.Runtime);
             host.Run();
+        });
+    }
+
+    /// <summary>Runs the game; an exception that escapes it is written to the log file (so the
+    /// data folder keeps a crash report) and to stderr, and ends the run with exit code 1.</summary>
+    internal static int RunReportingCrashes(DesktopHost host, Action run)
+    {
+        // A crash on another thread ends the process anyway; it still leaves its trace in the log.
+        UnhandledExceptionEventHandler onOtherThread = (_, e) => LogCrash(host, e.ExceptionObject);
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
+        try
+        {
+            run();
             return 0;
         }
         catch (Exception e)
         {
             LogCrash(host, e);
             return 1;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
         }
     }
 
