@@ -145,7 +145,6 @@ public sealed partial class Runtime : IDisposable
 
     internal long NextObjectId() => ++_nextObjectId;
 
-    /// <summary>Frees the physics world and closes the log file and the web client; the runtime is not stepped again.</summary>
     /// <summary>Lets another run take the data folder, as this one's exit would.</summary>
     internal void ReleaseDataFolder()
     {
@@ -153,6 +152,7 @@ public sealed partial class Runtime : IDisposable
         _folderLock = null;
     }
 
+    /// <summary>Frees the physics world and closes the log file and the web client, and lets go of the data folder; the runtime is not stepped again.</summary>
     public void Dispose()
     {
         Physics.Dispose();

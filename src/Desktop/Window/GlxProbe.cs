@@ -14,8 +14,14 @@ internal static unsafe partial class GlxProbe
     private const string Glx = "libGL.so.1";
     private static volatile bool _failed;
 
+    // Once per process: probing again after a window has come and gone makes Mesa refuse the
+    // next window now and then.
+    private static readonly Lazy<string?> Problem = new(ProbeSafely);
+
     /// <summary>Why no OpenGL 3.3 context can be made on the display, or null.</summary>
-    public static string? FindProblem()
+    public static string? FindProblem() => Problem.Value;
+
+    private static string? ProbeSafely()
     {
         try
         {
