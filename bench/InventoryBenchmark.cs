@@ -28,7 +28,7 @@ public class InventoryBenchmark
 
         _inventory.AddItem(_spare);
         var entry = _inventory.inventoryItems[^1];
-        if (entry.x != InventoryScene.Columns - 1 || entry.y != InventoryScene.Rows - 1)
+        if (entry.x != InventoryScene.Layout.Columns - 1 || entry.y != InventoryScene.Layout.Rows - 1)
             throw new InvalidOperationException($"The spare item went to ({entry.x}, {entry.y}), not the last cell");
         _inventory.RemoveInventoryItem(entry);
         _host.Step();

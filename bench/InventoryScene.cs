@@ -11,9 +11,8 @@ using KVInventory;
 /// </summary>
 internal static class InventoryScene
 {
-    public const int Columns = 10;
-    public const int Rows = 6;
-    public const int Cells = Columns * Rows;
+    public static readonly InventoryLayout Layout = new(CellSize: 70, Padding: 0, Columns: 10, Rows: 6, LootColumns: 4, LootRows: 4);
+    public static int Cells => Layout.Columns * Layout.Rows;
 
     public static KVInventory Build(HeadlessHost host)
     {
@@ -25,10 +24,7 @@ internal static class InventoryScene
             var panel = rt.CreateObject("Inventory", canvas.Transform);
             panel.AddComponent<RectTransform>();
             // Set before the creation hooks run, since they lay the cells out.
-            inventory = panel.AddComponent<KVInventory>();
-            inventory.cell = CellTemplate(rt);
-            inventory.column = Columns;
-            inventory.row = Rows;
+            inventory = InventoryBuilder.AddInventory(panel, Layout, InventoryBuilder.CellTemplate(rt, Layout));
         });
         return inventory;
     }
@@ -51,17 +47,5 @@ internal static class InventoryScene
         item.stackable = true;
         item.stackSize = 2 + index;
         return item;
-    }
-
-    private static Image CellTemplate(Runtime rt)
-    {
-        var cell = rt.CreateTemplate("Cell");
-        cell.AddComponent<RectTransform>();
-        var image = cell.AddComponent<Image>();
-        cell.AddComponent<GridSlot>();
-        var label = rt.CreateTemplate("Count", cell.Transform);
-        label.AddComponent<RectTransform>();
-        label.AddComponent<Text>();
-        return image;
     }
 }

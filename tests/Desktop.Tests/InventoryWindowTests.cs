@@ -144,22 +144,22 @@ public sealed class InventoryWindowTests : IDisposable
         Drag(hand, Centre(RectOf(game, pistol)), Centre(RectOf(game, ammo)));
         game.Step(10);
         var preview = game.Capture("drag-preview");
-        Assert.Equal(InventoryScreen.BlockedCell, CellColor(inventory, 0, 0));
-        Assert.Equal(InventoryScreen.BlockedCell, CellColor(inventory, 0, 1));
-        Assert.Equal(InventoryScreen.HoveredCell, CellColor(inventory, 1, 0));
-        Assert.Equal(InventoryScreen.HoveredCell, CellColor(inventory, 1, 1));
+        Assert.Equal(InventoryScreen.Layout.BlockedCell, CellColor(inventory, 0, 0));
+        Assert.Equal(InventoryScreen.Layout.BlockedCell, CellColor(inventory, 0, 1));
+        Assert.Equal(InventoryScreen.Layout.HoveredCell, CellColor(inventory, 1, 0));
+        Assert.Equal(InventoryScreen.Layout.HoveredCell, CellColor(inventory, 1, 1));
         // The item's tooltip, at the pointer, hides the lower right of the footprint: (1, 1) is not looked at.
-        Assert.True(preview.CountNear(RectOf(game, inventory.FindSlotByIndex(1, 0)!), InventoryScreen.HoveredCell, 0.06f) > 60, "hovered cell colour not drawn");
-        Assert.True(preview.CountNear(RectOf(game, inventory.FindSlotByIndex(0, 1)!), InventoryScreen.BlockedCell, 0.08f) > 20, "blocked cell colour not drawn");
-        Assert.True(preview.CountNear(RectOf(game, inventory.FindSlotByIndex(2, 0)!), InventoryScreen.HoveredCell, 0.06f) < 10, "hovered colour past the footprint");
+        Assert.True(preview.CountNear(RectOf(game, inventory.FindSlotByIndex(1, 0)!), InventoryScreen.Layout.HoveredCell, 0.06f) > 60, "hovered cell colour not drawn");
+        Assert.True(preview.CountNear(RectOf(game, inventory.FindSlotByIndex(0, 1)!), InventoryScreen.Layout.BlockedCell, 0.08f) > 20, "blocked cell colour not drawn");
+        Assert.True(preview.CountNear(RectOf(game, inventory.FindSlotByIndex(2, 0)!), InventoryScreen.Layout.HoveredCell, 0.06f) < 10, "hovered colour past the footprint");
         hand.Up();
         game.Step(GlideFrames);
 
         Assert.Same(pistol.item, secondary.equipedItem);
         Assert.Same(secondary, pistol.myEquipmentPanel);
         Assert.Equal(secondary.mainSlot!.x, pistol.x);
-        Assert.Equal(InventoryScreen.NormalCell, CellColor(inventory, 1, 0));
-        Assert.Equal(InventoryScreen.HoveredCell, CellColor(inventory, 0, 0));
+        Assert.Equal(InventoryScreen.Layout.NormalCell, CellColor(inventory, 1, 0));
+        Assert.Equal(InventoryScreen.Layout.HoveredCell, CellColor(inventory, 0, 0));
 
         // Onto free backpack cells: the sidearm is unequipped.
         var free = inventory.FindSlotByIndex(5, 3)!;
@@ -216,7 +216,7 @@ public sealed class InventoryWindowTests : IDisposable
         var (kept, moved) = (boxes[0], boxes[1]);
         Drag(hand, Centre(RectOf(game, moved)), Centre(RectOf(game, kept)));
         game.Capture("stack-preview");
-        Assert.Equal(InventoryScreen.HoveredCell, CellColor(inventory, kept.x, kept.y));
+        Assert.Equal(InventoryScreen.Layout.HoveredCell, CellColor(inventory, kept.x, kept.y));
         hand.Up();
         game.Step(GlideFrames);
 

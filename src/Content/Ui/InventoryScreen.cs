@@ -19,16 +19,14 @@ public static class InventoryScreen
     public const string CanvasName = "Inventory Canvas";
     public const string PanelName = "Inventory Panel";
     public const string LootPanelName = "Loot Panel";
-    public const int CellSize = 56;
-    public const int Padding = 4;
-    public const int Columns = 10;
-    public const int Rows = 6;
-    public const int LootColumns = 4;
-    public const int LootRows = 6;
 
-    public static readonly Color NormalCell = new(0.20f, 0.22f, 0.24f, 0.92f);
-    public static readonly Color HoveredCell = new(0.30f, 0.52f, 0.34f, 0.95f);
-    public static readonly Color BlockedCell = new(0.78f, 0.24f, 0.20f, 0.95f);
+    /// <summary>A 10 x 6 backpack and a 4 x 6 crate grid of 56-unit cells.</summary>
+    public static readonly InventoryLayout Layout = new(CellSize: 56, Padding: 4, Columns: 10, Rows: 6, LootColumns: 4, LootRows: 6)
+    {
+        NormalCell = new(0.20f, 0.22f, 0.24f, 0.92f),
+        HoveredCell = new(0.30f, 0.52f, 0.34f, 0.95f),
+        BlockedCell = new(0.78f, 0.24f, 0.20f, 0.95f),
+    };
 
     private const float Top = 110f;
     private static readonly Vector2 BackpackAt = new(368f, Top);
@@ -64,14 +62,14 @@ public static class InventoryScreen
         foreach (var slot in Slots) panels.Add(EquipmentSlot(root, slot));
 
         Caption(root, "Backpack Caption", "BACKPACK", BackpackAt + new Vector2(0f, -30f));
-        var backpack = GridPanel(root, PanelName, BackpackAt, Columns, Rows);
+        var backpack = GridPanel(root, PanelName, BackpackAt, Layout.Columns, Layout.Rows);
 
-        var loot = GridPanel(root, LootPanelName, LootAt, LootColumns, LootRows);
+        var loot = GridPanel(root, LootPanelName, LootAt, Layout.LootColumns, Layout.LootRows);
         Caption(loot.Transform, "Caption", "CRATE", new Vector2(0f, -30f));
 
         var hint = UiFactory.Label(root, "Hint",
             "Drag to move   Double-click: use or split   Right-click: actions   Right double-click: drop   Tab / Esc: close",
-            BackpackAt + new Vector2(0f, GridSize(Columns, Rows).Y + 16f), new Vector2(900f, 24f), UiFactory.SmallSize, TextAlign.MiddleLeft);
+            BackpackAt + new Vector2(0f, Layout.GridSize(Layout.Columns, Layout.Rows).Y + 16f), new Vector2(900f, 24f), UiFactory.SmallSize, TextAlign.MiddleLeft);
         hint.Color = UiFactory.MutedTextColor;
         UiFactory.Pin(hint, Vector2.Zero);
 
@@ -88,24 +86,11 @@ public static class InventoryScreen
         BuildTooltip(overlay.Transform);
         var buttons = BuildInteraction(overlay.Transform);
 
-        var inventory = backpack.Owner.AddComponent<KVInventory>();
-        inventory.OnInventoryItemAdd = new OnInventoryItemAdd();
-        inventory.OnInventoryItemDrop = new OnInventoryItemDrop();
-        inventory.OnInventoryItemRemove = new OnInventoryItemRemove();
+        var inventory = InventoryBuilder.AddInventory(backpack.Owner, Layout, CellTemplate(runtime));
         inventory.equipmentPanels = panels;
         inventory.inventoryInteractionPanel = buttons;
         inventory.dragItemOutsideToDrop = true;
         inventory.player = player;
-        inventory.cell = CellTemplate(runtime);
-        inventory.cellSize = CellSize;
-        inventory.padding = Padding;
-        inventory.column = Columns;
-        inventory.row = Rows;
-        inventory.lootRow = LootColumns;
-        inventory.lootColumn = LootRows;
-        inventory.normalCellColor = NormalCell;
-        inventory.hoveredCellColor = HoveredCell;
-        inventory.blockedCellColor = BlockedCell;
         inventory.lootPanel = loot.GetComponent<RectTransform>();
         manager.inventory = inventory;
         return manager;
@@ -114,7 +99,7 @@ public static class InventoryScreen
     /// <summary>A grid's backing panel, sized to its cells; it catches the pointer so a release on it sends an item back.</summary>
     private static Image GridPanel(Transform parent, string name, Vector2 at, int columns, int rows)
     {
-        var panel = UiFactory.Block(parent, name, at, GridSize(columns, rows), new Color(0.05f, 0.06f, 0.07f, 0.9f));
+        var panel = UiFactory.Block(parent, name, at, Layout.GridSize(columns, rows), new Color(0.05f, 0.06f, 0.07f, 0.9f));
         UiFactory.Pin(panel, Vector2.Zero);
         return panel;
     }
@@ -147,27 +132,23 @@ public static class InventoryScreen
         UiFactory.Pin(label, Vector2.Zero);
     }
 
-    private static Vector2 GridSize(int columns, int rows) => new(CellSize * columns + Padding, CellSize * rows + Padding);
-
     /// <summary>
-    /// Every cell and every entry is a copy of this: a framed square whose colour the inventory
-    /// sets, the count in its bottom-right corner, and the tooltip trigger for the item an entry shows.
+    /// The inventory's cell template in the screen's look: the framed square the cell colours tint,
+    /// and the count bold in its bottom-right corner.
     /// </summary>
     private static Image CellTemplate(Runtime runtime)
     {
-        var template = runtime.CreateTemplate("Cell");
-        template.Layer = Ashline.Engine.Physics.Layers.UI;
-        var rect = template.AddComponent<RectTransform>();
-        UiFactory.Pin(rect, Vector2.Zero);
-        var image = template.AddComponent<Image>();
+        var image = InventoryBuilder.CellTemplate(runtime, Layout);
         image.Sprite = CellSprite();
         image.Type = ImageType.Sliced;
-        template.AddComponent<GridSlot>();
-        template.AddComponent<TooltipPointer>();
-
-        var count = UiFactory.Label(template.Transform, "Count", "", new Vector2(-5f, -2f), new Vector2(60f, 22f), UiFactory.SmallSize, TextAlign.LowerRight);
+        var count = image.GetComponentInChildren<Text>(includeInactive: true)!;
+        count.FontSize = UiFactory.SmallSize;
+        count.Alignment = TextAlign.LowerRight;
+        count.Color = UiFactory.TextColor;
         count.Bold = true;
-        UiFactory.Pin(count, Vector2.One);
+        var rect = UiFactory.Pin(count, Vector2.One);
+        rect.AnchoredPosition = new Vector2(-5f, -2f);
+        rect.SizeDelta = new Vector2(60f, 22f);
         return image;
     }
 

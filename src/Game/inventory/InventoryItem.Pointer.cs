@@ -122,7 +122,7 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
             return;
         }
 
-        if (it.stackable && target?.GetComponent<InventoryItem>() is { item: { } onto } && onto.id == it.id && inv.TryMergeStacks(onto, this, it.maxStackSize))
+        if (it.stackable && target?.GetComponent<InventoryItem>() is { item: { } onto } && inv.TryMergeStacks(onto, this, it.maxStackSize))
         {
             soundManager?.Click();
             return;
@@ -154,29 +154,13 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
     private bool TryPlace(KVInventory inv, GridSlot cell)
     {
         var (sx, sy) = CalculateShiftedAxes();
-        if (inv.CheckFreeSpaceAtSlot(sx, sy, width, height) is null || !cell.free) return false;
-        if (cell.equipmentPanel is { } panel)
-        {
-            if (panel.allowedItemType != item!.type) return false;
-            MoveTo(inv, cell, sx, sy);
-            panel.equipedItem = item;
-            myEquipmentPanel = panel;
-        }
-        else
-        {
-            MoveTo(inv, cell, sx, sy);
-            myEquipmentPanel = null;
-        }
-        inv.MarkSlots(sx, sy, width, height, false);
+        if (inv.CheckFreeSpaceAtSlot(sx, sy, width, height) is not { } corner || !cell.free) return false;
+        var panel = cell.equipmentPanel;
+        if (panel is not null && panel.allowedItemType != item!.type) return false;
+        inv.PlaceEntry(this, corner);
+        if (panel is not null) panel.equipedItem = item;
+        myEquipmentPanel = panel;
         return true;
-    }
-
-    private void MoveTo(KVInventory inv, GridSlot cell, int sx, int sy)
-    {
-        if (cell.Transform.Parent is { } panel) m_rect!.SetParent(panel, keepScreenPlace: true);
-        finalPosition = inv.FindSlotByIndex(sx, sy)!.AnchoredPosition;
-        x = sx;
-        y = sy;
     }
 
     // Glides back to where the drag began, staying under the inventory panel, and takes its place again.

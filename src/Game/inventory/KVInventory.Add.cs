@@ -40,13 +40,21 @@ public sealed partial class KVInventory
     /// <summary>Moves the entry onto the panel's corner cell and makes the panel hold its item; checks nothing.</summary>
     public void EquipItem(EquipmentPanel panel, InventoryItem item)
     {
-        var main = panel.mainSlot!;
-        if (main.Transform.Parent is { } parent) item.m_rect!.SetParent(parent, keepScreenPlace: true);
-        item.finalPosition = main.AnchoredPosition;
-        item.x = main.x;
-        item.y = main.y;
-        MarkSlots(item.x, item.y, item.width, item.height, false);
+        PlaceEntry(item, panel.mainSlot!);
         panel.equipedItem = item.item;
+    }
+
+    /// <summary>
+    /// Puts the entry with its corner on <paramref name="corner"/>: under that cell's grid, gliding to
+    /// it from where it is on screen, and takes the cells it covers; checks nothing.
+    /// </summary>
+    public void PlaceEntry(InventoryItem entry, GridSlot corner)
+    {
+        if (corner.Transform.Parent is { } grid) entry.m_rect!.SetParent(grid, keepScreenPlace: true);
+        entry.finalPosition = corner.AnchoredPosition;
+        entry.x = corner.x;
+        entry.y = corner.y;
+        MarkSlots(entry.x, entry.y, entry.width, entry.height, false);
     }
 
     private InventoryItem MakeEntry(Item item, Ashline.Engine.Transform parent, Vector2 at)

@@ -66,26 +66,24 @@ public sealed partial class KVInventory
     public void AutoStack(InventoryItem entry)
     {
         var item = entry.item!;
-        var same = new List<InventoryItem>();
-        foreach (var other in inventoryItems)
-            if (other != entry && other.item?.id == item.id) same.Add(other);
-
-        foreach (var other in same)
+        // A merge removes the other entry from the list, so walk a copy.
+        foreach (var other in inventoryItems.ToArray())
         {
+            if (other == entry) continue;
             TryMergeStacks(item, other, item.maxStackSize);
             if (item.stackSize == item.maxStackSize) break;
         }
     }
 
     /// <summary>Moves every unit of <paramref name="from"/> onto <paramref name="onto"/> and removes
-    /// <paramref name="from"/>, when the sum stays within <paramref name="limit"/> (the drag tests the
-    /// dragged item's limit, AutoStack the kept one's). Summed in 64 bits, so two huge stacks never
-    /// wrap round to a small one.</summary>
+    /// <paramref name="from"/>, when both are of one kind (equal ids) and the sum stays within
+    /// <paramref name="limit"/> (the drag tests the dragged item's limit, AutoStack the kept one's).
+    /// Summed in 64 bits, so two huge stacks never wrap round to a small one.</summary>
     public bool TryMergeStacks(Item onto, InventoryItem from, int limit)
     {
-        var units = from.item!.stackSize;
-        if ((long)onto.stackSize + units > limit) return false;
-        onto.stackSize += units;
+        if (from.item is not { } moved || moved.id != onto.id) return false;
+        if ((long)onto.stackSize + moved.stackSize > limit) return false;
+        onto.stackSize += moved.stackSize;
         RemoveItem(from);
         return true;
     }

@@ -63,7 +63,7 @@ public sealed class ItemCatalogTests : GameTest
     {
         foreach (var kind in ItemTable.All)
         {
-            var inBackpack = kind.Width <= InventoryScreen.Columns && kind.Height <= InventoryScreen.Rows;
+            var inBackpack = kind.Width <= InventoryScreen.Layout.Columns && kind.Height <= InventoryScreen.Layout.Rows;
             var inPanel = InventoryScreen.Slots.Any(s => s.AllowedType == kind.Type && kind.Width <= s.Width && kind.Height <= s.Height);
             Assert.True(inBackpack || inPanel, kind.Title);
         }

@@ -100,8 +100,8 @@ public sealed class EquipmentBridgeTests : GameTest
         var nails = f.Add("Nails", id: 9, stackable: true, stack: 20);
         var plankB = f.Add("Plank", id: 7, stack: 1);
         f.Add("Plank", id: 7, stack: 1);
-        var plank = f.NewTemplate("Plank", id: 7);
-        var nail = f.NewTemplate("Nails", id: 9);
+        var plank = InventoryFixture.NewTemplate(f.Runtime, "Plank", id: 7);
+        var nail = InventoryFixture.NewTemplate(f.Runtime, "Nails", id: 9);
 
         Assert.Equal([plankA, plankB, nails], KVFPSInventoryExtended.SearchItemsForBuilding(f.Inventory, [plank, nail], [2, 1]));
         // Counts are of entries, not of the units in a stack.
@@ -118,7 +118,7 @@ public sealed class EquipmentBridgeTests : GameTest
         var f = new InventoryFixture(Host);
         f.Add("Plank", id: 7);
         f.Add("Nails", id: 9);
-        Item[] kinds = [f.NewTemplate("Plank", id: 7), f.NewTemplate("Nails", id: 9)];
+        Item[] kinds = [InventoryFixture.NewTemplate(f.Runtime, "Plank", id: 7), InventoryFixture.NewTemplate(f.Runtime, "Nails", id: 9)];
         int[] values = [1, 1];
 
         Assert.Null(KVFPSInventoryExtended.SearchItemsForBuilding(f.Inventory, kinds[..materials], values[..counts]));
@@ -128,7 +128,7 @@ public sealed class EquipmentBridgeTests : GameTest
     public void Searching_for_no_entries_gives_an_empty_list_unless_the_inventory_is_empty()
     {
         var f = new InventoryFixture(Host);
-        var plank = f.NewTemplate("Plank", id: 7);
+        var plank = InventoryFixture.NewTemplate(f.Runtime, "Plank", id: 7);
 
         Assert.Null(KVFPSInventoryExtended.SearchItemWithCount(f.Inventory, plank, 0));
         f.Add("Nails", id: 9);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Engine;
+using Ashline.Engine.Diagnostics;
 using Ashline.Engine.Hosting;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
@@ -9,72 +10,56 @@ namespace Ashline.Game.Tests.Inventory;
 using KVInventory;
 
 /// <summary>
-/// An inventory screen built as a scene builder would: a canvas with the inventory manager, the
-/// inventory panel, an optional loot panel, equipment panels and a player to drop in front of.
-/// The cell template carries a picture, a cell and a child label, anchored top-left.
-/// Built, then stepped once so every start hook has run.
+/// An inventory built as a scene builder would, with the game's own inventory builder, on a
+/// 1280x720 overlay canvas (one canvas unit = one pixel): the inventory manager, a 5x4 main grid
+/// of 70 px cells at (100, 100), an optional 4x4 loot grid, equipment panels in a row from
+/// (700, 100) and a player to drop in front of. <see cref="Screen"/> adds what the screen needs
+/// around it (see InventoryFixture.Screen.cs). Built, then stepped once so every start hook has run.
 /// </summary>
-internal sealed class InventoryFixture
+internal sealed partial class InventoryFixture
 {
+    public const int CellSize = 70;
+    public static readonly Vector2 GridOrigin = new(100f, 100f);
+    public static readonly Vector2 WeaponPanelOrigin = new(700f, 100f);
+    public static readonly Vector2 LootOrigin = new(700f, 300f);
     public static readonly Color NormalColor = new(0.1f, 0.2f, 0.3f);
     public static readonly Color HoveredColor = new(0.4f, 0.5f, 0.6f);
     public static readonly Color BlockedColor = new(0.9f, 0.1f, 0.1f);
     /// <summary>The cell template's own picture colour, distinct from the three cell colours and white.</summary>
     public static readonly Color TemplateColor = new(0.7f, 0.7f, 0.2f);
 
+    public static readonly InventoryLayout Layout = new(CellSize, Padding: 0, Columns: 5, Rows: 4, LootColumns: 4, LootRows: 4)
+    {
+        NormalCell = NormalColor,
+        HoveredCell = HoveredColor,
+        BlockedCell = BlockedColor,
+    };
+
+    /// <param name="loot">Whether there is a loot grid.</param>
     /// <param name="panels">Equipment panels in list order: size in cells and the accepted item type.</param>
     /// <param name="configure">Sets inventory fields before the grids are built.</param>
     /// <param name="extra">Adds more objects inside the same build.</param>
     public InventoryFixture(HeadlessHost host, bool loot = true, (int Width, int Height, string Type)[]? panels = null,
         Action<KVInventory>? configure = null, Action<Runtime>? extra = null)
+        : this(host, loot, panels ?? [], screen: false, mobile: false, f =>
+        {
+            configure?.Invoke(f.Inventory);
+            extra?.Invoke(f.Runtime);
+        })
+    {
+    }
+
+    private InventoryFixture(HeadlessHost host, bool loot, (int Width, int Height, string Type)[] panels, bool screen, bool mobile,
+        Action<InventoryFixture> configure)
     {
         Host = host;
-        host.Build(rt =>
+        host.Build(runtime =>
         {
-            var canvasObject = rt.CreateObject("Inventory Canvas");
-            Canvas = canvasObject.AddComponent<Canvas>();
-            canvasObject.AddComponent<RectTransform>().Stretch();
-            Manager = canvasObject.AddComponent<InventoryManager>();
-
-            CellTemplate = MakeCellTemplate(rt);
-
-            if (loot)
-            {
-                LootPanel = TopLeftRect(rt, "Loot Panel", canvasObject.Transform);
-                LootPanel.AnchoredPosition = new Vector2(500f, 0f);
-            }
-            foreach (var (width, height, type) in panels ?? [])
-            {
-                var panel = TopLeftRect(rt, "Equipment " + type, canvasObject.Transform).Owner.AddComponent<EquipmentPanel>();
-                panel.width = width;
-                panel.height = height;
-                panel.allowedItemType = type;
-                Panels.Add(panel);
-            }
-
-            var inventoryObject = rt.CreateObject("Inventory Panel", canvasObject.Transform);
-            InventoryRect = inventoryObject.AddComponent<RectTransform>();
-            InventoryRect.AnchorMin = InventoryRect.AnchorMax = InventoryRect.Pivot = Vector2.Zero;
-            InventoryRect.SizeDelta = new Vector2(400f, 300f);
-            Inventory = inventoryObject.AddComponent<KVInventory>();
-            Inventory.cell = CellTemplate;
-            Inventory.normalCellColor = NormalColor;
-            Inventory.hoveredCellColor = HoveredColor;
-            Inventory.blockedCellColor = BlockedColor;
-            Inventory.lootPanel = LootPanel;
-            Inventory.equipmentPanels = [.. Panels];
-            Inventory.OnInventoryItemAdd = new OnInventoryItemAdd();
-            Inventory.OnInventoryItemDrop = new OnInventoryItemDrop();
-            Inventory.OnInventoryItemRemove = new OnInventoryItemRemove();
-            Inventory.OnInventoryItemAdd.AddListener(() => Added++);
-            Inventory.OnInventoryItemDrop.AddListener(() => Dropped++);
-            Inventory.OnInventoryItemRemove.AddListener(() => Removed++);
-
-            Player = rt.CreateObject("Player").Transform;
-            Inventory.player = Player;
-
-            configure?.Invoke(Inventory);
-            extra?.Invoke(rt);
+            if (screen) BuildManagers(runtime, mobile);
+            BuildPlayer(runtime, screen);
+            BuildInventory(runtime, loot, panels);
+            if (screen) BuildButtons(runtime);
+            configure(this);
         });
         host.Step();
     }
@@ -85,16 +70,18 @@ internal sealed class InventoryFixture
     public InventoryManager Manager { get; private set; } = null!;
     public KVInventory Inventory { get; private set; } = null!;
     public RectTransform InventoryRect { get; private set; } = null!;
-    public RectTransform? LootPanel { get; private set; }
+    /// <summary>The loot grid's panel; null when built without loot.</summary>
+    public RectTransform LootPanel { get; private set; } = null!;
     public List<EquipmentPanel> Panels { get; } = [];
     public Image CellTemplate { get; private set; } = null!;
-    public Transform Player { get; private set; } = null!;
+    public SceneObject Player { get; private set; } = null!;
 
     /// <summary>How often each inventory event has fired.</summary>
     public int Added { get; private set; }
     public int Dropped { get; private set; }
     public int Removed { get; private set; }
 
+    /// <summary>The cell (x, y) of any grid: main, loot (from 9000) or a panel's (from 100 per panel).</summary>
     public GridSlot Slot(int x, int y) =>
         Inventory.FindSlotByIndex(x, y) ?? throw new InvalidOperationException($"No cell ({x}, {y}).");
 
@@ -111,10 +98,6 @@ internal sealed class InventoryFixture
         SetUp(Runtime.CreateObject(title).AddComponent<Item>(), title, width, height, type, id, stackable, stack, maxStack);
 
     /// <summary>An item template, as the scene data keeps kinds of items.</summary>
-    public Item NewTemplate(string title, int width = 1, int height = 1, string type = "", int id = 0,
-        bool stackable = false, int stack = 1, int maxStack = 1000000000) =>
-        NewTemplate(Runtime, title, width, height, type, id, stackable, stack, maxStack);
-
     public static Item NewTemplate(Runtime runtime, string title, int width = 1, int height = 1, string type = "", int id = 0,
         bool stackable = false, int stack = 1, int maxStack = 1000000000) =>
         SetUp(runtime.CreateTemplate(title).AddComponent<Item>(), title, width, height, type, id, stackable, stack, maxStack);
@@ -125,6 +108,13 @@ internal sealed class InventoryFixture
     {
         var item = NewItem(title, width, height, type, id, stackable, stack, maxStack);
         Assert.True(Inventory.AddItem(item), $"{title} should fit");
+        return EntryOf(item);
+    }
+
+    /// <summary>Puts the item with its corner on cell (x, y) and gives its entry.</summary>
+    public InventoryItem Put(Item item, int x, int y)
+    {
+        Assert.True(Inventory.AddItem(item, x, y));
         return EntryOf(item);
     }
 
@@ -139,9 +129,7 @@ internal sealed class InventoryFixture
     public void MoveEntry(InventoryItem entry, int x, int y)
     {
         Inventory.MarkSlots(entry.x, entry.y, entry.width, entry.height, true);
-        entry.x = x;
-        entry.y = y;
-        Inventory.MarkSlots(x, y, entry.width, entry.height, false);
+        Inventory.PlaceEntry(entry, Slot(x, y));
     }
 
     /// <summary>Clears the screen's request flag and lets the frame run, as every way of closing does.</summary>
@@ -152,11 +140,23 @@ internal sealed class InventoryFixture
     }
 
     public IReadOnlyList<string> Errors =>
-        [.. Runtime.Log.Entries.Where(e => e.Level == Ashline.Engine.Diagnostics.LogLevel.Error).Select(e => e.Message)];
+        [.. Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)];
+
+    public bool LoggedError() => Errors.Count > 0;
+
+    public static RectTransform TopLeft(SceneObject o, Vector2 at, Vector2 size)
+    {
+        var rect = o.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = at;
+        rect.SizeDelta = size;
+        return rect;
+    }
 
     private static Item SetUp(Item item, string title, int width, int height, string type, int id, bool stackable, int stack, int maxStack)
     {
         item.title = title;
+        item.description = title + " description";
         item.width = width;
         item.height = height;
         item.type = type;
@@ -167,25 +167,40 @@ internal sealed class InventoryFixture
         return item;
     }
 
-    private static Image MakeCellTemplate(Runtime rt)
+    private void BuildInventory(Runtime rt, bool loot, (int Width, int Height, string Type)[] panels)
     {
-        var template = rt.CreateTemplate("Cell");
-        var rect = template.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        var image = template.AddComponent<Image>();
-        image.Color = TemplateColor;
-        template.AddComponent<GridSlot>();
-        var label = rt.CreateTemplate("Stack", template.Transform);
-        label.AddComponent<RectTransform>().Stretch();
-        label.AddComponent<Text>();
-        return image;
-    }
+        var canvasObject = rt.CreateObject("Inventory Canvas");
+        Canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<RectTransform>().Stretch();
+        Manager = canvasObject.AddComponent<InventoryManager>();
+        Manager.OnOpen = new OnInventoryOpen();
+        Manager.OnClose = new OnInventoryClose();
 
-    private static RectTransform TopLeftRect(Runtime rt, string name, Transform parent)
-    {
-        var rect = rt.CreateObject(name, parent).AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        rect.SizeDelta = new Vector2(300f, 300f);
-        return rect;
+        CellTemplate = InventoryBuilder.CellTemplate(rt, Layout);
+        CellTemplate.Color = TemplateColor;
+
+        var panelAt = WeaponPanelOrigin;
+        foreach (var (width, height, type) in panels)
+        {
+            var o = rt.CreateObject("Equipment " + type, canvasObject.Transform);
+            TopLeft(o, panelAt, Layout.GridSize(width, height));
+            panelAt.X += Layout.GridSize(width, height).X;
+            var panel = o.AddComponent<EquipmentPanel>();
+            panel.width = width;
+            panel.height = height;
+            panel.allowedItemType = type;
+            Panels.Add(panel);
+        }
+        if (loot) LootPanel = TopLeft(rt.CreateObject("Loot Panel", canvasObject.Transform), LootOrigin, Layout.GridSize(Layout.LootColumns, Layout.LootRows));
+
+        var inventoryObject = rt.CreateObject("Inventory Panel", canvasObject.Transform);
+        InventoryRect = TopLeft(inventoryObject, GridOrigin, Layout.GridSize(Layout.Columns, Layout.Rows));
+        Inventory = InventoryBuilder.AddInventory(inventoryObject, Layout, CellTemplate);
+        Inventory.lootPanel = LootPanel;
+        Inventory.equipmentPanels = [.. Panels];
+        Inventory.player = Player.Transform;
+        Inventory.OnInventoryItemAdd!.AddListener(() => Added++);
+        Inventory.OnInventoryItemDrop!.AddListener(() => Dropped++);
+        Inventory.OnInventoryItemRemove!.AddListener(() => Removed++);
     }
 }

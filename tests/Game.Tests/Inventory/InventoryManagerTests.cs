@@ -7,14 +7,14 @@ using KVInventory;
 /// <summary>Opening and closing the inventory screen from the keys and the shared request flag.</summary>
 public sealed class InventoryManagerTests : GameTest
 {
-    private ScreenFixture _screen = null!;
+    private InventoryFixture _screen = null!;
     private SceneObject _lookPanel = null!;
     private int _opened;
     private int _closed;
 
     private void Build(bool mobile = false)
     {
-        _screen = new ScreenFixture(Host, mobile, (runtime, screen) =>
+        _screen = InventoryFixture.Screen(Host, mobile, (runtime, screen) =>
         {
             _lookPanel = runtime.CreateObject("LookPanel");
             screen.Manager.mobileLookPanel = _lookPanel;
@@ -55,7 +55,7 @@ public sealed class InventoryManagerTests : GameTest
     {
         Build();
 
-        Press(ScreenFixture.InventoryKey);
+        Press(InventoryFixture.InventoryKey);
         Host.Step(10);
 
         AssertOpen(true);
@@ -66,7 +66,7 @@ public sealed class InventoryManagerTests : GameTest
         Assert.Equal(InventoryManager.ActiveMode.inventory, Manager.mode);
         Assert.False(_screen.LootPanel.Owner.ActiveSelf);
 
-        Press(ScreenFixture.InventoryKey);
+        Press(InventoryFixture.InventoryKey);
         Host.Step(10);
 
         AssertOpen(false);
@@ -86,7 +86,7 @@ public sealed class InventoryManagerTests : GameTest
         Assert.Equal(0, _opened + _closed);
         Assert.Equal(CursorLock.Confined, Runtime.Input.CursorLock);
 
-        Press(ScreenFixture.InventoryKey);
+        Press(InventoryFixture.InventoryKey);
         _screen.TakeSounds();
         Press(Key.Escape);
 
@@ -113,7 +113,7 @@ public sealed class InventoryManagerTests : GameTest
         Assert.Equal(InventoryManager.ActiveMode.inventory, Manager.mode);
         Assert.False(_screen.LootPanel.Owner.ActiveSelf);
 
-        Press(ScreenFixture.InventoryKey);
+        Press(InventoryFixture.InventoryKey);
         AssertOpen(true);
         Assert.False(_screen.LootPanel.Owner.ActiveSelf);
     }
@@ -164,14 +164,14 @@ public sealed class InventoryManagerTests : GameTest
     {
         Build();
         var box = Runtime.CreateObject("Box").AddComponent<LootBox>();
-        var flask = _screen.NewItem("Flask", 3);
+        var flask = _screen.LooseItem("Flask", 3);
         flask.Owner.SetActive(false);
         box.lootBoxItems = [flask];
         _screen.Inventory.SearchLootBox(box);
         Host.Step();
         Assert.Single(_screen.Inventory.inventoryItems);
 
-        Press(ScreenFixture.InventoryKey);
+        Press(InventoryFixture.InventoryKey);
 
         AssertOpen(false);
         Assert.Empty(_screen.Inventory.inventoryItems);

@@ -61,8 +61,8 @@ public sealed class ItemOperationTests : GameTest
             level.Transform.Position = new Vector3(-40f, 3f, 7f);
             f.Inventory.levelPoint = f.Runtime.CreateObject("Level Point", level.Transform).Transform;
         }
-        f.Player.Position = new Vector3(3f, 1f, 5f);
-        f.Player.EulerAngles = new Vector3(0f, 90f, 0f);
+        f.Player.Transform.Position = new Vector3(3f, 1f, 5f);
+        f.Player.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
         f.Add("Blocker");
         var entry = f.Add("Canteen", 1, 2, stackable: true, stack: 4);
         var item = entry.item!;
@@ -75,7 +75,7 @@ public sealed class ItemOperationTests : GameTest
 
         Assert.True(item.Owner.ActiveSelf);
         Assert.Null(item.Transform.Parent);
-        var expected = new Vector3(3f, 1f, 5f) + f.Player.Forward * 2.5f;
+        var expected = new Vector3(3f, 1f, 5f) + f.Player.Transform.Forward * 2.5f;
         Assert.True(Vector3.Distance(expected, item.Transform.Position) < 1e-4f, $"dropped at {item.Transform.Position}");
         Assert.True(Vector3.Distance(new Vector3(5.5f, 1f, 5f), expected) < 1e-4f);
         Assert.Equal(rotation, item.Transform.Rotation);

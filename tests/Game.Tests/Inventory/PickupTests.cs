@@ -11,9 +11,9 @@ using KVInventory;
 /// <summary>Opening loot by looking at it, picking up by touch, click and trigger, and the start-up items.</summary>
 public sealed class PickupTests : GameTest
 {
-    private ScreenFixture _screen = null!;
+    private InventoryFixture _screen = null!;
 
-    private void Build(Action<Runtime, ScreenFixture>? configure = null) => _screen = new ScreenFixture(Host, configure: configure);
+    private void Build(Action<Runtime, InventoryFixture>? configure = null) => _screen = InventoryFixture.Screen(Host, configure: configure);
 
     /// <summary>A box straight ahead of the player's camera, 2 m away.</summary>
     private static SceneObject Ahead(Runtime runtime, string tag)
@@ -183,9 +183,9 @@ public sealed class PickupTests : GameTest
         return (tagged, untagged, bare);
     }
 
-    private static Item Touching(ScreenFixture screen, string title, Vector3 at, string tag)
+    private static Item Touching(InventoryFixture screen, string title, Vector3 at, string tag)
     {
-        var item = screen.NewItem(title, title.Length);
+        var item = screen.LooseItem(title, title.Length);
         item.Owner.Tag = tag;
         item.Transform.Position = at;
         item.Owner.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 0.3f);
@@ -228,7 +228,7 @@ public sealed class PickupTests : GameTest
         Build((runtime, screen) =>
         {
             screen.Pickup.interactionType = mode;
-            item = screen.NewItem("Flask", 3);
+            item = screen.LooseItem("Flask", 3);
             item.Transform.Position = new Vector3(0f, 1.6f, 5f);
             item.Owner.AddComponent<BoxCollider>();
             item.Owner.AddComponent<TouchPickupInventoryItem>();

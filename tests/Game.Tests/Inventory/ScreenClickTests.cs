@@ -7,11 +7,11 @@ using KVInventory;
 /// <summary>Clicks on entries: double clicks use or split, right double clicks drop, a right click offers the item buttons.</summary>
 public sealed class ScreenClickTests : GameTest
 {
-    private readonly ScreenFixture _screen;
+    private readonly InventoryFixture _screen;
 
     public ScreenClickTests()
     {
-        _screen = new ScreenFixture(Host);
+        _screen = InventoryFixture.Screen(Host);
         _screen.Open();
     }
 
@@ -20,7 +20,7 @@ public sealed class ScreenClickTests : GameTest
     [Fact]
     public void Double_click_on_a_stack_splits_it_and_the_new_entry_takes_the_larger_half()
     {
-        var bolts = _screen.NewItem("Bolt", 1, stack: 7, maxStack: 20);
+        var bolts = _screen.LooseItem("Bolt", 1, stack: 7, maxStack: 20);
         var entry = _screen.Put(bolts, 2, 2);
 
         _screen.DoubleClick(_screen.Grab(entry));
@@ -38,7 +38,7 @@ public sealed class ScreenClickTests : GameTest
     [Fact]
     public void Double_click_on_a_consumable_stack_uses_one_unit_and_does_not_split()
     {
-        var food = _screen.NewItem("Food", 2, stack: 7, maxStack: 20, consumable: true);
+        var food = _screen.LooseItem("Food", 2, stack: 7, maxStack: 20, consumable: true);
         var entry = _screen.Put(food, 1, 0);
 
         _screen.DoubleClick(_screen.Grab(entry));
@@ -51,21 +51,21 @@ public sealed class ScreenClickTests : GameTest
     [Fact]
     public void Double_click_on_the_last_unit_of_a_consumable_removes_it()
     {
-        var food = _screen.NewItem("Food", 2, maxStack: 20, consumable: true);
+        var food = _screen.LooseItem("Food", 2, maxStack: 20, consumable: true);
         var entry = _screen.Put(food, 1, 0);
 
         _screen.DoubleClick(_screen.Grab(entry), MouseButton.Right);
 
         Assert.Empty(Entries);
         Assert.False(food.IsAlive);
-        Assert.True(_screen.Cell(1, 0).free);
+        Assert.True(_screen.Slot(1, 0).free);
         Assert.False(_screen.LoggedError());
     }
 
     [Fact]
     public void Double_click_without_room_for_a_second_stack_does_nothing()
     {
-        var sand = _screen.NewItem("Sand", 3, 5, 4, stack: 6, maxStack: 20);
+        var sand = _screen.LooseItem("Sand", 3, 5, 4, stack: 6, maxStack: 20);
         var entry = _screen.Put(sand, 0, 0);
 
         _screen.DoubleClick(_screen.Grab(entry));
@@ -77,7 +77,7 @@ public sealed class ScreenClickTests : GameTest
     [Fact]
     public void Right_double_click_on_a_stack_splits_first_then_drops_the_clicked_half()
     {
-        var bolts = _screen.NewItem("Bolt", 1, stack: 6, maxStack: 20);
+        var bolts = _screen.LooseItem("Bolt", 1, stack: 6, maxStack: 20);
         var entry = _screen.Put(bolts, 3, 3);
 
         _screen.DoubleClick(_screen.Grab(entry), MouseButton.Right);
@@ -89,7 +89,7 @@ public sealed class ScreenClickTests : GameTest
         Assert.Null(bolts.Transform.Parent);
         var kept = Assert.Single(Entries);
         Assert.Equal(3, kept.item!.stackSize);
-        Assert.True(_screen.Cell(3, 3).free);
+        Assert.True(_screen.Slot(3, 3).free);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class ScreenClickTests : GameTest
     {
         _screen.Inventory.autoEquipItems = true;
         _screen.Player.Transform.Position = new Vector3(4f, 0f, -2f);
-        var rifle = _screen.NewItem("Rifle", 4, 2, 1, "Weapon");
+        var rifle = _screen.LooseItem("Rifle", 4, 2, 1, "Weapon");
         Assert.True(_screen.Inventory.AddItem(rifle));
         var entry = _screen.EntryOf(rifle);
         Host.Run(1f);
@@ -120,7 +120,7 @@ public sealed class ScreenClickTests : GameTest
     [InlineData(35, "35")]
     public void The_label_shows_the_count_from_two_on(int count, string label)
     {
-        var bolts = _screen.NewItem("Bolt", 1, stack: 5, maxStack: 100);
+        var bolts = _screen.LooseItem("Bolt", 1, stack: 5, maxStack: 100);
         var entry = _screen.Put(bolts, 0, 0);
         Host.Step();
         Assert.Equal("5", entry.stackText!.Content);
@@ -134,7 +134,7 @@ public sealed class ScreenClickTests : GameTest
     [Fact]
     public void A_right_click_opens_the_item_buttons_beside_the_entry()
     {
-        var entry = _screen.Put(_screen.NewItem("Bolt", 1, stack: 4, maxStack: 20), 0, 0);
+        var entry = _screen.Put(_screen.LooseItem("Bolt", 1, stack: 4, maxStack: 20), 0, 0);
 
         _screen.Click(_screen.Grab(entry), MouseButton.Right);
         Host.Step();
@@ -153,7 +153,7 @@ public sealed class ScreenClickTests : GameTest
     [Fact]
     public void The_item_buttons_use_split_and_drop_their_entry()
     {
-        var bolts = _screen.NewItem("Bolt", 1, stack: 5, maxStack: 20);
+        var bolts = _screen.LooseItem("Bolt", 1, stack: 5, maxStack: 20);
         var entry = _screen.Put(bolts, 0, 0);
 
         OpenButtonsAndClick(entry, _screen.UseButton);
@@ -181,7 +181,7 @@ public sealed class ScreenClickTests : GameTest
     {
         _screen.Buttons.useButton = _screen.UseButton;
         _screen.Buttons.splitButton = _screen.SplitButton;
-        var item = _screen.NewItem("Thing", 1, stack: stack, maxStack: stackable ? 20 : 1, consumable: consumable);
+        var item = _screen.LooseItem("Thing", 1, stack: stack, maxStack: stackable ? 20 : 1, consumable: consumable);
         var entry = _screen.Put(item, 0, 0);
 
         _screen.Click(_screen.Grab(entry), MouseButton.Right);
@@ -197,7 +197,7 @@ public sealed class ScreenClickTests : GameTest
     [Fact]
     public void The_item_buttons_close_with_the_screen()
     {
-        var entry = _screen.Put(_screen.NewItem("Bolt", 1, stack: 4, maxStack: 20), 0, 0);
+        var entry = _screen.Put(_screen.LooseItem("Bolt", 1, stack: 4, maxStack: 20), 0, 0);
         _screen.Click(_screen.Grab(entry), MouseButton.Right);
         Host.Step();
         Assert.True(_screen.Buttons.Owner.ActiveSelf);

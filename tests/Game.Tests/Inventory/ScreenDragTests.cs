@@ -9,11 +9,11 @@ using KVInventory;
 /// <summary>Dragging entries with the pointer: the footprint preview in the cell colours and what a release does.</summary>
 public sealed class ScreenDragTests : GameTest
 {
-    private readonly ScreenFixture _screen;
+    private readonly InventoryFixture _screen;
 
     public ScreenDragTests()
     {
-        _screen = new ScreenFixture(Host);
+        _screen = InventoryFixture.Screen(Host);
         _screen.Open();
     }
 
@@ -30,15 +30,15 @@ public sealed class ScreenDragTests : GameTest
     [Fact]
     public void Two_by_two_over_a_cell_previews_the_footprint_from_that_cell_down_and_right()
     {
-        var crate = _screen.Put(_screen.NewItem("Crate", 1, 2, 2), 0, 0);
-        _screen.Put(_screen.NewItem("Bolt", 2), 4, 3);
+        var crate = _screen.Put(_screen.LooseItem("Crate", 1, 2, 2), 0, 0);
+        _screen.Put(_screen.LooseItem("Bolt", 2), 4, 3);
 
-        _screen.DragOver(_screen.Grab(crate), ScreenFixture.CellCentre(3, 2));
+        _screen.DragOver(_screen.Grab(crate), InventoryFixture.CellCentre(3, 2));
 
         var footprint = Rect(3, 2, 2, 2);
-        AssertColours((x, y) => (x, y) == (4, 3) ? ScreenFixture.Blocked
-            : footprint.Contains((x, y)) ? ScreenFixture.Hovered : ScreenFixture.Normal);
-        Assert.Equal(_screen.Cell(3, 2), crate.hoveredSlot);
+        AssertColours((x, y) => (x, y) == (4, 3) ? InventoryFixture.BlockedColor
+            : footprint.Contains((x, y)) ? InventoryFixture.HoveredColor : InventoryFixture.NormalColor);
+        Assert.Equal(_screen.Slot(3, 2), crate.hoveredSlot);
         Assert.Equal(new Vector2(1f, 1f), new Vector2(crate.image!.Color.R, crate.image.Color.G));
         Assert.Equal(0.5f, crate.image.Color.A);
     }
@@ -46,65 +46,65 @@ public sealed class ScreenDragTests : GameTest
     [Fact]
     public void Two_by_two_over_the_last_cell_runs_past_the_edge_and_the_release_sends_it_back()
     {
-        var crate = _screen.Put(_screen.NewItem("Crate", 1, 2, 2), 0, 0);
+        var crate = _screen.Put(_screen.LooseItem("Crate", 1, 2, 2), 0, 0);
         var home = crate.m_rect!.AnchoredPosition;
 
-        _screen.DragOver(_screen.Grab(crate), ScreenFixture.CellCentre(4, 3));
-        AssertColours((x, y) => (x, y) == (4, 3) ? ScreenFixture.Hovered : ScreenFixture.Normal);
+        _screen.DragOver(_screen.Grab(crate), InventoryFixture.CellCentre(4, 3));
+        AssertColours((x, y) => (x, y) == (4, 3) ? InventoryFixture.HoveredColor : InventoryFixture.NormalColor);
         _screen.Release();
 
         Assert.Equal((0, 0), (crate.x, crate.y));
         Assert.Equal(home, crate.finalPosition);
-        Assert.All(Rect(0, 0, 2, 2), c => Assert.False(_screen.Cell(c.x, c.y).free));
-        Assert.True(_screen.Cell(4, 3).free);
-        AssertRestsAt(crate, ScreenFixture.GridOrigin);
+        Assert.All(Rect(0, 0, 2, 2), c => Assert.False(_screen.Slot(c.x, c.y).free));
+        Assert.True(_screen.Slot(4, 3).free);
+        AssertRestsAt(crate, InventoryFixture.GridOrigin);
         Assert.Equal(Color.White, crate.image!.Color);
     }
 
     [Fact]
     public void Three_by_one_over_a_cell_previews_centred_on_it()
     {
-        var plank = _screen.Put(_screen.NewItem("Plank", 1, 3, 1), 0, 3);
+        var plank = _screen.Put(_screen.LooseItem("Plank", 1, 3, 1), 0, 3);
 
-        _screen.DragOver(_screen.Grab(plank), ScreenFixture.CellCentre(2, 0));
+        _screen.DragOver(_screen.Grab(plank), InventoryFixture.CellCentre(2, 0));
 
         var footprint = Rect(1, 0, 3, 1);
-        AssertColours((x, y) => footprint.Contains((x, y)) ? ScreenFixture.Hovered : ScreenFixture.Normal);
+        AssertColours((x, y) => footprint.Contains((x, y)) ? InventoryFixture.HoveredColor : InventoryFixture.NormalColor);
     }
 
     [Fact]
     public void The_preview_waits_for_the_second_drag_event_over_a_new_cell()
     {
-        var bolt = _screen.Put(_screen.NewItem("Bolt", 1), 0, 0);
-        _screen.DragOver(_screen.Grab(bolt), ScreenFixture.CellCentre(2, 2));
-        Assert.Equal(ScreenFixture.Hovered, _screen.ColourOf(2, 2));
+        var bolt = _screen.Put(_screen.LooseItem("Bolt", 1), 0, 0);
+        _screen.DragOver(_screen.Grab(bolt), InventoryFixture.CellCentre(2, 2));
+        Assert.Equal(InventoryFixture.HoveredColor, _screen.ColourOf(2, 2));
 
-        _screen.Input.MovePointer(ScreenFixture.CellCentre(4, 0));
+        _screen.Input.MovePointer(InventoryFixture.CellCentre(4, 0));
         _screen.Host.Step();
-        Assert.Equal(ScreenFixture.Hovered, _screen.ColourOf(2, 2));
-        Assert.Equal(ScreenFixture.Normal, _screen.ColourOf(4, 0));
+        Assert.Equal(InventoryFixture.HoveredColor, _screen.ColourOf(2, 2));
+        Assert.Equal(InventoryFixture.NormalColor, _screen.ColourOf(4, 0));
 
-        _screen.Input.MovePointer(ScreenFixture.CellCentre(4, 0) + new Vector2(3f, 3f));
+        _screen.Input.MovePointer(InventoryFixture.CellCentre(4, 0) + new Vector2(3f, 3f));
         _screen.Host.Step();
-        Assert.Equal(ScreenFixture.Normal, _screen.ColourOf(2, 2));
-        Assert.Equal(ScreenFixture.Hovered, _screen.ColourOf(4, 0));
+        Assert.Equal(InventoryFixture.NormalColor, _screen.ColourOf(2, 2));
+        Assert.Equal(InventoryFixture.HoveredColor, _screen.ColourOf(4, 0));
     }
 
     [Fact]
     public void Release_on_a_free_area_moves_the_entry_there_and_takes_the_cells()
     {
-        var crate = _screen.Put(_screen.NewItem("Crate", 1, 2, 2), 0, 0);
+        var crate = _screen.Put(_screen.LooseItem("Crate", 1, 2, 2), 0, 0);
 
-        _screen.DragAndDrop(_screen.Grab(crate), ScreenFixture.CellCentre(3, 2));
+        _screen.DragAndDrop(_screen.Grab(crate), InventoryFixture.CellCentre(3, 2));
 
         Assert.Equal((3, 2), (crate.x, crate.y));
         Assert.Null(crate.myEquipmentPanel);
-        Assert.Equal(_screen.Cell(3, 2).GetComponent<Ashline.Engine.UI.RectTransform>()!.AnchoredPosition, crate.finalPosition);
-        AssertColours((x, y) => Rect(3, 2, 2, 2).Contains((x, y)) ? ScreenFixture.Hovered : ScreenFixture.Normal);
-        Assert.All(Rect(0, 0, 2, 2), c => Assert.True(_screen.Cell(c.x, c.y).free));
+        Assert.Equal(_screen.Slot(3, 2).GetComponent<Ashline.Engine.UI.RectTransform>()!.AnchoredPosition, crate.finalPosition);
+        AssertColours((x, y) => Rect(3, 2, 2, 2).Contains((x, y)) ? InventoryFixture.HoveredColor : InventoryFixture.NormalColor);
+        Assert.All(Rect(0, 0, 2, 2), c => Assert.True(_screen.Slot(c.x, c.y).free));
         Assert.True(Runtime.Input.CursorVisible);
         Assert.True(crate.image!.RaycastTarget);
-        AssertRestsAt(crate, ScreenFixture.GridOrigin + new Vector2(210f, 140f));
+        AssertRestsAt(crate, InventoryFixture.GridOrigin + new Vector2(210f, 140f));
     }
 
     [Theory]
@@ -113,22 +113,22 @@ public sealed class ScreenDragTests : GameTest
     [InlineData(0, 0, 2, 2, new[] { 2, 2 }, new[] { 2, 2 })]
     public void Over_another_kind_the_preview_starts_at_that_entry(int fromX, int fromY, int overX, int overY, int[] previewed, int[] blocked)
     {
-        var plank = _screen.Put(_screen.NewItem("Plank", 1, 2, 1), fromX, fromY);
-        _screen.Put(_screen.NewItem("Bolt", 2), overX, overY);
+        var plank = _screen.Put(_screen.LooseItem("Plank", 1, 2, 1), fromX, fromY);
+        _screen.Put(_screen.LooseItem("Bolt", 2), overX, overY);
 
-        _screen.DragOver(_screen.Grab(plank), ScreenFixture.CellCentre(overX, overY));
+        _screen.DragOver(_screen.Grab(plank), InventoryFixture.CellCentre(overX, overY));
 
         var lit = previewed.Chunk(2).Select(c => (c[0], c[1])).ToArray();
-        AssertColours((x, y) => (x, y) == (blocked[0], blocked[1]) ? ScreenFixture.Blocked
-            : lit.Contains((x, y)) ? ScreenFixture.Hovered : ScreenFixture.Normal);
+        AssertColours((x, y) => (x, y) == (blocked[0], blocked[1]) ? InventoryFixture.BlockedColor
+            : lit.Contains((x, y)) ? InventoryFixture.HoveredColor : InventoryFixture.NormalColor);
     }
 
     [Fact]
     public void An_entry_taken_from_the_loot_grid_stays_when_the_box_closes()
     {
         var box = Runtime.CreateObject("Box").AddComponent<LootBox>();
-        var flask = _screen.NewItem("Flask", 3);
-        var knife = _screen.NewItem("Knife", 4);
+        var flask = _screen.LooseItem("Flask", 3);
+        var knife = _screen.LooseItem("Knife", 4);
         flask.Owner.SetActive(false);
         knife.Owner.SetActive(false);
         box.lootBoxItems = [flask, knife];
@@ -137,7 +137,7 @@ public sealed class ScreenDragTests : GameTest
         var taken = _screen.EntryOf(knife);
         Assert.True(_screen.Inventory.FindSlotByIndex(taken.x, taken.y)!.isLoot);
 
-        _screen.DragAndDrop(_screen.Grab(taken), ScreenFixture.CellCentre(2, 3));
+        _screen.DragAndDrop(_screen.Grab(taken), InventoryFixture.CellCentre(2, 3));
         Assert.Equal((2, 3), (taken.x, taken.y));
         Assert.Same(_screen.Inventory.Transform, taken.Transform.Parent);
         InventoryManager.showInventory = false;
@@ -156,12 +156,12 @@ public sealed class ScreenDragTests : GameTest
     [Fact]
     public void Hovering_a_same_kind_entry_lights_all_of_its_cells()
     {
-        var a = _screen.Put(_screen.NewItem("Ammo", 7, stack: 30, maxStack: 100), 0, 0);
-        _screen.Put(_screen.NewItem("Ammo", 7, 2, 1, stack: 50, maxStack: 100), 2, 1);
+        var a = _screen.Put(_screen.LooseItem("Ammo", 7, stack: 30, maxStack: 100), 0, 0);
+        _screen.Put(_screen.LooseItem("Ammo", 7, 2, 1, stack: 50, maxStack: 100), 2, 1);
 
-        _screen.DragOver(_screen.Grab(a), ScreenFixture.CellCentre(3, 1));
+        _screen.DragOver(_screen.Grab(a), InventoryFixture.CellCentre(3, 1));
 
-        AssertColours((x, y) => Rect(2, 1, 2, 1).Contains((x, y)) ? ScreenFixture.Hovered : ScreenFixture.Normal);
+        AssertColours((x, y) => Rect(2, 1, 2, 1).Contains((x, y)) ? InventoryFixture.HoveredColor : InventoryFixture.NormalColor);
     }
 
     [Theory]
@@ -171,13 +171,13 @@ public sealed class ScreenDragTests : GameTest
     [InlineData(100, 60, true)]
     public void Releasing_a_stack_on_one_of_its_kind_merges_within_the_dragged_limit(int draggedLimit, int targetLimit, bool merges)
     {
-        var dragged = _screen.NewItem("Ammo", 7, stack: 30, maxStack: draggedLimit);
-        var target = _screen.NewItem("Ammo", 7, stack: 50, maxStack: targetLimit);
+        var dragged = _screen.LooseItem("Ammo", 7, stack: 30, maxStack: draggedLimit);
+        var target = _screen.LooseItem("Ammo", 7, stack: 50, maxStack: targetLimit);
         var entry = _screen.Put(dragged, 0, 0);
         _screen.Put(target, 3, 1);
         _screen.TakeSounds();
 
-        _screen.DragAndDrop(_screen.Grab(entry), ScreenFixture.CellCentre(3, 1));
+        _screen.DragAndDrop(_screen.Grab(entry), InventoryFixture.CellCentre(3, 1));
 
         var clicks = _screen.TakeSounds().Count(c => c == _screen.ClickClip);
         if (merges)
@@ -187,7 +187,7 @@ public sealed class ScreenDragTests : GameTest
             Assert.DoesNotContain(entry, _screen.Inventory.inventoryItems);
             Assert.False(entry.IsAlive);
             Assert.False(dragged.IsAlive);
-            Assert.True(_screen.Cell(0, 0).free);
+            Assert.True(_screen.Slot(0, 0).free);
         }
         else
         {
@@ -195,19 +195,19 @@ public sealed class ScreenDragTests : GameTest
             Assert.Equal(30, dragged.stackSize);
             Assert.Equal(0, clicks);
             Assert.Equal((0, 0), (entry.x, entry.y));
-            Assert.False(_screen.Cell(0, 0).free);
+            Assert.False(_screen.Slot(0, 0).free);
         }
     }
 
     [Fact]
     public void Releasing_two_stacks_whose_sum_would_wrap_sends_the_dragged_one_back()
     {
-        var dragged = _screen.NewItem("Ammo", 7, stack: 2_000_000_000, maxStack: int.MaxValue);
-        var target = _screen.NewItem("Ammo", 7, stack: 2_000_000_000, maxStack: int.MaxValue);
+        var dragged = _screen.LooseItem("Ammo", 7, stack: 2_000_000_000, maxStack: int.MaxValue);
+        var target = _screen.LooseItem("Ammo", 7, stack: 2_000_000_000, maxStack: int.MaxValue);
         var entry = _screen.Put(dragged, 0, 0);
         _screen.Put(target, 3, 1);
 
-        _screen.DragAndDrop(_screen.Grab(entry), ScreenFixture.CellCentre(3, 1));
+        _screen.DragAndDrop(_screen.Grab(entry), InventoryFixture.CellCentre(3, 1));
 
         Assert.Equal(2_000_000_000, target.stackSize);
         Assert.Equal(2_000_000_000, dragged.stackSize);
@@ -218,15 +218,15 @@ public sealed class ScreenDragTests : GameTest
     [Fact]
     public void Releasing_on_a_different_kind_sends_the_entry_back()
     {
-        var bolt = _screen.Put(_screen.NewItem("Bolt", 1, stack: 3, maxStack: 10), 0, 0);
-        var nut = _screen.NewItem("Nut", 2, stack: 3, maxStack: 10);
+        var bolt = _screen.Put(_screen.LooseItem("Bolt", 1, stack: 3, maxStack: 10), 0, 0);
+        var nut = _screen.LooseItem("Nut", 2, stack: 3, maxStack: 10);
         _screen.Put(nut, 2, 2);
 
-        _screen.DragAndDrop(_screen.Grab(bolt), ScreenFixture.CellCentre(2, 2));
+        _screen.DragAndDrop(_screen.Grab(bolt), InventoryFixture.CellCentre(2, 2));
 
         Assert.Equal((0, 0), (bolt.x, bolt.y));
         Assert.Equal(3, nut.stackSize);
-        Assert.False(_screen.Cell(0, 0).free);
+        Assert.False(_screen.Slot(0, 0).free);
         Assert.Equal(2, _screen.Inventory.inventoryItems.Count);
     }
 
@@ -235,10 +235,10 @@ public sealed class ScreenDragTests : GameTest
     [InlineData("Weapon", true)]
     public void A_panel_takes_only_its_own_type(string type, bool equipped)
     {
-        var item = _screen.NewItem("Thing", 3, 2, 1, type);
+        var item = _screen.LooseItem("Thing", 3, 2, 1, type);
         var entry = _screen.Put(item, 0, 0);
 
-        _screen.DragAndDrop(_screen.Grab(entry), ScreenFixture.WeaponCellCentre(0));
+        _screen.DragAndDrop(_screen.Grab(entry), InventoryFixture.WeaponCellCentre(0));
 
         var panel = _screen.WeaponPanel;
         if (equipped)
@@ -247,17 +247,17 @@ public sealed class ScreenDragTests : GameTest
             Assert.Same(panel, entry.myEquipmentPanel);
             Assert.Equal((KVInventory.PanelBand, KVInventory.PanelBand), (entry.x, entry.y));
             Assert.Same(panel.Transform, entry.Transform.Parent);
-            Assert.True(_screen.Cell(0, 0).free);
+            Assert.True(_screen.Slot(0, 0).free);
             Assert.False(panel.mainSlot!.free);
             Assert.Same(item, panel.lastItem);
-            AssertRestsAt(entry, ScreenFixture.WeaponPanelOrigin);
+            AssertRestsAt(entry, InventoryFixture.WeaponPanelOrigin);
         }
         else
         {
             Assert.Null(panel.equipedItem);
             Assert.Null(entry.myEquipmentPanel);
             Assert.Equal((0, 0), (entry.x, entry.y));
-            Assert.False(_screen.Cell(0, 0).free);
+            Assert.False(_screen.Slot(0, 0).free);
             Assert.True(panel.mainSlot!.free);
         }
     }
@@ -266,33 +266,33 @@ public sealed class ScreenDragTests : GameTest
     public void An_equipped_item_dragged_to_free_grid_cells_is_unequipped_for_good()
     {
         _screen.Inventory.autoEquipItems = true;
-        var rifle = _screen.NewItem("Rifle", 4, 2, 1, "Weapon");
+        var rifle = _screen.LooseItem("Rifle", 4, 2, 1, "Weapon");
         Assert.True(_screen.Inventory.AddItem(rifle));
         var entry = _screen.EntryOf(rifle);
         Host.Run(1f);
         Assert.Same(rifle, _screen.WeaponPanel.equipedItem);
 
-        _screen.DragAndDrop(_screen.Grab(entry), ScreenFixture.CellCentre(1, 2));
+        _screen.DragAndDrop(_screen.Grab(entry), InventoryFixture.CellCentre(1, 2));
 
         Assert.Null(_screen.WeaponPanel.equipedItem);
         Assert.Null(_screen.WeaponPanel.lastItem);
         Assert.Null(entry.myEquipmentPanel);
         Assert.Equal((1, 2), (entry.x, entry.y));
         Assert.True(_screen.WeaponPanel.mainSlot!.free);
-        Assert.False(_screen.Cell(2, 2).free);
+        Assert.False(_screen.Slot(2, 2).free);
     }
 
     [Fact]
     public void An_equipped_item_released_on_an_invalid_target_is_equipped_again()
     {
         _screen.Inventory.autoEquipItems = true;
-        var rifle = _screen.NewItem("Rifle", 4, 2, 1, "Weapon");
+        var rifle = _screen.LooseItem("Rifle", 4, 2, 1, "Weapon");
         Assert.True(_screen.Inventory.AddItem(rifle));
         var entry = _screen.EntryOf(rifle);
-        _screen.Put(_screen.NewItem("Crate", 5, 2, 2), 1, 1);
+        _screen.Put(_screen.LooseItem("Crate", 5, 2, 2), 1, 1);
         Host.Run(1f);
 
-        _screen.DragAndDrop(_screen.Grab(entry), ScreenFixture.CellCentre(2, 2));
+        _screen.DragAndDrop(_screen.Grab(entry), InventoryFixture.CellCentre(2, 2));
 
         Assert.Same(rifle, _screen.WeaponPanel.equipedItem);
         Assert.Same(_screen.WeaponPanel, entry.myEquipmentPanel);
@@ -306,12 +306,12 @@ public sealed class ScreenDragTests : GameTest
     public void Release_over_nothing_drops_only_when_dropping_outside_is_on(bool dropOutside)
     {
         _screen.Inventory.dragItemOutsideToDrop = dropOutside;
-        var bolt = _screen.NewItem("Bolt", 1);
+        var bolt = _screen.LooseItem("Bolt", 1);
         var entry = _screen.Put(bolt, 1, 1);
 
-        _screen.DragAndDrop(_screen.Grab(entry), ScreenFixture.Nowhere);
+        _screen.DragAndDrop(_screen.Grab(entry), InventoryFixture.Nowhere);
 
-        Assert.True(_screen.Cell(1, 1).free == dropOutside);
+        Assert.True(_screen.Slot(1, 1).free == dropOutside);
         Assert.Equal(dropOutside, !_screen.Inventory.inventoryItems.Contains(entry));
         Assert.Equal(dropOutside, bolt.Owner.ActiveSelf);
         if (dropOutside) Assert.Equal(new Vector3(0f, 0f, 1f), bolt.Transform.Position);
@@ -323,25 +323,25 @@ public sealed class ScreenDragTests : GameTest
     public void Closing_the_screen_during_a_drag_puts_the_entry_back_instead_of_dropping_it()
     {
         _screen.Inventory.dragItemOutsideToDrop = true;
-        var bolt = _screen.NewItem("Bolt", 1);
+        var bolt = _screen.LooseItem("Bolt", 1);
         var entry = _screen.Put(bolt, 1, 1);
 
-        _screen.DragOver(_screen.Grab(entry), ScreenFixture.Nowhere);
-        _screen.Input.Press(ScreenFixture.InventoryKey);
+        _screen.DragOver(_screen.Grab(entry), InventoryFixture.Nowhere);
+        _screen.Input.Press(InventoryFixture.InventoryKey);
         Host.Step(2);
         Assert.False(InventoryManager.showInventory);
         _screen.Release();
 
         Assert.Contains(entry, _screen.Inventory.inventoryItems);
         Assert.Equal((1, 1), (entry.x, entry.y));
-        Assert.False(_screen.Cell(1, 1).free);
+        Assert.False(_screen.Slot(1, 1).free);
         Assert.False(bolt.Owner.ActiveSelf);
     }
 
     [Fact]
     public void Dragging_an_entry_used_up_earlier_in_the_frame_does_nothing()
     {
-        var pill = _screen.NewItem("Pill", 9);
+        var pill = _screen.LooseItem("Pill", 9);
         var entry = _screen.Put(pill, 2, 1);
         var user = _screen.Inventory.Owner.AddComponent<UseUpInUpdate>();
         var from = _screen.Grab(entry);
@@ -353,7 +353,7 @@ public sealed class ScreenDragTests : GameTest
         user.Target = entry;
         _screen.Input.MovePointer(from + new Vector2(40f, 0f));
         Host.Step();
-        _screen.Input.MovePointer(ScreenFixture.CellCentre(4, 3));
+        _screen.Input.MovePointer(InventoryFixture.CellCentre(4, 3));
         Host.Step(2);
         _screen.Release();
 
@@ -361,7 +361,7 @@ public sealed class ScreenDragTests : GameTest
         Assert.Empty(_screen.Inventory.inventoryItems);
         Assert.All(_screen.Inventory.slots, s => Assert.True(s.free));
         Assert.True(Runtime.Input.CursorVisible);
-        AssertColours((_, _) => ScreenFixture.Normal);
+        AssertColours((_, _) => InventoryFixture.NormalColor);
     }
 
     /// <summary>Uses up one unit of its target in its next update, as a hotkey or a timed action would.</summary>

@@ -10,7 +10,7 @@ using KVInventory;
 /// <summary>The item tooltip raised by pointing at items in the world.</summary>
 public sealed class TooltipTests : GameTest
 {
-    private readonly ScreenFixture _screen;
+    private readonly InventoryFixture _screen;
     private Tooltip _tooltip = null!;
     private Canvas _hud = null!;
     private Item _knife = null!;
@@ -18,12 +18,12 @@ public sealed class TooltipTests : GameTest
 
     public TooltipTests()
     {
-        _screen = new ScreenFixture(Host, configure: (runtime, screen) =>
+        _screen = InventoryFixture.Screen(Host, configure: (runtime, screen) =>
         {
             var hud = runtime.CreateObject("Hud");
             _hud = hud.AddComponent<Canvas>();
             var panel = runtime.CreateObject("Tooltip", hud.Transform);
-            ScreenFixture.TopLeft(panel, Vector2.Zero, new Vector2(200f, 80f));
+            InventoryFixture.TopLeft(panel, Vector2.Zero, new Vector2(200f, 80f));
             panel.AddComponent<Image>().RaycastTarget = false;
             _tooltip = panel.AddComponent<Tooltip>();
             _tooltip.header = TextUnder(runtime, panel, "Header");
@@ -40,9 +40,9 @@ public sealed class TooltipTests : GameTest
         return o.AddComponent<Text>();
     }
 
-    private static Item WorldItem(ScreenFixture screen, string title, Vector3 at)
+    private static Item WorldItem(InventoryFixture screen, string title, Vector3 at)
     {
-        var item = screen.NewItem(title, title.Length);
+        var item = screen.LooseItem(title, title.Length);
         item.Transform.Position = at;
         item.Owner.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
         item.Owner.AddComponent<TooltipPointer>();

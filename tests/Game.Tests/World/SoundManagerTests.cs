@@ -7,9 +7,9 @@ namespace Ashline.Game.Tests.World;
 /// <summary>Each interface sound plays its own clip once, over whatever is already playing.</summary>
 public sealed class SoundManagerTests : GameTest
 {
-    private readonly ScreenFixture _screen;
+    private readonly InventoryFixture _screen;
 
-    public SoundManagerTests() => _screen = new ScreenFixture(Host);
+    public SoundManagerTests() => _screen = InventoryFixture.Screen(Host);
 
     public static TheoryData<string> Operations => ["Pickup", "InventoryOpen", "Click", "Hide", "Unhide"];
 

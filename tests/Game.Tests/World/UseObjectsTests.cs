@@ -14,7 +14,7 @@ using KVInventory;
 public sealed class UseObjectsTests : GameTest
 {
     private static readonly Vector2 ButtonCentre = new(1160f, 540f);
-    private ScreenFixture _screen = null!;
+    private InventoryFixture _screen = null!;
     private UseObjects _use = null!;
     private SceneObject _cursor = null!;
     private Text _caption = null!;
@@ -23,18 +23,18 @@ public sealed class UseObjectsTests : GameTest
 
     private void Build(bool mobile = false, Action<Runtime>? extra = null)
     {
-        _screen = new ScreenFixture(Host, mobile, (runtime, screen) =>
+        _screen = InventoryFixture.Screen(Host, mobile, (runtime, screen) =>
         {
             var hud = runtime.CreateObject("Hud");
             hud.AddComponent<Canvas>().SortOrder = 1;
             _cursor = runtime.CreateObject(UseObjects.UseCursorName, hud.Transform);
-            ScreenFixture.TopLeft(_cursor, new Vector2(620f, 340f), new Vector2(40f, 40f));
+            InventoryFixture.TopLeft(_cursor, new Vector2(620f, 340f), new Vector2(40f, 40f));
             _cursor.AddComponent<Image>().RaycastTarget = false;
             var caption = runtime.CreateObject("Caption", _cursor.Transform);
             caption.AddComponent<RectTransform>();
             _caption = caption.AddComponent<Text>();
             var button = runtime.CreateObject(UseObjects.UseButtonName, hud.Transform);
-            ScreenFixture.TopLeft(button, new Vector2(1100f, 500f), new Vector2(120f, 80f));
+            InventoryFixture.TopLeft(button, new Vector2(1100f, 500f), new Vector2(120f, 80f));
             button.AddComponent<Image>();
             _button = button.AddComponent<Button>();
             _train = runtime.CreateObject("Train").AddComponent<ManagerTrain>();

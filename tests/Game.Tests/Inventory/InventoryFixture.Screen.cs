@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Audio;
-using Ashline.Engine.Diagnostics;
 using Ashline.Engine.Hosting;
 using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
@@ -12,50 +11,29 @@ using Ashline.Game.World;
 namespace Ashline.Game.Tests.Inventory;
 using KVInventory;
 
-/// <summary>
-/// The inventory screen on a 1280x720 overlay canvas (one canvas unit = one pixel): a 5x4 main
-/// grid of 70 px cells at (100, 100), a 2x1 "Weapon" panel, a 4x4 loot grid, the item button
-/// panel, the sound and input managers, and a player with its camera looking along +Z.
-/// Pointer helpers drive the screen through the engine's scripted pointer.
-/// </summary>
-internal sealed class ScreenFixture
+// The screen around the inventory: the input and sound managers, a player with a pickup and its
+// camera looking along +Z, a 2x1 "Weapon" panel, the item buttons, and pointer helpers that drive
+// the screen through the engine's scripted pointer.
+internal sealed partial class InventoryFixture
 {
-    public const int CellSize = 70;
     public const Key InventoryKey = Key.I;
     public const Key UseKey = Key.E;
-    public static readonly Vector2 GridOrigin = new(100f, 100f);
-    public static readonly Vector2 WeaponPanelOrigin = new(700f, 100f);
-    public static readonly Vector2 LootOrigin = new(700f, 300f);
     /// <summary>A point over no widget at all.</summary>
     public static readonly Vector2 Nowhere = new(1200f, 690f);
-    public static readonly Color Normal = new(0.2f, 0.2f, 0.2f);
-    public static readonly Color Hovered = new(0.2f, 0.8f, 0.2f);
-    public static readonly Color Blocked = new(0.8f, 0.2f, 0.2f);
 
     private readonly List<OneShot> _shots = [];
 
+    /// <summary>The whole screen, with items added by hand only (no automatic equipping).</summary>
     /// <param name="configure">Runs inside the build, after the screen exists and before any creation hook.</param>
-    public ScreenFixture(HeadlessHost host, bool mobile = false, Action<Runtime, ScreenFixture>? configure = null)
-    {
-        Host = host;
-        host.Build(runtime =>
+    public static InventoryFixture Screen(HeadlessHost host, bool mobile = false, Action<Runtime, InventoryFixture>? configure = null) =>
+        new(host, loot: true, panels: [(2, 1, "Weapon")], screen: true, mobile, f =>
         {
-            BuildManagers(runtime, mobile);
-            BuildPlayer(runtime);
-            BuildScreen(runtime);
-            configure?.Invoke(runtime, this);
+            f.Inventory.autoEquipItems = false;
+            configure?.Invoke(f.Runtime, f);
         });
-        Host.Step();
-    }
 
-    public HeadlessHost Host { get; }
-    public Runtime Runtime => Host.Runtime;
     public ScriptedInput Input => Host.Input;
-    public Canvas Canvas { get; private set; } = null!;
-    public KVInventory Inventory { get; private set; } = null!;
-    public InventoryManager Manager { get; private set; } = null!;
-    public EquipmentPanel WeaponPanel { get; private set; } = null!;
-    public RectTransform LootPanel { get; private set; } = null!;
+    public EquipmentPanel WeaponPanel => Panels[0];
     public InventoryInteraction Buttons { get; private set; } = null!;
     public Button UseButton { get; private set; } = null!;
     public Button DropButton { get; private set; } = null!;
@@ -67,7 +45,6 @@ internal sealed class ScreenFixture
     public AudioClip ClickClip { get; } = Clip("click");
     public AudioClip HideClip { get; } = Clip("hide");
     public AudioClip UnhideClip { get; } = Clip("unhide");
-    public SceneObject Player { get; private set; } = null!;
     public PickupItem Pickup { get; private set; } = null!;
     public SceneObject PlayerCamera { get; private set; } = null!;
 
@@ -78,37 +55,16 @@ internal sealed class ScreenFixture
         Host.Step();
     }
 
-    /// <summary>A new item lying in the world, not yet in the inventory.</summary>
-    public Item NewItem(string title, int id, int width = 1, int height = 1, string type = "Misc",
+    /// <summary>A new item lying in the world, not yet in the inventory; it stacks when its limit is above one.</summary>
+    public Item LooseItem(string title, int id, int width = 1, int height = 1, string type = "Misc",
         int stack = 1, int maxStack = 1, bool consumable = false)
     {
-        var o = Runtime.CreateObject(title);
-        var item = o.AddComponent<Item>();
-        item.title = title;
-        item.description = title + " description";
-        item.id = id;
-        item.width = width;
-        item.height = height;
-        item.type = type;
-        item.stackable = maxStack > 1;
-        item.maxStackSize = maxStack;
-        item.stackSize = stack;
-        if (consumable) o.AddComponent<ConsumableEffects>();
+        var item = NewItem(title, width, height, type, id, stackable: maxStack > 1, stack, maxStack);
+        if (consumable) item.Owner.AddComponent<ConsumableEffects>();
         return item;
     }
 
-    /// <summary>Puts the item with its corner on main-grid cell (x, y) and gives its entry.</summary>
-    public InventoryItem Put(Item item, int x, int y)
-    {
-        Assert.True(Inventory.AddItem(item, x, y));
-        return EntryOf(item);
-    }
-
-    public InventoryItem EntryOf(Item item) => Inventory.inventoryItems.Single(e => e.item == item);
-
-    public GridSlot Cell(int x, int y) => Inventory.FindSlotByIndex(x, y)!;
-
-    public Color ColourOf(int x, int y) => Cell(x, y).image!.Color;
+    public Color ColourOf(int x, int y) => Slot(x, y).image!.Color;
 
     /// <summary>The screen point at the centre of main-grid cell (x, y).</summary>
     public static Vector2 CellCentre(int x, int y) => GridOrigin + new Vector2(CellSize * x + CellSize / 2f, CellSize * y + CellSize / 2f);
@@ -175,17 +131,6 @@ internal sealed class ScreenFixture
         return _shots.Select(s => s.Clip).ToList();
     }
 
-    public bool LoggedError() => Runtime.Log.Entries.Any(e => e.Level == LogLevel.Error);
-
-    public static RectTransform TopLeft(SceneObject o, Vector2 at, Vector2 size)
-    {
-        var rect = o.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        rect.AnchoredPosition = at;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
     private static AudioClip Clip(string name) => AudioClip.FromSamples(name, new float[64]);
 
     private void BuildManagers(Runtime runtime, bool mobile)
@@ -205,9 +150,10 @@ internal sealed class ScreenFixture
         Sounds.weaponUnhide = UnhideClip;
     }
 
-    private void BuildPlayer(Runtime runtime)
+    private void BuildPlayer(Runtime runtime, bool withPickup)
     {
         Player = runtime.CreateObject("Player");
+        if (!withPickup) return;
         Pickup = Player.AddComponent<PickupItem>();
         PlayerCamera = runtime.CreateObject("PlayerCamera", Player.Transform);
         PlayerCamera.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
@@ -215,59 +161,9 @@ internal sealed class ScreenFixture
         PlayerCamera.AddComponent<Camera>();
     }
 
-    private void BuildScreen(Runtime runtime)
+    private void BuildButtons(Runtime runtime)
     {
-        var canvasObject = runtime.CreateObject("InventoryCanvas");
-        Canvas = canvasObject.AddComponent<Canvas>();
-        Manager = canvasObject.AddComponent<InventoryManager>();
-        Manager.OnOpen = new OnInventoryOpen();
-        Manager.OnClose = new OnInventoryClose();
-
-        var weapon = runtime.CreateObject("WeaponPanel", canvasObject.Transform);
-        TopLeft(weapon, WeaponPanelOrigin, new Vector2(2 * CellSize, CellSize));
-        WeaponPanel = weapon.AddComponent<EquipmentPanel>();
-        WeaponPanel.width = 2;
-        WeaponPanel.height = 1;
-        WeaponPanel.allowedItemType = "Weapon";
-
-        var loot = runtime.CreateObject("LootPanel", canvasObject.Transform);
-        LootPanel = TopLeft(loot, LootOrigin, new Vector2(4 * CellSize, 4 * CellSize));
-
-        var panel = runtime.CreateObject("InventoryPanel", canvasObject.Transform);
-        TopLeft(panel, GridOrigin, new Vector2(5 * CellSize, 4 * CellSize));
-        Inventory = panel.AddComponent<KVInventory>();
-        Inventory.cell = CellTemplate(runtime);
-        Inventory.cellSize = CellSize;
-        Inventory.padding = 0;
-        Inventory.column = 5;
-        Inventory.row = 4;
-        Inventory.normalCellColor = Normal;
-        Inventory.hoveredCellColor = Hovered;
-        Inventory.blockedCellColor = Blocked;
-        Inventory.equipmentPanels.Add(WeaponPanel);
-        Inventory.lootPanel = LootPanel;
-        Inventory.player = Player.Transform;
-        Inventory.autoEquipItems = false;
-
-        BuildButtons(runtime, canvasObject);
-        Inventory.inventoryInteractionPanel = Buttons;
-    }
-
-    private static Image CellTemplate(Runtime runtime)
-    {
-        var template = runtime.CreateTemplate("Cell");
-        TopLeft(template, Vector2.Zero, new Vector2(CellSize, CellSize));
-        var image = template.AddComponent<Image>();
-        template.AddComponent<GridSlot>();
-        var label = runtime.CreateTemplate("Count", template.Transform);
-        label.AddComponent<RectTransform>().Stretch();
-        label.AddComponent<Text>();
-        return image;
-    }
-
-    private void BuildButtons(Runtime runtime, SceneObject canvasObject)
-    {
-        var panel = runtime.CreateObject("ItemButtons", canvasObject.Transform);
+        var panel = runtime.CreateObject("ItemButtons", Canvas.Transform);
         TopLeft(panel, new Vector2(900f, 500f), new Vector2(120f, 120f));
         panel.AddComponent<Image>();
         Buttons = panel.AddComponent<InventoryInteraction>();
@@ -275,6 +171,7 @@ internal sealed class ScreenFixture
         DropButton = ButtonAt(runtime, panel, "Drop", 40f, Buttons.RemoveItem);
         SplitButton = ButtonAt(runtime, panel, "Split", 80f, Buttons.UnstackItem);
         panel.SetActive(false);
+        Inventory.inventoryInteractionPanel = Buttons;
     }
 
     private static Button ButtonAt(Runtime runtime, SceneObject panel, string name, float top, Action action)
