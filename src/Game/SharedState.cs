@@ -32,5 +32,8 @@ internal static class SharedState
         UseObjects.ResetShared();
         SaveData.ResetShared();
         FadeMessage.ResetShared();
+        WeaponManager.ResetShared();
+        ReticleAnimation.ResetShared();
+        BuildingMenu.ResetShared();
     }
 }

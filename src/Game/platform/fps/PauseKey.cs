@@ -16,7 +16,7 @@ public sealed class PauseKey : Component
     /// <summary>While this screen is up (game over) the key does nothing.</summary>
     public SceneObject? BlockingScreen;
 
-    // Escape first closes the inventory screen or an advert; only with both shut does it pause.
+    // Escape first closes the inventory screen, the building menu or an advert; only with all shut does it pause.
     private bool _escapeTaken;
 
     // After the frame's updates, so the panels and the inventory have had the press first.
@@ -26,6 +26,6 @@ public sealed class PauseKey : Component
         if (Runtime.Input.GetKeyDown(Key) && !_escapeTaken && Back is not { UsedThisFrame: true }
             && BlockingScreen is not { ActiveInHierarchy: true })
             Manager?.PauseBtn();
-        _escapeTaken = InventoryManager.showInventory || AdMediation.Agent.IsShowingFullScreenAd;
+        _escapeTaken = InventoryManager.showInventory || BuildingMenu.menuOpen || AdMediation.Agent.IsShowingFullScreenAd;
     }
 }

@@ -99,11 +99,11 @@ public sealed partial class PlayerController : Component
     protected override void OnDeactivate() => FreeCursor();
 
     // Locked while the game runs; free while the clock is stopped so the pause menu can be clicked.
-    // The inventory screen keeps the cursor while it is open.
+    // The inventory screen keeps the cursor while it is open; the building menu needs it free.
     private void UpdateCursor()
     {
         if (InventoryManager.showInventory) return;
-        if (Runtime.Clock.TimeScale > 0f && !Runtime.Input.GetKey(FreeCursorKey))
+        if (Runtime.Clock.TimeScale > 0f && !Runtime.Input.GetKey(FreeCursorKey) && !BuildingMenu.menuOpen)
         {
             Runtime.Input.CursorLock = CursorLock.Locked;
             Runtime.Input.CursorVisible = false;

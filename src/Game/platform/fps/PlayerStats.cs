@@ -36,11 +36,16 @@ public sealed partial class PlayerStats : Component
     public Quaternion playerRotation = Quaternion.Identity;
     /// <summary>Raised once, in the frame health first reaches zero.</summary>
     public EventList OnDeath = new();
+    /// <summary>Shown when the player dies (the death screen with its Respawn button).</summary>
+    public SceneObject? deathScreen;
 
     /// <summary>Set when the player dies; cleared when a living player enters the scene.</summary>
     public static bool isPlayerDead;
 
     [NotCopied] private bool _dead;
+
+    /// <summary>True from the frame health reached zero.</summary>
+    public bool IsDead => _dead;
 
     /// <summary>Clears the shared flag, as a fresh run of the game starts with it.</summary>
     public static void ResetShared() => isPlayerDead = false;
@@ -52,6 +57,15 @@ public sealed partial class PlayerStats : Component
         health = Math.Max(health - amount, 0);
         StartHitReaction();
         CheckDeath();
+    }
+
+    /// <summary>As <see cref="ApplyDamage(int)"/>, from a source at <paramref name="from"/>, which the HUD points to.</summary>
+    public void ApplyDamage(int amount, Vector3 from)
+    {
+        if (amount < 1 || _dead) return;
+        lastDamageFrom = from;
+        hasDamageSource = true;
+        ApplyDamage(amount);
     }
 
     public void Heal(int amount)
@@ -108,13 +122,19 @@ public sealed partial class PlayerStats : Component
     private void CheckDeath()
     {
         if (_dead || health > 0) return;
+        RecordPose();
         _dead = true;
         isPlayerDead = true;
+        KorvelFPS.WeaponManager.weaponManager?.HideWeaponOnDeath();
+        deathScreen?.SetActive(true);
+        Play(deathSound);
         OnDeath.Invoke();
     }
 
+    // The record keeps where the player fell.
     private void RecordPose()
     {
+        if (_dead) return;
         playerPosition = Transform.Position;
         playerRotation = Transform.Rotation;
     }

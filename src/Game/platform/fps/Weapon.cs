@@ -1,0 +1,60 @@
+using Ashline.Engine;
+using Ashline.Engine.Animation;
+using Ashline.Engine.Spawning;
+using Ashline.Game.World;
+
+namespace Ashline.Game.Platform.Fps;
+using KorvelFPS;
+using KVInventory;
+
+/// <summary>
+/// One weapon the player can hold. Each exists once, inactive, under the weapon-sway object; the
+/// weapon slot manager shows one at a time by activating its object, and matches it to an item by
+/// <see cref="weaponName"/> against the item's title.
+/// </summary>
+public abstract class Weapon : Component
+{
+    /// <summary>Equal to the title of the item that selects this weapon.</summary>
+    public string weaponName = "";
+    /// <summary>The inventory item this weapon stands for; written by the weapon slot manager.</summary>
+    public Item? currentItem;
+    /// <summary>The model's animator; its "Use" flag is up while the player reaches for an item in view.</summary>
+    public Animator? weaponAnimator;
+    /// <summary>Raised on every shot or throw; enemies that hear shots bind to it.</summary>
+    public OnWeaponShot OnShot = new();
+    /// <summary>How far away an enemy hears this weapon fired, in metres.</summary>
+    public float weaponShotNPCDetectionDistance = 40f;
+    /// <summary>Game time of the last hit on something that takes damage, for the hit marker; negative before any.</summary>
+    public float lastHitTime = -1f;
+
+    public const string UseFlag = "Use";
+
+    [NotCopied] private InputManager? _input;
+
+    /// <summary>The scene's key bindings, found the first time they are needed.</summary>
+    protected InputManager? Input => _input is { IsAlive: true } ? _input : _input = Runtime.FindObjectOfType<InputManager>();
+
+    /// <summary>False while the player cannot use a weapon: dead, paused, a screen or menu open.</summary>
+    protected bool CanUse =>
+        !PlayerStats.isPlayerDead && Runtime.Clock.TimeScale > 0f && !InventoryManager.showInventory && !BuildingMenu.menuOpen;
+
+    protected override void OnUpdate()
+    {
+        if (weaponAnimator is not null)
+        {
+            // The hand reaches only while an item is in view; with nothing there the flag drops at once.
+            if (!UseObjects.useState) weaponAnimator.SetBool(UseFlag, false);
+            else if (Input is { } input && Runtime.Input.GetKeyDown(input.Use)) weaponAnimator.SetBool(UseFlag, true);
+        }
+        WeaponUpdate();
+    }
+
+    /// <summary>The weapon's own per-frame step, after the shared one.</summary>
+    protected abstract void WeaponUpdate();
+
+    /// <summary>Marks a hit on something that takes damage (the hit marker reads it).</summary>
+    public void ConfirmHit() => lastHitTime = Runtime.Clock.Time;
+}
+
+/// <summary>Raised by a weapon each time it fires or throws.</summary>
+public sealed class OnWeaponShot : EventList;

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Input;
+using Ashline.Engine.Rendering;
+using Ashline.Engine.Spawning;
+
+namespace KorvelFPS;
+
+using KVInventory;
+
+/// <summary>
+/// On the player camera. While a building is being placed, its preview follows the view up to
+/// <see cref="PlacementReach"/> metres out, tinted by whether it may stand there, turned by the
+/// wheel; the held left button places it (paying the materials), the right button cancels it.
+/// When the view meets nothing in reach the preview stays where it was.
+/// </summary>
+public sealed class ObjectPlacement : Component
+{
+    public const float PlacementReach = 5f;
+    public const string WheelAxis = "Mouse ScrollWheel";
+
+    public ObjectPlaceUtility? utility;
+    public SceneObject? objectToPlace;
+    /// <summary>Not read; the reach is <see cref="PlacementReach"/>.</summary>
+    public float maxPlacementDistance = 5f;
+    /// <summary>Yaw of the preview in degrees; kept between placements.</summary>
+    public float rotationAmount;
+    public float rotationAddAngle = 10f;
+    /// <summary>The entries the building costs, set by the building menu.</summary>
+    public List<InventoryItem> itemsToRemove = [];
+    public Material? std_mat;
+    public Material? canBuild;
+    public Material? cantBuild;
+    public KVInventory? inventory;
+    public WeaponManager? weaponManager;
+
+    [NotCopied] private readonly List<MeshRenderer> _renderers = [];
+
+    /// <summary>True while a preview is out.</summary>
+    public bool IsPlacing => objectToPlace is { IsAlive: true };
+
+    protected override void OnStart()
+    {
+        inventory = Runtime.FindObjectOfType<KVInventory>();
+        weaponManager = Runtime.FindObjectOfType<WeaponManager>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!IsPlacing) return;
+        var preview = objectToPlace!;
+        weaponManager?.HideAll();
+        _renderers.Clear();
+        preview.GetComponentsInChildren(_renderers);
+        if (std_mat is null && _renderers.Count > 0) std_mat = _renderers[0].Material;
+        utility ??= preview.GetComponent<ObjectPlaceUtility>();
+        var allowed = utility is { canPlaceObject: true };
+        foreach (var renderer in _renderers) renderer.Material = allowed ? canBuild : cantBuild;
+
+        var input = Runtime.Input;
+        if (input.GetMouseButtonDown(MouseButton.Right))
+        {
+            RestoreFirstMaterial();
+            utility = null;
+            std_mat = null;
+            Runtime.Destroy(preview);
+            objectToPlace = null;
+            return;
+        }
+
+        var hasHit = Runtime.Physics.Raycast(Transform.Position, Transform.Forward, PlacementReach, out var hit);
+        if (hasHit && allowed && input.GetMouseButton(MouseButton.Left))
+        {
+            RestoreFirstMaterial();
+            preview.Transform.Position = hit.Point;
+            std_mat = null;
+            utility = null;
+            objectToPlace = null;
+            foreach (var entry in itemsToRemove)
+                if (entry.IsAlive) inventory?.RemoveItem(entry);
+            return;
+        }
+
+        var wheel = input.GetAxisRaw(WheelAxis);
+        if (wheel > 0f) rotationAmount += rotationAddAngle;
+        else if (wheel < 0f) rotationAmount -= rotationAddAngle;
+        if (!hasHit) return;
+        var t = FromToRotation(preview.Transform.Up, hit.Normal);
+        t.Y = 0f;
+        var y = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationAmount * 0.017453292f);
+        preview.Transform.Position = hit.Point + new Vector3(0f, 0.1f, 0f);
+        preview.Transform.Rotation = Quaternion.Lerp(preview.Transform.Rotation, t * y, Math.Clamp(Runtime.Clock.DeltaTime * 5f, 0f, 1f));
+    }
+
+    // Only the first renderer gets its own material back; the rest keep the tint.
+    private void RestoreFirstMaterial()
+    {
+        if (_renderers.Count > 0) _renderers[0].Material = std_mat;
+    }
+
+    /// <summary>The shortest rotation that turns <paramref name="from"/> onto <paramref name="to"/>.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var a = Vector3.Normalize(from);
+        var b = Vector3.Normalize(to);
+        var dot = Vector3.Dot(a, b);
+        if (dot < -0.999999f)
+        {
+            var axis = Vector3.Cross(Vector3.UnitX, a);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(Vector3.UnitY, a);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        var cross = Vector3.Cross(a, b);
+        return Quaternion.Normalize(new Quaternion(cross, 1f + dot));
+    }
+}

@@ -1,0 +1,92 @@
+using Ashline.Engine.Input;
+using Ashline.Game.Platform.Fps;
+
+namespace KorvelFPS;
+using KVInventory;
+
+// Choosing a slot: the slot keys and the grenade key switch at once and then lock for half a
+// second; the touch buttons switch on a timer; the wheel steps to the next filled slot.
+public sealed partial class WeaponManager
+{
+    [Ashline.Engine.Spawning.NotCopied] private ObjectPlacement? _placement;
+
+    public void SlotInput()
+    {
+        var input = Runtime.Input;
+        // The grenade comes to hand even during a switch, and even when it is already there.
+        if (input.GetKeyDown(GrenadeKey) && inventory is not null && inventory.CheckIfItemExist(GrenadeName))
+        {
+            ChangingWeapon = true;
+            PlayHolder(HideState);
+            HideWeapon();
+            foreach (var weapon in weapons)
+                if (weapon.weaponName == grenadeItemName) weaponToUnhide = weapon;
+            UnhideWeapon();
+        }
+        if (equipmentPanel is null || ChangingWeapon) return;
+        // The lock is not read again inside the loop, so two keys in one frame both switch.
+        for (var i = 0; i < equipmentPanel.Count; i++)
+        {
+            if (!input.GetKeyDown(equipmentPanel[i].activateKey) || SlotItem(i) is not { } item) continue;
+            if (Exists(activeWeapon) && activeWeapon!.currentItem == item) return;
+            SwitchTo(item);
+        }
+    }
+
+    public void MobileSlotInput(int equipmentPanelIndexInPanels)
+    {
+        if (equipmentPanel is null || ChangingWeapon || SlotItem(equipmentPanelIndexInPanels) is not { } item) return;
+        if (Exists(activeWeapon) && activeWeapon!.Name == item.title) return;
+        ChangingWeapon = true;
+        PlayHolder(HideState);
+        Invoke(nameof(HideWeapon), HideDelay);
+        MarkToUnhide(item);
+        Invoke(nameof(UnhideWeapon), UnhideDelay);
+    }
+
+    // Hide the hands and show the item's weapon in the same frame; only the lock follows.
+    private void SwitchTo(Item item)
+    {
+        ChangingWeapon = true;
+        PlayHolder(HideState);
+        HideWeapon();
+        MarkToUnhide(item);
+        UnhideWeapon();
+    }
+
+    // Every weapon of the item's name is written; the last one is shown.
+    private void MarkToUnhide(Item item)
+    {
+        foreach (var weapon in weapons)
+        {
+            if (weapon.weaponName != item.title) continue;
+            weaponToUnhide = weapon;
+            weapon.currentItem = item;
+        }
+    }
+
+    // The wheel steps through the filled slots, up to the previous one and down to the next,
+    // skipping the one in hand; while a building is being placed the wheel turns it instead.
+    private void WheelInput()
+    {
+        var wheel = Runtime.Input.GetAxisRaw("Mouse ScrollWheel");
+        if (wheel == 0f || equipmentPanel is not { Count: > 0 } panels || ChangingWeapon || IsPlacing()) return;
+        if (InventoryManager.showInventory || BuildingMenu.menuOpen) return;
+        var step = wheel > 0f ? -1 : 1;
+        var from = GetActiveWeaponIndex();
+        var start = from < 0 ? (step > 0 ? -1 : 0) : from;
+        for (var k = 1; k <= panels.Count; k++)
+        {
+            var i = ((start + step * k) % panels.Count + panels.Count) % panels.Count;
+            if (i == from || SlotItem(i) is not { } item || GetWeapon(item) is null) continue;
+            SwitchTo(item);
+            return;
+        }
+    }
+
+    private bool IsPlacing()
+    {
+        if (_placement is not { IsAlive: true }) _placement = Runtime.FindObjectOfType<ObjectPlacement>();
+        return _placement?.objectToPlace is { IsAlive: true };
+    }
+}
