@@ -147,7 +147,7 @@ public sealed partial class Firearm : Weapon
     /// <summary>Fires when the gun is ready and loaded; an empty magazine clicks on the press itself.</summary>
     private void PullTrigger(bool pressedNow)
     {
-        if (_cooldown > 0f) return;
+        if (_cooldown > 1e-4f) return;
         if (ammoInMagazine > 0) Fire();
         else if (pressedNow) DryClick();
     }
@@ -155,7 +155,8 @@ public sealed partial class Firearm : Weapon
     private void Fire()
     {
         ammoInMagazine--;
-        _cooldown = fireRate > 0f ? 1f / fireRate : 0f;
+        // What the last frame overshot counts towards the next shot, so the rate holds at any frame rate.
+        _cooldown = MathF.Max(_cooldown, -Runtime.Clock.DeltaTime) + (fireRate > 0f ? 1f / fireRate : 0f);
         var view = _camera is { IsAlive: true } ? _camera.Transform : Transform;
         var cone = CurrentSpread;
         var origin = view.Position;

@@ -122,8 +122,8 @@ public sealed class WeaponEffects : Component
     {
         var path = piece.To - piece.From;
         var length = path.Length();
-        var head = MathF.Min(piece.Age * tracerSpeed + tracerLength, length);
-        var tail = MathF.Max(0f, head - tracerLength);
+        var tail = MathF.Max(0f, piece.Age * tracerSpeed - tracerLength);
+        var head = MathF.Min(tail + tracerLength, length);
         if (tail >= length)
         {
             Hide(ref piece);
