@@ -80,7 +80,7 @@ public sealed class GrenadeTests : GameTest
     public void The_blast_hurts_the_player_once_and_tells_where_it_came_from()
     {
         var player = Solid("Player", new Vector3(0f, 0f, 3f), new Vector3(0.8f, 1.8f, 0.8f));
-        player.Layer = Layers.NameToLayer("Player");
+        player.Layer = GameLayers.Player;
         var stats = player.AddComponent<PlayerStats>();
         player.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
         var grenade = Spawn(Vector3.Zero, Vector3.Zero);

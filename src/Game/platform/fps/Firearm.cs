@@ -18,7 +18,7 @@ using KorvelFPS;
 public sealed partial class Firearm : Weapon
 {
     /// <summary>Shots go through the player's own capsule and through items lying about.</summary>
-    public static readonly int DefaultHitMask = Layers.DefaultRaycastMask & ~Layers.GetMask("Player", "Item");
+    public static readonly int DefaultHitMask = Layers.DefaultRaycastMask & ~(1 << GameLayers.Player | 1 << GameLayers.Item);
 
     public bool automatic;
     /// <summary>Shots per second at most.</summary>

@@ -14,7 +14,7 @@ namespace Ashline.Game.Platform.Fps;
 public sealed class ThrownGrenade : Component
 {
     /// <summary>Things that shelter from a blast: not the player's capsule, not small loose items.</summary>
-    public static readonly int DefaultBlastMask = Layers.DefaultRaycastMask & ~Layers.GetMask("Player", "Item");
+    public static readonly int DefaultBlastMask = Layers.DefaultRaycastMask & ~(1 << GameLayers.Player | 1 << GameLayers.Item);
 
     public float fuse = 3f;
     public float blastRadius = 7f;
