@@ -9,4 +9,19 @@ public static class SettingKeys
     public const string Scene = "Scene";
     /// <summary>The quality level chosen in the menu.</summary>
     public const string Quality = "_qualityIndex";
+
+    // The settings panel's other choices, each stored as the index its menu operation took (volumes
+    // as the slider value, the resolution as its size).
+    public const string Fog = "Menu.Fog";
+    public const string Effects = "Menu.Effects";
+    public const string Textures = "Menu.Textures";
+    public const string Shadows = "Menu.Shadows";
+    public const string AntiAliasing = "Menu.AntiAliasing";
+    public const string ViewDistance = "Menu.ViewDistance";
+    public const string PostProcessing = "Menu.PostProcessing";
+    public const string MusicVolume = "Menu.MusicVolume";
+    public const string EffectsVolume = "Menu.EffectsVolume";
+    public const string ResolutionWidth = "Menu.ResolutionWidth";
+    public const string ResolutionHeight = "Menu.ResolutionHeight";
+    public const string FullScreen = "Menu.FullScreen";
 }

@@ -1,3 +1,4 @@
+using Ashline.Game;
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Audio;
@@ -38,19 +39,19 @@ public static class SettingsPanel
         var quality = new (string, int)[graphics.QualityNames.Length];
         for (var i = 0; i < quality.Length; i++) quality[i] = (graphics.QualityNames[i], i);
         Row(panel.Transform, rows, "Quality", new Vector2(Left, -200f), quality, MainMenuu.QualityKey, graphics.QualityLevel, menu.SetQuality);
-        Row(panel.Transform, rows, "Texture quality", new Vector2(Left, -140f), [("Low", 0), ("Medium", 1), ("High", 2)], MenuChoices.Textures, 2, menu.SetTextureQualite);
-        Row(panel.Transform, rows, "Anti-aliasing", new Vector2(Left, -80f), AntiAliasingOptions(graphics.MaxAntiAliasing), MenuChoices.AntiAliasing,
+        Row(panel.Transform, rows, "Texture quality", new Vector2(Left, -140f), [("Low", 0), ("Medium", 1), ("High", 2)], SettingKeys.Textures, 2, menu.SetTextureQualite);
+        Row(panel.Transform, rows, "Anti-aliasing", new Vector2(Left, -80f), AntiAliasingOptions(graphics.MaxAntiAliasing), SettingKeys.AntiAliasing,
             graphics.AntiAliasing switch { 8 => 2, 4 => MainMenuu.FourSamples, 2 => 1, _ => 0 }, menu.SetAntianiliasing);
-        Row(panel.Transform, rows, "Shadows", new Vector2(Left, -20f), [("Off", 0), ("Soft", 1)], MenuChoices.Shadows, 1, menu.SetShadow);
-        Row(panel.Transform, rows, "View distance", new Vector2(Left, 40f), [("Near", 0), ("Medium", 1), ("Far", 2)], MenuChoices.ViewDistance, 2, menu.SetDistanceView);
-        Row(panel.Transform, rows, "Fog", new Vector2(Right, -200f), OnOff, MenuChoices.Fog, graphics.Environment.Fog ? 0 : 1, menu.Foliage);
-        Row(panel.Transform, rows, "Effects", new Vector2(Right, -140f), OnOffReversed, MenuChoices.Effects, 1, menu.SetEffects);
-        Row(panel.Transform, rows, "Post-processing", new Vector2(Right, -80f), OnOff, MenuChoices.PostProcessing, 0, menu.SetPostProcessing);
+        Row(panel.Transform, rows, "Shadows", new Vector2(Left, -20f), [("Off", 0), ("Soft", 1)], SettingKeys.Shadows, 1, menu.SetShadow);
+        Row(panel.Transform, rows, "View distance", new Vector2(Left, 40f), [("Near", 0), ("Medium", 1), ("Far", 2)], SettingKeys.ViewDistance, 2, menu.SetDistanceView);
+        Row(panel.Transform, rows, "Fog", new Vector2(Right, -200f), OnOff, SettingKeys.Fog, graphics.Environment.Fog ? 0 : 1, menu.Foliage);
+        Row(panel.Transform, rows, "Effects", new Vector2(Right, -140f), OnOffReversed, SettingKeys.Effects, 1, menu.SetEffects);
+        Row(panel.Transform, rows, "Post-processing", new Vector2(Right, -80f), OnOff, SettingKeys.PostProcessing, 0, menu.SetPostProcessing);
 
         var resolution = Row(panel.Transform, rows, "Resolution", new Vector2(Right, -20f), [], null, -1, null);
         var changer = resolution.Owner.AddComponent<ResolutionChanger>();
         // Apply keeps the window's mode unless the player picks another.
-        changer.fullscreen = runtime.Settings.HasKey(MenuChoices.FullScreen) ? runtime.Settings.GetInt(MenuChoices.FullScreen) != 0 : graphics.Screen.FullScreen;
+        changer.fullscreen = runtime.Settings.HasKey(SettingKeys.FullScreen) ? runtime.Settings.GetInt(SettingKeys.FullScreen) != 0 : graphics.Screen.FullScreen;
         Row(panel.Transform, rows, "Full screen", new Vector2(Right, 40f), OnOff, null, changer.fullscreen ? 0 : 1, on => changer.fullscreen = on == 0);
         Button(panel.Transform, "Apply Resolution", "Apply", new Vector2(Right + RowLabelWidth / 2f + 5f, 100f), clicks, changer.ChangeResolution,
             new Vector2(RowControlWidth, 44f));

@@ -55,8 +55,8 @@ public sealed class MainMenuu : Component
     protected override void OnStart()
     {
         var settings = Runtime.Settings;
-        if (MasterController is not null) MasterController.Value = _storedMusic = settings.GetFloat(MenuChoices.MusicVolume, 1f);
-        if (MusicController is not null) MusicController.Value = _storedEffects = settings.GetFloat(MenuChoices.EffectsVolume, 0.75f);
+        if (MasterController is not null) MasterController.Value = _storedMusic = settings.GetFloat(SettingKeys.MusicVolume, 1f);
+        if (MusicController is not null) MusicController.Value = _storedEffects = settings.GetFloat(SettingKeys.EffectsVolume, 0.75f);
         RestoreChoices();
     }
 
@@ -67,9 +67,9 @@ public sealed class MainMenuu : Component
         if (settings.HasKey(QualityKey)) Runtime.Graphics.SetQualityLevel(settings.GetInt(QualityKey));
         foreach (var (key, apply) in new (string, Action<int>)[]
                  {
-                     (MenuChoices.Fog, Foliage), (MenuChoices.Effects, SetEffects), (MenuChoices.Textures, SetTextureQualite),
-                     (MenuChoices.Shadows, SetShadow), (MenuChoices.AntiAliasing, SetAntianiliasing),
-                     (MenuChoices.ViewDistance, SetDistanceView), (MenuChoices.PostProcessing, SetPostProcessing),
+                     (SettingKeys.Fog, Foliage), (SettingKeys.Effects, SetEffects), (SettingKeys.Textures, SetTextureQualite),
+                     (SettingKeys.Shadows, SetShadow), (SettingKeys.AntiAliasing, SetAntianiliasing),
+                     (SettingKeys.ViewDistance, SetDistanceView), (SettingKeys.PostProcessing, SetPostProcessing),
                  })
             if (settings.HasKey(key)) apply(settings.GetInt(key));
         OnChoicesChanged.Invoke();
@@ -115,7 +115,7 @@ public sealed class MainMenuu : Component
             case 1: Runtime.Graphics.Environment.Fog = false; break;
             default: return;
         }
-        MenuChoices.Remember(Runtime, MenuChoices.Fog, CurrentFoliage);
+        MenuChoices.Remember(Runtime, SettingKeys.Fog, CurrentFoliage);
     }
 
     /// <summary>0: the fog effect object off; 1: on.</summary>
@@ -127,13 +127,13 @@ public sealed class MainMenuu : Component
             case 1: FogS?.SetActive(true); break;
             default: return;
         }
-        MenuChoices.Remember(Runtime, MenuChoices.Effects, CurrentEffect);
+        MenuChoices.Remember(Runtime, SettingKeys.Effects, CurrentEffect);
     }
 
     /// <summary>Top mip levels dropped from every texture: 4, 3 or 1.</summary>
     public void SetTextureQualite(int TextureCurrent)
     {
-        if (ApplyTextures(Runtime.Graphics, TextureCurrent)) MenuChoices.Remember(Runtime, MenuChoices.Textures, TextureCurrent);
+        if (ApplyTextures(Runtime.Graphics, TextureCurrent)) MenuChoices.Remember(Runtime, SettingKeys.Textures, TextureCurrent);
     }
 
     /// <summary>The texture option on the engine; false for an index that is not an option.</summary>
@@ -158,13 +158,13 @@ public sealed class MainMenuu : Component
             case 1: light.Shadows = LightShadows.Soft; break;
             default: return;
         }
-        MenuChoices.Remember(Runtime, MenuChoices.Shadows, ShadowC);
+        MenuChoices.Remember(Runtime, SettingKeys.Shadows, ShadowC);
     }
 
     /// <summary>Multisample count: 0, 2 or 8; <see cref="FourSamples"/> gives 4.</summary>
     public void SetAntianiliasing(int AntiAniliasingValue)
     {
-        if (ApplyAntiAliasing(Runtime.Graphics, AntiAniliasingValue)) MenuChoices.Remember(Runtime, MenuChoices.AntiAliasing, AntiAniliasingValue);
+        if (ApplyAntiAliasing(Runtime.Graphics, AntiAniliasingValue)) MenuChoices.Remember(Runtime, SettingKeys.AntiAliasing, AntiAniliasingValue);
     }
 
     /// <summary>The anti-aliasing option on the engine; false for an index that is not an option.</summary>
@@ -191,7 +191,7 @@ public sealed class MainMenuu : Component
             case 2: MainCamera.FarClip = 1000f; break;
             default: return;
         }
-        MenuChoices.Remember(Runtime, MenuChoices.ViewDistance, CurrentDistance);
+        MenuChoices.Remember(Runtime, SettingKeys.ViewDistance, CurrentDistance);
     }
 
     /// <summary>0: the post-processing volume on; 1: off.</summary>
@@ -204,7 +204,7 @@ public sealed class MainMenuu : Component
             case 1: EffectCamera.Enabled = false; break;
             default: return;
         }
-        MenuChoices.Remember(Runtime, MenuChoices.PostProcessing, PosOnOf);
+        MenuChoices.Remember(Runtime, SettingKeys.PostProcessing, PosOnOf);
     }
 
     /// <summary>Any index goes to the engine as asked and is stored under "_qualityIndex"; a level
@@ -244,8 +244,8 @@ public sealed class MainMenuu : Component
         // Stored once the slider is let go, not on every frame of a drag.
         if (Runtime.Input.GetMouseButton(MouseButton.Left)) return;
         if (MasterController is not null && MasterController.Value != _storedMusic)
-            MenuChoices.Remember(Runtime, MenuChoices.MusicVolume, _storedMusic = MasterController.Value);
+            MenuChoices.Remember(Runtime, SettingKeys.MusicVolume, _storedMusic = MasterController.Value);
         if (MusicController is not null && MusicController.Value != _storedEffects)
-            MenuChoices.Remember(Runtime, MenuChoices.EffectsVolume, _storedEffects = MusicController.Value);
+            MenuChoices.Remember(Runtime, SettingKeys.EffectsVolume, _storedEffects = MusicController.Value);
     }
 }

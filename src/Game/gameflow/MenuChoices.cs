@@ -3,25 +3,11 @@ using Ashline.Engine;
 namespace Ashline.Game.Gameflow;
 
 /// <summary>
-/// The settings panel's choices other than the quality level, kept in the same settings file as
-/// the game's three keys so that every choice survives a restart. Each is stored as the index the
-/// menu operation took (volumes as the slider value, the resolution as its size).
+/// The settings panel's choices other than the quality level, kept under <see cref="SettingKeys"/>' menu
+/// keys in the same settings file, so that every choice survives a restart.
 /// </summary>
 public static class MenuChoices
 {
-    public const string Fog = "Menu.Fog";
-    public const string Effects = "Menu.Effects";
-    public const string Textures = "Menu.Textures";
-    public const string Shadows = "Menu.Shadows";
-    public const string AntiAliasing = "Menu.AntiAliasing";
-    public const string ViewDistance = "Menu.ViewDistance";
-    public const string PostProcessing = "Menu.PostProcessing";
-    public const string MusicVolume = "Menu.MusicVolume";
-    public const string EffectsVolume = "Menu.EffectsVolume";
-    public const string ResolutionWidth = "Menu.ResolutionWidth";
-    public const string ResolutionHeight = "Menu.ResolutionHeight";
-    public const string FullScreen = "Menu.FullScreen";
-
     /// <summary>What each quality level sets in the individual dropdowns, as their operation indices.</summary>
     public static readonly QualityPreset[] Presets =
     [
@@ -44,14 +30,14 @@ public static class MenuChoices
         var settings = runtime.Settings;
         var graphics = runtime.Graphics;
         if (settings.HasKey(MainMenuu.QualityKey)) graphics.SetQualityLevel(settings.GetInt(MainMenuu.QualityKey));
-        if (settings.HasKey(Textures)) MainMenuu.ApplyTextures(graphics, settings.GetInt(Textures));
-        if (settings.HasKey(AntiAliasing)) MainMenuu.ApplyAntiAliasing(graphics, settings.GetInt(AntiAliasing));
-        if (!settings.HasKey(ResolutionWidth) || !settings.HasKey(ResolutionHeight)) return;
-        var width = settings.GetInt(ResolutionWidth);
-        var height = settings.GetInt(ResolutionHeight);
+        if (settings.HasKey(SettingKeys.Textures)) MainMenuu.ApplyTextures(graphics, settings.GetInt(SettingKeys.Textures));
+        if (settings.HasKey(SettingKeys.AntiAliasing)) MainMenuu.ApplyAntiAliasing(graphics, settings.GetInt(SettingKeys.AntiAliasing));
+        if (!settings.HasKey(SettingKeys.ResolutionWidth) || !settings.HasKey(SettingKeys.ResolutionHeight)) return;
+        var width = settings.GetInt(SettingKeys.ResolutionWidth);
+        var height = settings.GetInt(SettingKeys.ResolutionHeight);
         var offered = false;
         foreach (var r in graphics.Screen.Resolutions) offered |= r.Width == width && r.Height == height;
-        if (offered) graphics.Screen.SetResolution(width, height, settings.GetInt(FullScreen) != 0);
+        if (offered) graphics.Screen.SetResolution(width, height, settings.GetInt(SettingKeys.FullScreen) != 0);
     }
 
     /// <summary>Writes the value only when it differs, so restoring at a scene's start writes nothing.</summary>

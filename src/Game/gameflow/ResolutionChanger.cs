@@ -43,8 +43,8 @@ public sealed class ResolutionChanger : Component
         var width = int.Parse(parts[0], CultureInfo.InvariantCulture);
         var height = int.Parse(parts[1], CultureInfo.InvariantCulture);
         Runtime.Graphics.Screen.SetResolution(width, height, fullscreen);
-        MenuChoices.Remember(Runtime, MenuChoices.ResolutionWidth, width);
-        MenuChoices.Remember(Runtime, MenuChoices.ResolutionHeight, height);
-        MenuChoices.Remember(Runtime, MenuChoices.FullScreen, fullscreen ? 1 : 0);
+        MenuChoices.Remember(Runtime, SettingKeys.ResolutionWidth, width);
+        MenuChoices.Remember(Runtime, SettingKeys.ResolutionHeight, height);
+        MenuChoices.Remember(Runtime, SettingKeys.FullScreen, fullscreen ? 1 : 0);
     }
 }

@@ -85,7 +85,7 @@ public class DepotPauseTests
         var sun = depot.Runtime.FindObjectOfType<Light>()!;
         Assert.Equal(LightShadows.None, sun.Shadows);
         Assert.Equal(50f, Camera.Main(depot.Runtime)!.FarClip);
-        Assert.Equal(0, depot.Runtime.Settings.GetInt(MenuChoices.Shadows, -1));
+        Assert.Equal(0, depot.Runtime.Settings.GetInt(SettingKeys.Shadows, -1));
 
         Click(depot, "Resume");
         Assert.False(Open(depot, SettingsPanel.PanelName));

@@ -34,13 +34,13 @@ public sealed class StoredChoicesTests : GameTest
 
     public static TheoryData<string, Action<MainMenuu, int>, int, Func<MainMenuu, Runtime, bool>> Choices => new()
     {
-        { MenuChoices.Fog, (m, i) => m.Foliage(i), 1, (_, r) => !r.Graphics.Environment.Fog },
-        { MenuChoices.Effects, (m, i) => m.SetEffects(i), 0, (m, _) => !m.FogS!.ActiveSelf },
-        { MenuChoices.Textures, (m, i) => m.SetTextureQualite(i), 0, (_, r) => r.Graphics.TextureMipLimit == 4 },
-        { MenuChoices.Shadows, (m, i) => m.SetShadow(i), 0, (m, _) => m.GloabalLighting[0].Shadows == LightShadows.None },
-        { MenuChoices.AntiAliasing, (m, i) => m.SetAntianiliasing(i), MainMenuu.FourSamples, (_, r) => r.Graphics.AntiAliasing == 4 },
-        { MenuChoices.ViewDistance, (m, i) => m.SetDistanceView(i), 0, (m, _) => m.MainCamera!.FarClip == 50f },
-        { MenuChoices.PostProcessing, (m, i) => m.SetPostProcessing(i), 1, (m, _) => !m.EffectCamera!.Enabled },
+        { SettingKeys.Fog, (m, i) => m.Foliage(i), 1, (_, r) => !r.Graphics.Environment.Fog },
+        { SettingKeys.Effects, (m, i) => m.SetEffects(i), 0, (m, _) => !m.FogS!.ActiveSelf },
+        { SettingKeys.Textures, (m, i) => m.SetTextureQualite(i), 0, (_, r) => r.Graphics.TextureMipLimit == 4 },
+        { SettingKeys.Shadows, (m, i) => m.SetShadow(i), 0, (m, _) => m.GloabalLighting[0].Shadows == LightShadows.None },
+        { SettingKeys.AntiAliasing, (m, i) => m.SetAntianiliasing(i), MainMenuu.FourSamples, (_, r) => r.Graphics.AntiAliasing == 4 },
+        { SettingKeys.ViewDistance, (m, i) => m.SetDistanceView(i), 0, (m, _) => m.MainCamera!.FarClip == 50f },
+        { SettingKeys.PostProcessing, (m, i) => m.SetPostProcessing(i), 1, (m, _) => !m.EffectCamera!.Enabled },
     };
 
     [Theory]
@@ -97,7 +97,7 @@ public sealed class StoredChoicesTests : GameTest
 
         Assert.Equal((mipLimit, samples, shadows, farClip),
             (Runtime.Graphics.TextureMipLimit, Runtime.Graphics.AntiAliasing, menu.GloabalLighting[0].Shadows, menu.MainCamera!.FarClip));
-        Assert.Equal(MenuChoices.Presets[level].Shadows, Runtime.Settings.GetInt(MenuChoices.Shadows, -1));
+        Assert.Equal(MenuChoices.Presets[level].Shadows, Runtime.Settings.GetInt(SettingKeys.Shadows, -1));
         Assert.Equal(1, changes);
     }
 
@@ -108,7 +108,7 @@ public sealed class StoredChoicesTests : GameTest
         menu.SetQuality(7);
         Assert.Equal(7, Runtime.Settings.GetInt(MainMenuu.QualityKey));
         Assert.Equal(LightShadows.Soft, menu.GloabalLighting[0].Shadows);
-        Assert.False(Runtime.Settings.HasKey(MenuChoices.Shadows));
+        Assert.False(Runtime.Settings.HasKey(SettingKeys.Shadows));
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class StoredChoicesTests : GameTest
         menu.MasterController!.Value = 0.3f;
         menu.MusicController!.Value = 0.2f;
         Host.Step();
-        Assert.False(Runtime.Settings.HasKey(MenuChoices.MusicVolume));
+        Assert.False(Runtime.Settings.HasKey(SettingKeys.MusicVolume));
 
         Host.Input.Release(MouseButton.Left);
         Host.Step();
@@ -146,9 +146,9 @@ public sealed class StoredChoicesTests : GameTest
     [InlineData(1234, 567, false, false)]
     public void The_stored_resolution_is_asked_for_at_start_when_the_screen_still_offers_it(int width, int height, bool fullScreen, bool applied)
     {
-        Runtime.Settings.SetInt(MenuChoices.ResolutionWidth, width);
-        Runtime.Settings.SetInt(MenuChoices.ResolutionHeight, height);
-        Runtime.Settings.SetInt(MenuChoices.FullScreen, fullScreen ? 1 : 0);
+        Runtime.Settings.SetInt(SettingKeys.ResolutionWidth, width);
+        Runtime.Settings.SetInt(SettingKeys.ResolutionHeight, height);
+        Runtime.Settings.SetInt(SettingKeys.FullScreen, fullScreen ? 1 : 0);
         Restart();
 
         MenuChoices.ApplyAtStart(Runtime);
@@ -170,7 +170,7 @@ public sealed class StoredChoicesTests : GameTest
         dropdown.Value = dropdown.Options.IndexOf("800x600");
         dropdown.GetComponent<ResolutionChanger>()!.ChangeResolution();
 
-        Assert.Equal((800, 600, 0), (Runtime.Settings.GetInt(MenuChoices.ResolutionWidth), Runtime.Settings.GetInt(MenuChoices.ResolutionHeight),
-            Runtime.Settings.GetInt(MenuChoices.FullScreen, -1)));
+        Assert.Equal((800, 600, 0), (Runtime.Settings.GetInt(SettingKeys.ResolutionWidth), Runtime.Settings.GetInt(SettingKeys.ResolutionHeight),
+            Runtime.Settings.GetInt(SettingKeys.FullScreen, -1)));
     }
 }
