@@ -82,6 +82,42 @@ public sealed class GameFlowTests
         Assert.True(paused.CountNear(resume, UiFactory.TextColor, 0.12f) > 30, "Resume caption not drawn");
     }
 
+    [Fact]
+    public void On_the_game_over_screen_the_real_pointer_clicks_Respawn_and_Escape_and_Tab_do_nothing()
+    {
+        using var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.Depot, realInput: true);
+        game.StepSeconds(GameManager.IntroSeconds + 0.5f, 0.1f);
+        var hand = new RealPointer(game);
+        game.Runtime.Find("Timer")!.GetComponent<Game.Gameflow.Timer>()!.timeRemaining = 0f;
+        game.Step(3);
+        Assert.NotNull(game.Runtime.Find(Content.Levels.Depot.DepotScene.GameOverName));
+
+        hand.Key("Escape");
+        hand.Key("Tab");
+        Assert.Null(game.Runtime.Find(Content.Levels.Depot.DepotScene.PausePanelName));
+        Assert.False(KVInventory.InventoryManager.showInventory);
+        Assert.Equal(1f, game.Runtime.Clock.TimeScale);
+
+        var respawn = RectOf(game, "Respawn");
+        hand.MoveTo(new Vector2(respawn.X + respawn.Width / 2f, respawn.Y + respawn.Height / 2f));
+        hand.Down();
+        hand.Up();
+        Assert.True(game.StepUntil(() => Active(game) == GameScenes.Loading, maxFrames: 5), "Respawn did not take the click");
+    }
+
+    [Fact]
+    public void The_main_menu_Quit_clicked_by_the_real_pointer_closes_the_game()
+    {
+        using var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.MainMenu, realInput: true);
+        game.Step(3);
+        var hand = new RealPointer(game);
+        var quit = RectOf(game, "Quit");
+        hand.MoveTo(new Vector2(quit.X + quit.Width / 2f, quit.Y + quit.Height / 2f));
+        hand.Down();
+        hand.Up();
+        Assert.True(game.Host.ShouldClose);
+    }
+
     private static int Active(WindowTestHost game) => game.Runtime.Scenes.ActiveScene.BuildIndex;
 
     private static RectangleF RectOf(WindowTestHost game, string name)

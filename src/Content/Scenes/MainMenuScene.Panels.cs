@@ -16,6 +16,7 @@ public static partial class MainMenuScene
         BuildHomePanel(canvas.Transform, menu, clicks, settings);
         BuildNewGamePanel(canvas.Transform, menu, clicks);
         menu.FPS = [UiFactory.FrameRateText(canvas.Transform)];
+        menu.aboutNotice = UiFactory.AddressNotice(canvas.Transform, new Vector2(60f, -24f), new Vector2(0f, 1f));
         canvas.Owner.AddComponent<EscapeBack>().panels = [settings.panel!];
     }
 

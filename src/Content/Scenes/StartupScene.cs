@@ -60,6 +60,7 @@ public static class StartupScene
         agree.OnClick.AddListener(consent.AgreeToGDPR);
         var policy = UiFactory.Button(panel.Transform, "Privacy Policy", "Privacy Policy", new Vector2(-150f, 150f), new Vector2(240f, 56f));
         policy.OnClick.AddListener(consent.OpenPrivacyPolicy);
+        consent.policyNotice = UiFactory.AddressNotice(canvas.Transform, new Vector2(0f, 250f), new Vector2(0.5f, 0.5f));
     }
 
     private static void BuildRatePrompt(Runtime runtime)

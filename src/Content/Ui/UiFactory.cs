@@ -3,6 +3,7 @@ using Ashline.Engine;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
+using Ashline.Game.Gameflow;
 
 namespace Ashline.Content.Ui;
 
@@ -32,7 +33,7 @@ public static class UiFactory
     public static readonly Color MutedTextColor = new(0.65f, 0.66f, 0.66f);
     public static readonly Color ControlColor = new(0.18f, 0.19f, 0.21f, 0.95f);
 
-    /// <summary>A screen-overlay canvas at the root of the active scene, scaled from 1280x720.
+    /// <summary>A screen-overlay canvas at the root of the active scene, scaled to fit 1280x720 in the window.
     /// Higher <paramref name="sortOrder"/> draws on top.</summary>
     public static Canvas Canvas(Runtime runtime, string name, int sortOrder = 0)
     {
@@ -41,6 +42,8 @@ public static class UiFactory
         var canvas = o.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.ScreenOverlay;
         canvas.ReferenceResolution = ReferenceResolution;
+        // Every screen is laid out inside 1280x720, so it fits 4:3 and small windows whole.
+        canvas.FitReference = true;
         canvas.SortOrder = sortOrder;
         var rect = o.AddComponent<RectTransform>();
         Stretch(rect);
@@ -174,6 +177,18 @@ public static class UiFactory
         text.Color = MutedTextColor;
         Pin(text, new Vector2(1f, 0f));
         return text;
+    }
+
+    /// <summary>A hidden line, at <paramref name="position"/> from <paramref name="anchor"/>, that
+    /// shows a link's address once its button was pressed.</summary>
+    public static AddressNotice AddressNotice(Transform canvas, Vector2 position, Vector2 anchor)
+    {
+        var text = Label(canvas, "Address Notice", "", position, new Vector2(1000f, 28f), SmallSize, anchor.X == 0f ? TextAlign.MiddleLeft : TextAlign.MiddleCenter);
+        Pin(text, anchor);
+        var notice = text.Owner.AddComponent<AddressNotice>();
+        notice.text = text;
+        text.Owner.SetActive(false);
+        return notice;
     }
 
     /// <summary>Anchors a rectangle to a point of its parent ((0,0) top-left, (1,1) bottom-right)

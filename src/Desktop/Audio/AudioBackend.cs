@@ -22,7 +22,10 @@ public sealed class AudioBackend : IDisposable
 
     public AudioBackend(Runtime runtime)
     {
-        InitAudioDevice();
+        // raylib's own warning about the missing device would be a second line saying the same.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        NativeStderr.Silence(InitAudioDevice);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = IsAudioDeviceReady();
         if (!IsAvailable) runtime.Log.Warning("Audio device unavailable; running silent.");
     }

@@ -16,6 +16,9 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution = new(1280f, 720f);
     /// <summary>0 scales with the window's width, 1 with its height, between blends the two.</summary>
     public float MatchWidthOrHeight = 0.5f;
+    /// <summary>Scales by the smaller of the width and height ratios instead, so the whole reference
+    /// rectangle fits in any window (a 4:3 or small one) and the canvas only grows past it.</summary>
+    public bool FitReference;
     /// <summary>Higher draws on top and is hit first.</summary>
     public int SortOrder;
 
@@ -24,6 +27,7 @@ public sealed class Canvas : Component
     {
         if (Mode == CanvasMode.WorldSpace || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return 1f;
         if (screen.X <= 0f || screen.Y <= 0f) return 1f;
+        if (FitReference) return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
         // Blending the logarithms keeps a 2x wider and 2x taller window symmetric around the reference.
         var logWidth = MathF.Log2(screen.X / ReferenceResolution.X);
         var logHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);

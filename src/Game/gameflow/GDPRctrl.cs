@@ -19,6 +19,8 @@ public sealed class GDPRctrl : Component
     public SceneObject? GDPR_panel;
     public string nextScene_name = "";
     public string privacy_policy_link = "";
+    /// <summary>Writes the address out as well, for a system with no browser.</summary>
+    public AddressNotice? policyNotice;
 
     protected override void OnCreate() => GDPR_panel?.SetActive(!HasAgreed);
 
@@ -38,7 +40,9 @@ public sealed class GDPRctrl : Component
     /// <summary>Opens the privacy policy; only http and https addresses reach the system.</summary>
     public void OpenPrivacyPolicy()
     {
-        if (privacy_policy_link.Length >= MinLinkLength) Runtime.Web.OpenUrl(privacy_policy_link);
+        if (privacy_policy_link.Length < MinLinkLength) return;
+        if (policyNotice is not null) policyNotice.Open(privacy_policy_link);
+        else Runtime.Web.OpenUrl(privacy_policy_link);
     }
 
     private bool HasAgreed => Runtime.Settings.GetInt(ConsentKey) == 1;

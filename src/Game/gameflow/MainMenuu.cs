@@ -42,6 +42,8 @@ public sealed class MainMenuu : Component
     public SceneObject? MainHomePanel;
     public SceneObject? NewGamePanel;
     public float deltaTime;
+    /// <summary>Writes the about address out as well, for a system with no browser.</summary>
+    public AddressNotice? aboutNotice;
     /// <summary>Raised after the stored choices were restored and after a quality preset changed
     /// several of them, so the panel can show what is now in force.</summary>
     public EventList OnChoicesChanged = new();
@@ -102,7 +104,11 @@ public sealed class MainMenuu : Component
         NewGamePanel?.SetActive(false);
     }
 
-    public void OpenAbout() => Runtime.Web.OpenUrl(AboutLink);
+    public void OpenAbout()
+    {
+        if (aboutNotice is not null) aboutNotice.Open(AboutLink);
+        else Runtime.Web.OpenUrl(AboutLink);
+    }
 
     public void Quit() => Runtime.Application.Quit();
 

@@ -43,6 +43,15 @@ public sealed class InventoryManager : Component
         InventoryClose();
     }
 
+    // Switched off (a screen took over from play): the screen shuts and stays shut.
+    protected override void OnDeactivate()
+    {
+        showInventory = false;
+        mode = ActiveMode.inventory;
+        InventoryClose();
+        if (inventory.Exists() && inventory.lootPanel.Exists()) inventory.lootPanel.Owner.SetActive(false);
+    }
+
     protected override void OnStart()
     {
         pickupItem = Runtime.FindObjectOfType<PickupItem>();

@@ -64,6 +64,20 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(expected, _scene.Canvas.ScaleFactor(new Vector2(width, height)), 4);
     }
 
+    [Theory]
+    [InlineData(640f, 480f, 0.5f)]     // 4:3: the width is the tighter fit
+    [InlineData(800f, 600f, 0.625f)]
+    [InlineData(1920f, 1080f, 1.5f)]
+    [InlineData(2560f, 1080f, 1.5f)]   // ultra-wide: the height is
+    public void A_canvas_that_fits_its_reference_scales_by_the_smaller_ratio_so_the_reference_lies_inside(float width, float height, float expected)
+    {
+        _scene.Canvas.FitReference = true;
+        var screen = new Vector2(width, height);
+        Assert.Equal(expected, _scene.Canvas.ScaleFactor(screen), 4);
+        var size = _scene.Canvas.Size(screen);
+        Assert.True(size.X >= 1280f - 0.01f && size.Y >= 720f - 0.01f, $"canvas {size} smaller than its reference");
+    }
+
     [Fact]
     public void At_another_window_size_rectangles_scale_to_pixels_and_stretched_ones_follow_the_aspect_ratio()
     {

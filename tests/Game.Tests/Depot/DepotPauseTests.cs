@@ -92,17 +92,56 @@ public class DepotPauseTests
     }
 
     [Fact]
-    public void Escape_does_nothing_while_the_game_over_screen_is_up()
+    public void Escape_and_Tab_do_nothing_while_the_game_over_screen_is_up_and_an_open_inventory_shuts()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        depot.Host.Input.Press(Key.Tab);
+        depot.Host.Step(2);
+        Assert.True(KVInventory.InventoryManager.showInventory);
+        depot.Named("Timer").GetComponent<Game.Gameflow.Timer>()!.timeRemaining = 0.1f;
+        depot.Host.Run(0.5f);
+        Assert.True(Open(depot, DepotScene.GameOverName));
+        var inventory = depot.Runtime.FindObjectOfType<KVInventory.InventoryManager>()!;
+        Assert.False(inventory.isOpen);
+
+        foreach (var key in new[] { Key.Escape, Key.Tab, Key.Escape, Key.Tab })
+        {
+            depot.Host.Input.Press(key);
+            depot.Host.Step(2);
+            Assert.False(Open(depot, DepotScene.PausePanelName));
+            Assert.False(inventory.isOpen);
+            Assert.False(Open(depot, DepotScene.HudName));
+            Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
+        }
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_during_play_pauses_and_regaining_it_leaves_the_game_paused()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        depot.Runtime.SetApplicationPaused(true);
+        depot.Host.Step();
+        Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
+        Assert.True(Open(depot, DepotScene.PausePanelName));
+
+        depot.Runtime.SetApplicationPaused(false);
+        depot.Runtime.SetApplicationPaused(true);
+        depot.Host.Step();
+        Assert.True(Open(depot, DepotScene.PausePanelName));
+        Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Losing_the_focus_over_the_game_over_screen_does_not_pause()
     {
         using var depot = new DepotFixture();
         depot.SkipIntro();
         depot.Named("Timer").GetComponent<Game.Gameflow.Timer>()!.timeRemaining = 0.1f;
         depot.Host.Run(0.5f);
-        Assert.True(Open(depot, DepotScene.GameOverName));
-
-        depot.Host.Input.Press(Key.Escape);
-        depot.Host.Step(2);
-
+        depot.Runtime.SetApplicationPaused(true);
+        depot.Host.Step();
         Assert.False(Open(depot, DepotScene.PausePanelName));
         Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
     }

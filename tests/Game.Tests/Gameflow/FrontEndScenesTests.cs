@@ -128,6 +128,20 @@ public sealed class FrontEndScenesTests : GameTest
 
         Named<Button>("Privacy Policy").Press();
         Assert.Equal(Content.Scenes.StartupScene.PrivacyPolicyLink, Assert.Single(Host.Opened.Opened).OriginalString);
+        // Written out too, for a system with no browser.
+        Assert.Contains(Content.Scenes.StartupScene.PrivacyPolicyLink, Named<Text>("Address Notice").Content);
+    }
+
+    [Fact]
+    public void An_address_the_system_would_not_open_is_written_out_to_copy()
+    {
+        Start(GameScenes.Startup);
+        var notice = Runtime.FindObjectOfType<GDPRctrl>()!.policyNotice!;
+        notice.Open("ftp://ashline.example/privacy");
+
+        Assert.Empty(Host.Opened.Opened);
+        Assert.Equal("No browser could be opened. The address: ftp://ashline.example/privacy", notice.text!.Content);
+        Assert.True(notice.text.Owner.ActiveInHierarchy);
     }
 
     [Fact]
@@ -204,6 +218,7 @@ public sealed class FrontEndScenesTests : GameTest
 
         Assert.Equal(clicks + 2, menu.EffectController[0].PlayCount);
         Assert.Single(Host.Opened.Opened);
+        Assert.Contains(Host.Opened.Opened[0].OriginalString, Named<Text>("Address Notice").Content);
         Assert.True(Runtime.Application.QuitRequested);
     }
 

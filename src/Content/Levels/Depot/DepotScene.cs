@@ -54,7 +54,14 @@ public static partial class DepotScene
         var pauseKey = runtime.CreateObject("Pause Key", gamePlay.Transform).AddComponent<PauseKey>();
         pauseKey.Manager = manager;
         pauseKey.Back = pausePanel.GetComponent<EscapeBack>();
-        pauseKey.BlockingScreen = gameOver;
+        var focus = pauseKey.Owner.AddComponent<PauseOnFocusLoss>();
+        focus.Manager = manager;
+        // Behind the game-over screen neither Escape, Tab, the use key nor a lost focus does anything.
+        gameOver.AddComponent<SuspendWhileActive>().components =
+        [
+            pauseKey, focus, gamePlay.GetComponentInChildren<KVInventory.InventoryManager>(includeInactive: true)!,
+            player.GetComponent<KVInventory.PickupItem>()!,
+        ];
 
         manager.IntroGamePlay = intro;
         manager.GamePlay = gamePlay;

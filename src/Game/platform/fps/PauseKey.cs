@@ -13,8 +13,6 @@ public sealed class PauseKey : Component
     public Key Key = Key.Escape;
     /// <summary>Closes the settings and other panels first; only a press it did not use pauses or resumes.</summary>
     public EscapeBack? Back;
-    /// <summary>While this screen is up (game over) the key does nothing.</summary>
-    public SceneObject? BlockingScreen;
 
     // Escape first closes the inventory screen, the building menu or an advert; only with all shut does it pause.
     private bool _escapeTaken;
@@ -23,8 +21,7 @@ public sealed class PauseKey : Component
     protected override void OnLateUpdate()
     {
         // Input is read every frame whatever the clock scale, so the same key also resumes.
-        if (Runtime.Input.GetKeyDown(Key) && !_escapeTaken && Back is not { UsedThisFrame: true }
-            && BlockingScreen is not { ActiveInHierarchy: true })
+        if (Runtime.Input.GetKeyDown(Key) && !_escapeTaken && Back is not { UsedThisFrame: true })
             Manager?.PauseBtn();
         _escapeTaken = InventoryManager.showInventory || BuildingMenu.menuOpen || AdMediation.Agent.IsShowingFullScreenAd;
     }

@@ -40,6 +40,7 @@ internal sealed class HouseAdViews
         var root = Element(parent, CanvasName);
         var canvas = root.Owner.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.FitReference = true;
         canvas.SortOrder = 1000;
         Stretch(root);
 
