@@ -40,6 +40,8 @@ public sealed class DesktopHost : IDisposable
             Runtime.Dispose();
             throw;
         }
+        // A level the device can afford; a stored choice, applied after this, replaces it.
+        Runtime.Graphics.QualityLevel = GpuQuality.StartLevel(Gl.Renderer(), Runtime.Graphics.QualityNames.Length);
         _fonts = new FontLibrary();
         _renderer = new FrameRenderer(_fonts);
         Runtime.Graphics.MaxAntiAliasing = MsaaTarget.MaxSamples;
@@ -69,6 +71,10 @@ public sealed class DesktopHost : IDisposable
     public double LastDrawMs { get; private set; }
     /// <summary>Draw calls of the last frame's 3D passes (scene and shadow map).</summary>
     public int DrawCalls => _renderer.DrawCalls;
+    /// <summary>Triangles of the last frame's lit pass.</summary>
+    public int Triangles => _renderer.Triangles;
+    /// <summary>Times the shadow map of what does not move was drawn since the window opened.</summary>
+    public int ShadowMapDraws => _renderer.ShadowMapDraws;
 
     /// <summary>Steps by the time the last frame took, then draws.</summary>
     public void RunFrame() => RunFrame(MathF.Min(GetFrameTime(), MaxFrameSeconds));

@@ -1,21 +1,25 @@
 using System.Diagnostics;
 using Ashline.Content;
-using Ashline.Desktop.Input;
 using Ashline.Desktop.Window;
 using Ashline.Engine;
+using Ashline.Engine.Input;
 using Ashline.Game;
+using Ashline.Game.Gameflow;
 
 namespace Ashline.Desktop;
 
 /// <summary>
-/// Measures the windowed frame: opens a scene in a fresh data folder without vsync, lets static
-/// geometry settle into its batches, then times whole frames (step, draw, swap).
+/// Measures the windowed frame: opens a scene in a fresh data folder without vsync, steps it past
+/// a level's opening flight, lets static geometry settle into its batches, then times whole frames
+/// (step, draw, swap). The floor program in bench/Floor draws the same view with raylib alone.
 /// </summary>
 public static class FrameBenchmark
 {
     private const int WarmUpFrames = 90;
+    private const float OpeningSeconds = GameManager.IntroSeconds + 1f;
+    private const float SkipStep = 0.05f;
 
-    public static int Run(int frames, int scene)
+    public static int Run(int frames, int scene, int? quality = null)
     {
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         var folder = Path.Combine(Path.GetTempPath(), "ashline-bench-" + Guid.NewGuid().ToString("N"));
@@ -28,15 +32,20 @@ public static class FrameBenchmark
                     DataFolder = folder,
                     BuildList = GameScenes.CreateBuildList(),
                     Layers = GameLayers.Table,
-                    InputSource = new RaylibInputSource(),
+                    // No input: the view stays where the level puts the player, wherever the desktop's pointer is.
+                    InputSource = new ScriptedInput(),
                     EchoLogToConsole = false,
                 },
                 FirstScene = scene,
                 Window = new WindowOptions { VSync = false },
             });
+            if (quality is { } level) host.Runtime.Graphics.QualityLevel = level;
             host.RunFrame(1f / 60f);
             var firstFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
+            // Past a level's opening flight, undrawn, so what is measured is play from where the player stands.
+            for (var t = 0f; t < OpeningSeconds; t += SkipStep) host.Runtime.Step(SkipStep);
             for (var i = 0; i < WarmUpFrames; i++) host.RunFrame();
+            var shadowMapDraws = host.ShadowMapDraws;
             var times = new double[frames];
             var steps = new double[frames];
             var draws = new double[frames];
@@ -55,7 +64,8 @@ public static class FrameBenchmark
             var median = times[frames / 2];
             var p95 = times[Math.Min(frames - 1, (int)(frames * 0.95))];
             Console.WriteLine($"scene {scene} ({host.Runtime.Scenes.ActiveScene.Name}) at {host.Width}x{host.Height}, quality {host.Runtime.Graphics.QualityNames[host.Runtime.Graphics.QualityLevel]}, {frames} frames");
-            Console.WriteLine($"median frame {median:0.00} ms ({1000 / median:0} FPS), 95th percentile {p95:0.00} ms, {host.DrawCalls} draw calls");
+            Console.WriteLine($"median frame {median:0.00} ms ({1000 / median:0} FPS), 95th percentile {p95:0.00} ms, {host.DrawCalls} draw calls, {host.Triangles} triangles lit");
+            Console.WriteLine($"shadow map of what stands still drawn {host.ShadowMapDraws - shadowMapDraws} times in {frames} frames");
             Console.WriteLine($"median game step {steps[frames / 2]:0.00} ms, median draw and present {draws[frames / 2]:0.00} ms");
             Console.WriteLine($"first frame drawn {firstFrameMs:0} ms after process start");
             return 0;

@@ -30,7 +30,7 @@ public static class Program
         }
         try
         {
-            if (options.BenchFrames > 0) return FrameBenchmark.Run(options.BenchFrames, options.Scene ?? GameScenes.Depot);
+            if (options.BenchFrames > 0) return FrameBenchmark.Run(options.BenchFrames, options.Scene ?? GameScenes.Depot, options.Quality);
             return Play(options);
         }
         catch (NoDesktopException e)

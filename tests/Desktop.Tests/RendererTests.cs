@@ -50,6 +50,33 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void The_shadow_map_is_drawn_again_only_when_a_caster_or_the_sun_moves()
+    {
+        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(runtime => runtime.Graphics.QualityLevel = 5));
+        var settle = Rendering.SceneGeometry.BatchAfterFrames + 5;
+        host.Step(settle);
+        var draws = host.Host.ShadowMapDraws;
+        host.Step(10);
+        Assert.Equal(draws, host.Host.ShadowMapDraws);
+        Assert.True(ShadowRatio(host.Capture("shadow-kept")) < 0.7f, "the kept map lost the cube's shadow");
+
+        var cube = host.Runtime.Find("Cube")!;
+        cube.Transform.Position = new System.Numerics.Vector3(-2.5f, 1, 6);
+        host.Step(2);
+        Assert.True(ShadowRatio(host.Capture("shadow-after-move")) > 0.85f, "the shadow stayed where the cube was");
+        host.Step(settle);
+        draws = host.Host.ShadowMapDraws;
+        host.Step(10);
+        Assert.Equal(draws, host.Host.ShadowMapDraws);
+
+        host.Runtime.FindObjectOfType<Light>()!.Transform.EulerAngles = new System.Numerics.Vector3(60, -30, 0);
+        host.Step();
+        Assert.Equal(draws + 1, host.Host.ShadowMapDraws);
+    }
+
+    private static float ShadowRatio(FrameImage frame) => frame.Average(ShadowSpot).Luma() / frame.Average(LitFloor).Luma();
+
+    [Fact]
     public void An_enabled_blur_volume_softens_edges_and_grading_changes_colour()
     {
         PostProcessProfile? profile = null;

@@ -13,4 +13,6 @@ internal sealed class DrawItem
     public Bounds WorldBounds;
     public bool CastShadows;
     public bool ReceiveShadows;
+    /// <summary>Part of a batch of geometry that has not moved for a while; the shadow map keeps what such items cast.</summary>
+    public bool Static;
 }

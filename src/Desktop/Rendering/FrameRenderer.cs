@@ -28,6 +28,8 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     public int DrawCalls => _scene.DrawCalls;
+    public int Triangles => _scene.Triangles;
+    public int ShadowMapDraws => _scene.ShadowMapDraws;
 
     public void Draw(Runtime runtime)
     {

@@ -19,6 +19,8 @@ internal static unsafe class Gl
     public const int Rgba8 = 0x8058;
     public const int DepthComponent24 = 0x81A6;
     public const int ColorBufferBit = 0x4000;
+    public const int DepthBufferBit = 0x0100;
+    public const int RendererName = 0x1F01;
     public const int Nearest = 0x2600;
     public const int Linear = 0x2601;
     public const int MaxSamples = 0x8D57;
@@ -42,6 +44,7 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, int, int, int, int, void> _renderbufferStorageMultisample;
     private static delegate* unmanaged<int, int, int, uint, void> _framebufferRenderbuffer;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
+    private static delegate* unmanaged<int, byte*> _getString;
     private static delegate* unmanaged<int, int*, void> _getIntegerv;
     private static delegate* unmanaged<int, uint, void> _bindTexture;
     private static delegate* unmanaged<int, int, int, void> _texParameteri;
@@ -70,6 +73,7 @@ internal static unsafe class Gl
         _bindTexture = (delegate* unmanaged<int, uint, void>)Load("glBindTexture");
         _texParameteri = (delegate* unmanaged<int, int, int, void>)Load("glTexParameteri");
         _flush = (delegate* unmanaged<void>)Load("glFlush");
+        _getString = (delegate* unmanaged<int, byte*>)Load("glGetString");
     }
 
     public static uint GenFramebuffer()
@@ -107,6 +111,22 @@ internal static unsafe class Gl
         _bindFramebuffer(DrawFramebuffer, to);
         _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
         _bindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>Copies the depth of one framebuffer into another of the same size and format.</summary>
+    public static void BlitDepth(uint from, uint to, int size)
+    {
+        _bindFramebuffer(ReadFramebuffer, from);
+        _bindFramebuffer(DrawFramebuffer, to);
+        _blitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        _bindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>The renderer the context runs on ("llvmpipe (LLVM 15.0.6, 256 bits)", a GPU's name); empty when unknown.</summary>
+    public static string Renderer()
+    {
+        var text = _getString(RendererName);
+        return text is null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
     }
 
     /// <summary>The value, or 0 when the context does not know the name (as an OpenGL 2 one

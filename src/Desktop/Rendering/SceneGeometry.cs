@@ -27,6 +27,9 @@ internal sealed class SceneGeometry : IDisposable
     private readonly MeshData _scratch = new();
     private long _frame;
 
+    /// <summary>Rises whenever a batch is rebuilt or dropped, so what the static geometry casts can be kept until it does.</summary>
+    public int StaticVersion { get; private set; }
+
     /// <summary>What to draw this frame, filled by <see cref="Update"/>.</summary>
     public List<DrawItem> Items { get; } = [];
 
@@ -44,7 +47,7 @@ internal sealed class SceneGeometry : IDisposable
         DropUnseen();
         RebuildDirtyBatches();
         foreach (var batch in _batches.Values)
-            if (batch.Gpu is not null) Emit(batch.Gpu, Matrix4x4.Identity, batch.Key.Material, batch.Gpu.Bounds, batch.Key.CastShadows, batch.Key.ReceiveShadows);
+            if (batch.Gpu is not null) Emit(batch.Gpu, Matrix4x4.Identity, batch.Key.Material, batch.Gpu.Bounds, batch.Key.CastShadows, batch.Key.ReceiveShadows, isStatic: true);
         EvictMeshes();
     }
 
@@ -118,6 +121,7 @@ internal sealed class SceneGeometry : IDisposable
         {
             if (!batch.Dirty) continue;
             batch.Dirty = false;
+            StaticVersion++;
             batch.Gpu?.Dispose();
             batch.Gpu = null;
             if (batch.Members.Count == 0)
@@ -164,7 +168,7 @@ internal sealed class SceneGeometry : IDisposable
         }
     }
 
-    private void Emit(GpuMesh mesh, in Matrix4x4 world, Material material, in Bounds bounds, bool cast, bool receive)
+    private void Emit(GpuMesh mesh, in Matrix4x4 world, Material material, in Bounds bounds, bool cast, bool receive, bool isStatic = false)
     {
         if (Items.Count == _pool.Count) _pool.Add(new DrawItem());
         var item = _pool[Items.Count];
@@ -174,6 +178,7 @@ internal sealed class SceneGeometry : IDisposable
         item.WorldBounds = bounds;
         item.CastShadows = cast;
         item.ReceiveShadows = receive;
+        item.Static = isStatic;
         Items.Add(item);
     }
 

@@ -35,7 +35,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _transparent = [];
     private readonly Comparison<DrawItem> _nearestFirst;
     private readonly Comparison<DrawItem> _farthestFirst;
+    /// <summary>What the lit pass samples: the static casters' map alone, or a copy of it with the moving casters drawn over.</summary>
     private ShadowMap _shadowMap;
+    /// <summary>Static casters only, drawn again only when the light's view or the static geometry changed.</summary>
+    private ShadowMap _staticShadowMap;
+    private ShadowMap _sampledShadowMap;
+    private Matrix4x4 _staticViewProjection;
+    private int _staticVersion = -1;
+    private readonly List<DrawItem> _movingCasters = [];
     private Camera? _camera;
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
@@ -54,17 +61,24 @@ internal sealed class SceneRenderer : IDisposable
         _depthMaterial = LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
         _shadowMap = new ShadowMap(ShadowlessMapSize);
+        _staticShadowMap = new ShadowMap(ShadowlessMapSize);
+        _sampledShadowMap = _shadowMap;
         _gradedFlatUniforms = new GradeUniforms(_gradedFlat);
         _nearestFirst = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
         _farthestFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
     }
 
+    /// <summary>Draw calls of the last frame's 3D passes (scene and shadow map), and triangles of its lit pass.</summary>
     public int DrawCalls { get; private set; }
+    public int Triangles { get; private set; }
+    /// <summary>Times the static casters' shadow map was drawn since the renderer was made.</summary>
+    public int ShadowMapDraws { get; private set; }
 
     /// <summary>Picks the camera and light, updates the geometry and renders the shadow map. False when no camera draws.</summary>
     public bool Prepare(Runtime runtime, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         _camera = Camera.Main(runtime);
         if (_camera is null) return false;
         var quality = QualityProfile.For(runtime.Graphics.QualityLevel);
@@ -95,7 +109,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             _shadowMap.Dispose();
             _shadowMap = new ShadowMap(mapSize);
+            _staticShadowMap.Dispose();
+            _staticShadowMap = new ShadowMap(mapSize);
+            _staticVersion = -1;
         }
+        _sampledShadowMap = _shadowMap;
         if (_shadowsOn)
         {
             var distance = MathF.Min(environment.ShadowDistance, far);
@@ -103,7 +121,7 @@ internal sealed class SceneRenderer : IDisposable
             _shadowVolume = new Frustum(_lighting.LightViewProjection);
             // About one and a half texels of depth, in the map's 0..1 depth units.
             _shadowBias = 1.5f * (distance / mapSize) * 0.5f / (distance * 3f);
-            RenderShadowMap(width, height);
+            RenderShadowMaps(width, height);
         }
         return true;
     }
@@ -127,7 +145,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ViewMath.CullCounterClockwise);
-        _lit.BeginFrame(_lighting, _shadowMap.AsTexture, new Vector2(1f / _shadowMap.Size, _shadowBias), grade, width, height);
+        _lit.BeginFrame(_lighting, _sampledShadowMap.AsTexture, new Vector2(1f / _sampledShadowMap.Size, _shadowBias), grade, width, height);
 
         var frustum = new Frustum(_view * _projection);
         _opaque.Clear();
@@ -197,17 +215,45 @@ internal sealed class SceneRenderer : IDisposable
             triangles += part.TriangleCount;
             DrawCalls++;
         }
+        Triangles += triangles;
         return triangles;
     }
 
-    private void RenderShadowMap(int width, int height)
+    /// <summary>
+    /// Draws the static casters' map when the light's view or the static geometry changed since it
+    /// was drawn; with moving casters in view, copies it and draws them over the copy.
+    /// </summary>
+    private void RenderShadowMaps(int width, int height)
+    {
+        _movingCasters.Clear();
+        foreach (var item in _geometry.Items)
+            if (!item.Static && Casts(item)) _movingCasters.Add(item);
+        var version = _geometry.StaticVersion;
+        if (version != _staticVersion || _lighting.LightViewProjection != _staticViewProjection)
+        {
+            _staticVersion = version;
+            _staticViewProjection = _lighting.LightViewProjection;
+            ShadowMapDraws++;
+            RenderShadowMap(_staticShadowMap, width, height, clear: true, staticCasters: true);
+        }
+        _sampledShadowMap = _staticShadowMap;
+        if (_movingCasters.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Gl.BlitDepth(_staticShadowMap.Framebuffer, _shadowMap.Framebuffer, _shadowMap.Size);
+        RenderShadowMap(_shadowMap, width, height, clear: false, staticCasters: false);
+        _sampledShadowMap = _shadowMap;
+    }
+
+    private bool Casts(DrawItem item) => item.CastShadows && !item.Material.Transparent && _shadowVolume.Intersects(item.WorldBounds);
+
+    private void RenderShadowMap(ShadowMap map, int width, int height, bool clear, bool staticCasters)
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.EnableFramebuffer(_shadowMap.Framebuffer);
-        Rlgl.Viewport(0, 0, _shadowMap.Size, _shadowMap.Size);
-        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableFramebuffer(map.Framebuffer);
+        Rlgl.Viewport(0, 0, map.Size, map.Size);
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_lighting.LightViewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
@@ -215,9 +261,9 @@ internal sealed class SceneRenderer : IDisposable
         // surface, so lit faces need little bias, and open ground (which casts onto nothing) costs no fill.
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ViewMath.LightCullsLitFaces);
-        foreach (var item in _geometry.Items)
+        foreach (var item in staticCasters ? _geometry.Items : _movingCasters)
         {
-            if (!item.CastShadows || item.Material.Transparent || !_shadowVolume.Intersects(item.WorldBounds)) continue;
+            if (staticCasters && (!item.Static || !Casts(item))) continue;
             var world = Matrix4x4.Transpose(item.World);
             for (var i = 0; i < item.Mesh.PartCount; i++)
             {
@@ -252,6 +298,7 @@ internal sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _sky.Dispose();
         _shadowMap.Dispose();
+        _staticShadowMap.Dispose();
         MemFree(_depthMaterial.Maps);
         UnloadShader(_depthShader);
         UnloadShader(_gradedFlat);

@@ -216,6 +216,40 @@ public sealed class QueryTests
         Assert.Equal(new Vector3(7, 1, 1), box.WorldBounds.Size);
     }
 
+    public static TheoryData<string> Moves => new() { "itself", "its parent", "a turn of its parent" };
+
+    /// <summary>A collider that sat still long enough to count as fixed, then moved by code, directly or through its parent.</summary>
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_long_still_collider_moved_by_code_is_hit_where_it_went(string move)
+    {
+        using var host = Scene.Host();
+        BoxCollider box = null!;
+        Transform parent = null!;
+        host.Build(rt =>
+        {
+            parent = rt.CreateObject("Hinge").Transform;
+            box = rt.Box("Door", new Vector3(0, 0, 5), Vector3.One);
+            box.Transform.SetParent(parent, keepWorld: true);
+        });
+        host.Step(60);
+        var physics = host.Runtime.Physics;
+        Assert.True(physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 100f, out _));
+
+        switch (move)
+        {
+            case "itself": box.Transform.Position = new Vector3(0, 0, -5); break;
+            case "its parent": parent.Position = new Vector3(0, 0, -10); break;
+            default: parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); break;
+        }
+        host.Step();
+
+        Assert.False(physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 100f, out _));
+        Assert.True(physics.Raycast(new Ray(Vector3.Zero, -Vector3.UnitZ), 100f, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
     [Fact]
     public void Deactivated_and_destroyed_colliders_leave_the_queries()
     {

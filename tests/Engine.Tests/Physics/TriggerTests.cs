@@ -67,6 +67,27 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(expected, _zoneLog.Events);
     }
 
+    public static TheoryData<string> Visitors => new() { "static collider", "body at rest", "child of a moved parent" };
+
+    /// <summary>Nothing but the trigger moves, and it moves by code: the contact pass must still see it.</summary>
+    [Theory]
+    [MemberData(nameof(Visitors))]
+    public void A_trigger_moved_onto_a_resting_visitor_fires_enter(string visitor)
+    {
+        if (visitor == "body at rest") _visitor.Owner.AddComponent<Rigidbody>().UseGravity = false;
+        var holder = _host.Runtime.CreateObject("Holder");
+        if (visitor == "child of a moved parent") _zone.Transform.SetParent(holder.Transform, keepWorld: true);
+        _host.Step(5);
+        Assert.Empty(_zoneLog.Events);
+
+        if (visitor == "child of a moved parent") holder.Transform.Position = new Vector3(3.8f, 0, 0);
+        else _zone.Transform.Position = new Vector3(3.8f, 0, 0);
+        _host.Step();
+
+        Assert.Equal(["enter Visitor"], _zoneLog.Events);
+        Assert.Equal(["enter Zone"], _visitorLog.Events);
+    }
+
     [Fact]
     public void A_trigger_that_goes_away_tells_the_visitor_it_left()
     {

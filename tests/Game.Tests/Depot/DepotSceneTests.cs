@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ashline.Content;
 using Ashline.Content.Levels.Depot;
 using Ashline.Engine;
@@ -105,5 +106,25 @@ public class DepotSceneTests
         depot.Host.Run(2f);
 
         Assert.InRange(player.Transform.Position.Z, 7.4f, 8.5f);
+    }
+
+    [Fact]
+    public void The_yard_inside_the_fence_is_baked_once_for_paths_when_the_level_starts()
+    {
+        using var depot = new DepotFixture();
+        Assert.Null(depot.Runtime.Navigation.Grid);
+        depot.Host.Step();
+        var grid = depot.Runtime.Navigation.Grid!;
+        depot.Host.Step(10);
+        Assert.Same(grid, depot.Runtime.Navigation.Grid);
+
+        Assert.Equal((2f * DepotLayout.FenceHalfWidth, 2f * DepotLayout.FenceHalfLength), (grid.Width * grid.CellSize, grid.Depth * grid.CellSize));
+        // Across the tracks from the west of the yard to the east, past the platform's south end.
+        var from = new Vector3(-25f, 0f, -60f);
+        var to = new Vector3(25f, 0f, -50f);
+        var path = new List<Vector3>();
+        Assert.True(depot.Runtime.Navigation.FindPath(from, to, path));
+        Assert.Equal(to, path[^1]);
+        Assert.All(path, point => Assert.True(grid.IsWalkable(point), $"{point} is blocked"));
     }
 }

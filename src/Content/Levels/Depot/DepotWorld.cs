@@ -1,6 +1,8 @@
+using System.Numerics;
 using Ashline.Content.Items;
 using Ashline.Content.Kit;
 using Ashline.Engine;
+using Ashline.Engine.Navigation;
 
 namespace Ashline.Content.Levels.Depot;
 
@@ -23,6 +25,10 @@ public static class DepotWorld
         Yard.Build(runtime, parent, materials);
         Trees.Build(runtime, parent, materials);
         Supplies.Build(runtime, parent, materials, items);
+        // The yard inside the fence, from the ground up, baked once when the level starts.
+        var walkable = root.AddComponent<NavigationSurface>();
+        walkable.Min = new Vector3(-DepotLayout.FenceHalfWidth, 0f, -DepotLayout.FenceHalfLength);
+        walkable.Max = new Vector3(DepotLayout.FenceHalfWidth, 3f, DepotLayout.FenceHalfLength);
         return root;
     }
 }
