@@ -58,6 +58,8 @@ public sealed class InventoryWindowTests : IDisposable
         var picked = boxes.Single(e => e.item!.Owner == onBench);
         Assert.False(onBench.ActiveInHierarchy, "the picked box still lies on the bench");
         Assert.Equal(24, picked.item!.stackSize);
+        Assert.Equal("+24 Pistol Ammo", game.Runtime.Find("Pickup Notice")?.GetComponent<PickupNotice>()?.text?.Content);
+        Assert.NotNull(game.Runtime.Find("Pickup Line"));
         Assert.True(picked.x < KVInventory.PanelBand && picked.y < KVInventory.PanelBand, $"picked box not in the backpack: ({picked.x}, {picked.y})");
 
         game.Input.Press(Key.Tab);

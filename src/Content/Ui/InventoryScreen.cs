@@ -72,6 +72,8 @@ public static class InventoryScreen
             BackpackAt + new Vector2(0f, Layout.GridSize(Layout.Columns, Layout.Rows).Y + 16f), new Vector2(900f, 24f), UiFactory.SmallSize, TextAlign.MiddleLeft);
         hint.Color = UiFactory.MutedTextColor;
         UiFactory.Pin(hint, Vector2.Zero);
+        var refusal = canvas.Owner.AddComponent<RefusalFlash>();
+        refusal.line = hint;
 
         var manager = canvas.Owner.AddComponent<InventoryManager>();
         manager.canvas = canvas;
@@ -93,6 +95,8 @@ public static class InventoryScreen
         inventory.player = player;
         inventory.lootPanel = loot.GetComponent<RectTransform>();
         manager.inventory = inventory;
+        inventory.refusal = refusal;
+        refusal.inventory = inventory;
         return manager;
     }
 
@@ -171,7 +175,7 @@ public static class InventoryScreen
 
     private static void BuildTooltip(Transform overlay)
     {
-        var panel = UiFactory.Panel(overlay, "Tooltip", Vector2.Zero, new Vector2(300f, 104f));
+        var panel = UiFactory.Panel(overlay, "Tooltip", Vector2.Zero, new Vector2(300f, 134f));
         panel.RaycastTarget = false;
         panel.Color = new Color(0.04f, 0.05f, 0.06f, 0.94f);
         UiFactory.Pin(panel, Vector2.Zero);
@@ -181,8 +185,12 @@ public static class InventoryScreen
         UiFactory.Pin(header, Vector2.Zero);
         var body = UiFactory.Label(panel.Transform, "Body", "", new Vector2(14f, 40f), new Vector2(272f, 56f), UiFactory.SmallSize, TextAlign.UpperLeft);
         UiFactory.Pin(body, Vector2.Zero);
+        var details = UiFactory.Label(panel.Transform, "Details", "", new Vector2(14f, 102f), new Vector2(272f, 24f), UiFactory.SmallSize, TextAlign.MiddleLeft);
+        details.Color = UiFactory.MutedTextColor;
+        UiFactory.Pin(details, Vector2.Zero);
         var tooltip = panel.Owner.AddComponent<Tooltip>();
         tooltip.header = header;
+        tooltip.details = details;
         tooltip.tooltip = body;
     }
 

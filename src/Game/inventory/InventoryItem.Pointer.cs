@@ -122,13 +122,22 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
             return;
         }
 
-        if (it.stackable && target?.GetComponent<InventoryItem>() is { item: { } onto } && inv.TryMergeStacks(onto, this, it.maxStackSize))
+        if (it.stackable && target?.GetComponent<InventoryItem>() is { item: { } onto } ontoEntry)
         {
-            soundManager?.Click();
-            return;
+            if (inv.TryMergeStacks(onto, this, it.maxStackSize))
+            {
+                soundManager?.Click();
+                return;
+            }
+            if (onto.id == it.id) inv.refusal?.Show(ontoEntry.x, ontoEntry.y, ontoEntry.width, ontoEntry.height, RefusalFlash.StackFull, ontoEntry.image);
         }
 
-        if (target?.GetComponent<GridSlot>() is { } cell && hoveredSlot is not null && TryPlace(inv, cell)) return;
+        if (target?.GetComponent<GridSlot>() is { } cell && hoveredSlot is not null)
+        {
+            if (TryPlace(inv, cell)) return;
+            if (cell.equipmentPanel is { mainSlot: { } corner } panel && panel.allowedItemType != it.type)
+                inv.refusal?.Show(corner.x, corner.y, panel.width, panel.height, RefusalFlash.WrongSlot);
+        }
         SendBack(inv);
     }
 

@@ -13,6 +13,10 @@ public sealed partial class KVInventory
     public void DrawColorsForHoveredSlots(int startSlot_x, int startSlot_y, int width, int height) =>
         PaintRectangle(startSlot_x, startSlot_y, width, height, hoveredCellColor, blockedCellColor);
 
+    /// <summary>A refused drop's target, in the blocked colour whether its cells are free or taken.</summary>
+    public void DrawRefusedSlots(int startSlot_x, int startSlot_y, int width, int height) =>
+        PaintRectangle(startSlot_x, startSlot_y, width, height, blockedCellColor, blockedCellColor);
+
     public void DrawColorForStackableHoveredSlots(int startSlot_x, int startSlot_y, int width, int height) =>
         PaintRectangle(startSlot_x, startSlot_y, width, height, hoveredCellColor, hoveredCellColor);
 

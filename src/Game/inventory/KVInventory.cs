@@ -47,6 +47,8 @@ public sealed partial class KVInventory : Component
     public Color normalCellColor;
     public Color hoveredCellColor;
     public Color blockedCellColor;
+    /// <summary>Says why a drop was refused; none leaves a refusal silent.</summary>
+    public RefusalFlash? refusal;
     public RectTransform? lootPanel;
     public LootBox? activeLootBox;
     public InventoryManager? inventoryManager;

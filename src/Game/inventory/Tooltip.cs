@@ -13,6 +13,8 @@ public sealed class Tooltip : Component
 {
     public Text? tooltip;
     public Text? header;
+    /// <summary>Count and stack limit, and the cells the item takes.</summary>
+    public Text? details;
     public RectTransform? rectTransform;
     public static bool showTooltip;
     public static Item? hoveredItem;
@@ -52,6 +54,14 @@ public sealed class Tooltip : Component
         _shown = item;
         if (header is not null) header.Content = item?.title ?? "";
         if (tooltip is not null) tooltip.Content = item?.description ?? "";
+        if (details is not null) details.Content = item is null ? "" : Details(item);
+    }
+
+    /// <summary>"24 / 100 in the stack   1x1 cells"; a single thing gives only its size.</summary>
+    public static string Details(Item item)
+    {
+        var size = $"{item.width}x{item.height} cells";
+        return item.stackable ? $"{item.stackSize} / {item.maxStackSize} in the stack   {size}" : size;
     }
 
     private void SetVisible(bool visible)

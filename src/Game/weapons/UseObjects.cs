@@ -32,6 +32,8 @@ public sealed class UseObjects : Component
     public static bool useState;
     public ManagerTrain? TrainC;
     public SoundManager? soundManager;
+    /// <summary>Says what a pickup put in the backpack; none keeps pickups silent.</summary>
+    public PickupNotice? pickupNotice;
     public PickupItem? pickupItem;
 
     // The button's two actions are made once and act on the latest target, so rebinding every
@@ -43,7 +45,7 @@ public sealed class UseObjects : Component
 
     public UseObjects()
     {
-        _addButtonItem = () => inventory?.AddItem(_buttonItem!);
+        _addButtonItem = () => Notify(_buttonItem!, inventory?.AddItem(_buttonItem!) ?? false);
         _inspectButtonBox = () =>
         {
             if (_buttonBox.Exists()) pickupItem?.InspectLootBox(_buttonBox);
@@ -95,6 +97,11 @@ public sealed class UseObjects : Component
         }
     }
 
+    private void Notify(Item item, bool added)
+    {
+        if (pickupNotice.Exists()) pickupNotice.Picked(item, added);
+    }
+
     private void LookAtItem(SceneObject looked)
     {
         useState = true;
@@ -109,7 +116,7 @@ public sealed class UseObjects : Component
             if (input is not null && Runtime.Input.GetKeyDown(input.Use))
             {
                 soundManager?.Pickup();
-                inventory?.AddItem(item);
+                Notify(item, inventory?.AddItem(item) ?? false);
                 use = null;
             }
             return;

@@ -145,4 +145,18 @@ public class DepotPauseTests
         Assert.False(Open(depot, DepotScene.PausePanelName));
         Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
     }
+
+    [Fact]
+    public void The_HUD_bars_show_their_numbers_and_follow_the_stats()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var stats = depot.Runtime.FindObjectOfType<Game.Platform.Fps.PlayerStats>()!;
+        Assert.Equal(stats.health.ToString(), depot.Named("Health Value").GetComponent<Text>()!.Content);
+        Assert.Equal(stats.hydratation.ToString(), depot.Named("Water Value").GetComponent<Text>()!.Content);
+
+        stats.health = 42;
+        depot.Host.Step();
+        Assert.Equal("42", depot.Named("Health Value").GetComponent<Text>()!.Content);
+    }
 }

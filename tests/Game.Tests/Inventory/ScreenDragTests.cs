@@ -17,6 +17,18 @@ public sealed class ScreenDragTests : GameTest
         _screen.Open();
     }
 
+    /// <summary>A refusal notice on the hint line, as the game's screen has one.</summary>
+    private (RefusalFlash Flash, Ashline.Engine.UI.Text Line) WithRefusals()
+    {
+        var line = Host.Runtime.CreateObject("Hint").AddComponent<Ashline.Engine.UI.Text>();
+        line.Content = "hint";
+        var flash = _screen.Inventory.Owner.AddComponent<RefusalFlash>();
+        flash.inventory = _screen.Inventory;
+        flash.line = line;
+        _screen.Inventory.refusal = flash;
+        return (flash, line);
+    }
+
     private static (int x, int y)[] Rect(int x, int y, int w, int h) =>
         [.. from i in Enumerable.Range(x, w) from j in Enumerable.Range(y, h) select (i, j)];
 
@@ -171,10 +183,11 @@ public sealed class ScreenDragTests : GameTest
     [InlineData(100, 60, true)]
     public void Releasing_a_stack_on_one_of_its_kind_merges_within_the_dragged_limit(int draggedLimit, int targetLimit, bool merges)
     {
+        var (flash, line) = WithRefusals();
         var dragged = _screen.LooseItem("Ammo", 7, stack: 30, maxStack: draggedLimit);
         var target = _screen.LooseItem("Ammo", 7, stack: 50, maxStack: targetLimit);
         var entry = _screen.Put(dragged, 0, 0);
-        _screen.Put(target, 3, 1);
+        var onto = _screen.Put(target, 3, 1);
         _screen.TakeSounds();
 
         _screen.DragAndDrop(_screen.Grab(entry), InventoryFixture.CellCentre(3, 1));
@@ -196,7 +209,16 @@ public sealed class ScreenDragTests : GameTest
             Assert.Equal(0, clicks);
             Assert.Equal((0, 0), (entry.x, entry.y));
             Assert.False(_screen.Slot(0, 0).free);
+            // Refused: the target flashes and the hint line says why, then both are as they were.
+            Assert.Equal(RefusalFlash.StackFull, line.Content);
+            Assert.Equal(InventoryFixture.BlockedColor, _screen.ColourOf(3, 1));
+            Assert.Equal(InventoryFixture.BlockedColor, onto.image!.Color);
+            Host.Run(flash.seconds + 0.1f);
+            Assert.Equal("hint", line.Content);
+            Assert.Equal(Color.White, onto.image.Color);
+            Assert.NotEqual(InventoryFixture.BlockedColor, _screen.ColourOf(3, 1));
         }
+        if (merges) Assert.Equal("hint", line.Content);
     }
 
     [Fact]
@@ -235,6 +257,7 @@ public sealed class ScreenDragTests : GameTest
     [InlineData("Weapon", true)]
     public void A_panel_takes_only_its_own_type(string type, bool equipped)
     {
+        var (_, line) = WithRefusals();
         var item = _screen.LooseItem("Thing", 3, 2, 1, type);
         var entry = _screen.Put(item, 0, 0);
 
@@ -259,6 +282,8 @@ public sealed class ScreenDragTests : GameTest
             Assert.Equal((0, 0), (entry.x, entry.y));
             Assert.False(_screen.Slot(0, 0).free);
             Assert.True(panel.mainSlot!.free);
+            Assert.Equal(RefusalFlash.WrongSlot, line.Content);
+            Assert.Equal(InventoryFixture.BlockedColor, panel.mainSlot.image!.Color);
         }
     }
 

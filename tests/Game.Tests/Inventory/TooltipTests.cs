@@ -85,6 +85,16 @@ public sealed class TooltipTests : GameTest
         Assert.True(place.X >= 0f && place.Y >= 0f && place.Length() < 60f, $"tooltip {place} from the pointer");
     }
 
+    [Theory]
+    [InlineData(true, 24, 100, 1, 1, "24 / 100 in the stack   1x1 cells")]
+    [InlineData(false, 1, 1, 4, 2, "4x2 cells")]
+    public void The_details_line_gives_count_and_stack_limit_and_size(bool stackable, int count, int limit, int width, int height, string expected)
+    {
+        var item = Host.Runtime.CreateObject("Thing").AddComponent<Item>();
+        (item.stackable, item.stackSize, item.maxStackSize, item.width, item.height) = (stackable, count, limit, width, height);
+        Assert.Equal(expected, Tooltip.Details(item));
+    }
+
     [Fact]
     public void The_text_follows_the_item_pointed_at()
     {

@@ -53,7 +53,9 @@ public static partial class DepotScene
         pickup.pickupKey = input.Use;
         pickup.raycastPickupDistance = Reach;
         var camera = player.GetComponentInChildren<Camera>(includeInactive: true)!;
-        camera.Owner.AddComponent<UseObjects>().distance = Reach;
+        var use = camera.Owner.AddComponent<UseObjects>();
+        use.distance = Reach;
+        use.pickupNotice = PickupLine(hud);
 
         UseCursor(hud, input.Use);
         StatsBars(hud);
@@ -85,24 +87,38 @@ public static partial class DepotScene
         UiFactory.Label(key.Transform, "Letter", useKey.ToString(), Vector2.Zero, new Vector2(30f, 30f), UiFactory.BodySize).Bold = true;
     }
 
+    // Above the use cursor's place, so the two never overlap.
+    private static PickupNotice PickupLine(Transform hud)
+    {
+        var holder = UiFactory.Element(hud, "Pickup Notice", new Vector2(0f, 150f), new Vector2(420f, 36f));
+        var notice = holder.Owner.AddComponent<PickupNotice>();
+        var backdrop = UiFactory.Panel(holder.Transform, "Pickup Line", Vector2.Zero, new Vector2(420f, 36f));
+        backdrop.RaycastTarget = false;
+        notice.text = UiFactory.Label(backdrop.Transform, "Text", "", Vector2.Zero, new Vector2(400f, 32f), UiFactory.BodySize);
+        notice.text.Bold = true;
+        notice.backdrop = backdrop.Owner;
+        backdrop.Owner.SetActive(false);
+        return notice;
+    }
+
     private static void StatsBars(Transform hud)
     {
         var panel = UiFactory.Panel(hud, "Stats", new Vector2(16f, -52f), new Vector2(250f, 92f));
         panel.RaycastTarget = false;
         UiFactory.Pin(panel, new Vector2(0f, 1f));
         var stats = panel.Owner.AddComponent<StatsHud>();
-        stats.healthFill = Bar(panel.Transform, "Health", 0, new Color(0.78f, 0.2f, 0.18f));
-        stats.hydrationFill = Bar(panel.Transform, "Water", 1, new Color(0.25f, 0.55f, 0.85f));
-        stats.satietyFill = Bar(panel.Transform, "Food", 2, new Color(0.85f, 0.62f, 0.2f));
+        (stats.healthFill, stats.healthText) = Bar(panel.Transform, "Health", 0, new Color(0.78f, 0.2f, 0.18f));
+        (stats.hydrationFill, stats.hydrationText) = Bar(panel.Transform, "Water", 1, new Color(0.25f, 0.55f, 0.85f));
+        (stats.satietyFill, stats.satietyText) = Bar(panel.Transform, "Food", 2, new Color(0.85f, 0.62f, 0.2f));
     }
 
-    private static Image Bar(Transform panel, string name, int index, Color color)
+    private static (Image Fill, Text Value) Bar(Transform panel, string name, int index, Color color)
     {
         var y = 12f + index * 26f;
         var label = UiFactory.Label(panel, name + " Label", name.ToUpperInvariant(), new Vector2(12f, y), new Vector2(70f, 20f), 14f, TextAlign.MiddleLeft);
         UiFactory.Pin(label, Vector2.Zero);
         label.Color = UiFactory.MutedTextColor;
-        var track = UiFactory.Block(panel, name + " Track", new Vector2(84f, y + 4f), new Vector2(152f, 12f), new Color(0.12f, 0.13f, 0.14f, 0.9f));
+        var track = UiFactory.Block(panel, name + " Track", new Vector2(84f, y + 4f), new Vector2(116f, 12f), new Color(0.12f, 0.13f, 0.14f, 0.9f));
         UiFactory.Pin(track, Vector2.Zero);
         track.RaycastTarget = false;
         var fill = UiFactory.Block(track.Transform, name, Vector2.Zero, Vector2.Zero, color);
@@ -110,6 +126,8 @@ public static partial class DepotScene
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        return fill;
+        var value = UiFactory.Label(panel, name + " Value", "", new Vector2(206f, y), new Vector2(36f, 20f), 14f, TextAlign.MiddleRight);
+        UiFactory.Pin(value, Vector2.Zero);
+        return (fill, value);
     }
 }

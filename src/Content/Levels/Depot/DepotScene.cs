@@ -112,11 +112,18 @@ public static partial class DepotScene
         var pause = UiFactory.Button(canvas.Transform, "PauseBtn", "II", new Vector2(-16f, 16f), new Vector2(56f, 56f));
         UiFactory.Pin(pause, new Vector2(1f, 0f));
 
-        UiFactory.Block(canvas.Transform, "Crosshair", Vector2.Zero, new Vector2(4f, 4f), UiFactory.TextColor.WithAlpha(0.85f)).RaycastTarget = false;
-        var hint = UiFactory.Label(canvas.Transform, "Controls", "WASD move   Shift run   Space jump   Ctrl crouch   E use   Tab inventory   Alt cursor   Esc pause",
-            new Vector2(16f, -14f), new Vector2(980f, 28f), UiFactory.SmallSize, TextAlign.MiddleLeft);
-        hint.Color = UiFactory.MutedTextColor;
-        UiFactory.Pin(hint, new Vector2(0f, 1f));
+        // A dark rim round the light dot, so it reads over sky and concrete alike.
+        var outline = UiFactory.Block(canvas.Transform, "Crosshair Outline", Vector2.Zero, new Vector2(8f, 8f), new Color(0f, 0f, 0f, 0.75f));
+        outline.RaycastTarget = false;
+        UiFactory.Block(outline.Transform, "Crosshair", Vector2.Zero, new Vector2(4f, 4f), UiFactory.TextColor.WithAlpha(0.95f)).RaycastTarget = false;
+        // A backdrop keeps the line readable over bright concrete.
+        var backdrop = UiFactory.Panel(canvas.Transform, "Controls Backdrop", new Vector2(8f, -8f), new Vector2(760f, 34f));
+        backdrop.RaycastTarget = false;
+        UiFactory.Pin(backdrop, new Vector2(0f, 1f));
+        var hint = UiFactory.Label(backdrop.Transform, "Controls", "WASD move   Shift run   Space jump   Ctrl crouch   E use   Tab inventory   Alt cursor   Esc pause",
+            new Vector2(12f, 0f), new Vector2(740f, 28f), UiFactory.SmallSize, TextAlign.MiddleLeft);
+        hint.Color = UiFactory.TextColor;
+        UiFactory.Pin(hint, new Vector2(0f, 0.5f));
         return (canvas.Owner, timeText, pause);
     }
 

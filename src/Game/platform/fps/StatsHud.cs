@@ -9,6 +9,10 @@ public sealed class StatsHud : Component
     public Image? healthFill;
     public Image? hydrationFill;
     public Image? satietyFill;
+    /// <summary>The values as numbers beside the bars.</summary>
+    public Text? healthText;
+    public Text? hydrationText;
+    public Text? satietyText;
     /// <summary>Found in the scene before the first frame when not set.</summary>
     public PlayerStats? stats;
 
@@ -21,6 +25,18 @@ public sealed class StatsHud : Component
         Fill(healthFill, stats.health, stats.maxHealth);
         Fill(hydrationFill, stats.hydratation, PlayerStats.MaxHydratation);
         Fill(satietyFill, stats.satiety, PlayerStats.MaxSatiety);
+        Number(healthText, stats.health);
+        Number(hydrationText, stats.hydratation);
+        Number(satietyText, stats.satiety);
+    }
+
+    // Written only when the value changed, so a steady HUD builds no strings.
+    private static void Number(Text? text, int value)
+    {
+        if (text is null) return;
+        var shown = Math.Max(0, value);
+        if (text.Content.Length > 0 && int.TryParse(text.Content, out var current) && current == shown) return;
+        text.Content = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void Fill(Image? bar, int value, int max)
