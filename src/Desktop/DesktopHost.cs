@@ -47,6 +47,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.Graphics.MaxAntiAliasing = MsaaTarget.MaxSamples;
         _audio = new AudioBackend(Runtime);
         _window.ConnectDisplay(Runtime.Graphics.Screen);
+        if (!_window.PointerQueued) Runtime.Log.Warning("Mouse buttons are read once a frame here: a click shorter than a frame can be missed.");
         SyncScreenSize();
         if (options.FirstScene >= 0 && options.Runtime.BuildList.Count > options.FirstScene) Runtime.Scenes.Load(options.FirstScene);
     }
@@ -102,23 +103,24 @@ public sealed class DesktopHost : IDisposable
         while (!ShouldClose) RunFrame();
     }
 
-    /// <summary>Draws the current state again (without stepping) and reads the pixels back.</summary>
+    /// <summary>Draws the current state again (without stepping) and reads the picture's pixels back.</summary>
     public unsafe FrameImage CaptureFrame()
     {
         BeginDrawing();
         _renderer.Draw(Runtime);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
+        // The picture's own size: raylib's screen size is not kept up to date in full screen.
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        var pixels = Raylib_cs.Rlgl.ReadScreenPixels(width, height);
         try
         {
-            ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            return new FrameImage(image.Width, image.Height, bytes);
+            var bytes = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(pixels, bytes.Length).CopyTo(bytes);
+            return new FrameImage(width, height, bytes);
         }
         finally
         {
-            UnloadImage(image);
+            MemFree(pixels);
             EndDrawing();
         }
     }

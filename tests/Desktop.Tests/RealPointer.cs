@@ -49,6 +49,16 @@ internal sealed class RealPointer
         for (var i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, i / (float)steps));
     }
 
+    /// <summary>
+    /// Runs one xdotool command line (several commands may be chained) without stepping, so all it
+    /// sends reaches the window between two frames, then gives the server a moment to deliver it.
+    /// </summary>
+    public void AllAtOnce(params string[] args)
+    {
+        Run(args);
+        Thread.Sleep(30);
+    }
+
     /// <summary>Presses and releases a key by its X name ("Tab", "e").</summary>
     public void Key(string name)
     {

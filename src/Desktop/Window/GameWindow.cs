@@ -39,12 +39,16 @@ public sealed class GameWindow : IDisposable
         }
         // Escape belongs to the game (pause), not to raylib's close shortcut.
         SetExitKey(KeyboardKey.Null);
+        PointerQueued = Input.GlfwPointer.Install();
         SetWindowMinSize(640, 360);
         _focused = IsWindowFocused();
     }
 
-    public int Width => GetScreenWidth();
-    public int Height => GetScreenHeight();
+    /// <summary>The size the picture is drawn at, in pixels: what the UI lays out in and the pointer is mapped to.</summary>
+    public int Width => GetRenderWidth();
+    public int Height => GetRenderHeight();
+    /// <summary>True when mouse buttons and the wheel come through our own event queue rather than raylib's per-frame state.</summary>
+    public bool PointerQueued { get; }
     public bool CloseRequested => WindowShouldClose();
 
     /// <summary>Reports a focus change since the last call to the runtime's components.</summary>
@@ -119,5 +123,9 @@ public sealed class GameWindow : IDisposable
 
     private static int RefreshRate(int monitor) => GetMonitorRefreshRate(monitor) is > 0 and var rate ? rate : 60;
 
-    public void Dispose() => CloseWindow();
+    public void Dispose()
+    {
+        Input.GlfwPointer.Uninstall();
+        CloseWindow();
+    }
 }
