@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
+using Ashline.Game.Gameflow;
 
 namespace Ashline.Content.Kit;
 
@@ -8,6 +9,9 @@ namespace Ashline.Content.Kit;
 /// small front-end scenes (a mesh in one colour, no collider).</summary>
 internal static class SceneProps
 {
+    /// <summary>The scene's one cursor policy; every scene has one, so a menu frees the cursor a level left locked.</summary>
+    public static CursorPolicy CursorPolicy(Runtime runtime) => runtime.CreateObject("Cursor Policy").AddComponent<CursorPolicy>();
+
     /// <summary>A camera on a new object tagged as the main camera, so <see cref="Camera.Main"/> finds it.</summary>
     public static Camera MainCamera(Runtime runtime, string name = "Main Camera", Transform? parent = null)
     {

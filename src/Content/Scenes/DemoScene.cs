@@ -15,6 +15,7 @@ public static class DemoScene
     public static void Build(Runtime runtime)
     {
         var camera = SceneProps.MainCamera(runtime);
+        SceneProps.CursorPolicy(runtime);
         camera.Transform.Position = new Vector3(0f, 4f, -10f);
         camera.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
 

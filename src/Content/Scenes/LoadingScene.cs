@@ -17,6 +17,7 @@ public static class LoadingScene
     public static void Build(Runtime runtime)
     {
         var view = SceneProps.MainCamera(runtime);
+        SceneProps.CursorPolicy(runtime);
         view.Clear = CameraClear.SolidColor;
         view.Background = Color.FromHex("#0E1116");
 

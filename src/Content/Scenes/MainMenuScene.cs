@@ -21,6 +21,7 @@ public static partial class MainMenuScene
     public static void Build(Runtime runtime)
     {
         var menu = runtime.CreateObject("MainMenuu").AddComponent<MainMenuu>();
+        SceneProps.CursorPolicy(runtime);
 
         menu.MainCamera = SceneProps.MainCamera(runtime);
         menu.MainCamera.Transform.Position = new Vector3(-7.5f, 2.4f, -9f);

@@ -27,6 +27,7 @@ public static class StartupScene
     public static void Build(Runtime runtime)
     {
         var view = SceneProps.MainCamera(runtime);
+        SceneProps.CursorPolicy(runtime);
         view.Clear = CameraClear.SolidColor;
         view.Background = Backdrop;
 

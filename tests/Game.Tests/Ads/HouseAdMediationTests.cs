@@ -122,7 +122,7 @@ public sealed class HouseAdMediationTests : GameTest
     public void Escape_closes_the_card_once_it_can_close_and_does_not_pause_the_game_again()
     {
         StartGame();
-        Host.Build(runtime => runtime.CreateObject("Pause Key").AddComponent<Platform.Fps.PauseKey>().Manager = _game);
+        Host.Build(runtime => runtime.CreateObject("Pause Key").AddComponent<Ashline.Game.Gameflow.PauseKey>().Manager = _game);
         Host.Run(1f);
         _game.PauseBtn();
         _game.PauseBtn();

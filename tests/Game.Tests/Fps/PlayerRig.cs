@@ -3,6 +3,7 @@ using Ashline.Content.Player;
 using Ashline.Engine;
 using Ashline.Engine.Hosting;
 using Ashline.Engine.Physics;
+using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Game.Tests.Fps;
@@ -18,6 +19,8 @@ internal sealed class PlayerRig : IDisposable
         {
             Box(runtime, "Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
             Player = PlayerBuilder.Build(runtime, null, feet ?? Vector3.Zero, yaw);
+            // The game's cursor policy decides the lock the controller looks by, as in every scene.
+            runtime.CreateObject("Cursor Policy").AddComponent<CursorPolicy>().player = Player.GetComponent<PlayerController>();
             extra?.Invoke(runtime);
         });
         Controller = Player.GetComponent<PlayerController>()!;

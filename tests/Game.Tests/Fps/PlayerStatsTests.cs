@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.UI;
+using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Game.Tests.Fps;

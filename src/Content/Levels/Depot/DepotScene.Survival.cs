@@ -10,6 +10,7 @@ using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
 using Ashline.Engine;
+using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.World;
 using KVInventory;
@@ -25,7 +26,8 @@ public static partial class DepotScene
     /// <summary>What the player carries at the start: a sidearm, a box of rounds for it and a bandage.</summary>
     private static List<Item> StartingKit(ItemTemplates items) => [items[ItemTable.Pistol], items[ItemTable.PistolAmmo], items[ItemTable.Bandage]];
 
-    private static void BuildSurvival(Runtime runtime, Transform gamePlay, SceneObject player, Transform hud, ItemTemplates items)
+    /// <summary>Builds the services, the inventory screen, the pickup and the HUD's stats; gives the inventory.</summary>
+    private static KVInventory BuildSurvival(Runtime runtime, Transform gamePlay, SceneObject player, Transform hud, ItemTemplates items)
     {
         var services = runtime.CreateObject("Services", gamePlay);
         var input = services.AddComponent<InputManager>();
@@ -59,6 +61,7 @@ public static partial class DepotScene
 
         UseCursor(hud, input.Use);
         StatsBars(hud);
+        return inventoryScreen.inventory!;
     }
 
     // Movement keys are the player controller's own, so the two never disagree.

@@ -39,7 +39,7 @@ public static partial class DepotScene
         var gamePlay = runtime.CreateObject(GamePlayName);
         var player = PlayerBuilder.Build(runtime, gamePlay.Transform, DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw);
         var (hud, timeText, pauseButton) = BuildHud(runtime, gamePlay.Transform);
-        BuildSurvival(runtime, gamePlay.Transform, player, hud.Transform, items);
+        var inventory = BuildSurvival(runtime, gamePlay.Transform, player, hud.Transform, items);
         var camera = player.GetComponentInChildren<Camera>(includeInactive: true)!;
         var sounds = gamePlay.Transform.Find("Services")!.Owner.GetComponent<AudioSource>()!;
         var pausePanel = BuildPausePanel(runtime, gamePlay.Transform, manager, camera, sounds);
@@ -62,6 +62,11 @@ public static partial class DepotScene
             pauseKey, focus, gamePlay.GetComponentInChildren<KVInventory.InventoryManager>(includeInactive: true)!,
             player.GetComponent<KVInventory.PickupItem>()!,
         ];
+
+        var cursor = SceneProps.CursorPolicy(runtime);
+        cursor.player = player.GetComponent<PlayerController>();
+        cursor.inventory = inventory;
+        cursor.screens = [pausePanel, gameOver];
 
         manager.IntroGamePlay = intro;
         manager.GamePlay = gamePlay;

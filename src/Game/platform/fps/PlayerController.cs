@@ -5,12 +5,12 @@ using Ashline.Engine.Physics;
 using Ashline.Engine.Spawning;
 
 namespace Ashline.Game.Platform.Fps;
-using KVInventory;
 
 /// <summary>
 /// The first-person player: walks, runs, jumps, crouches and swims through its object's
-/// <see cref="CharacterMotor"/>, and looks with the mouse while the cursor is locked. The body
-/// turns on yaw; the child named "Camera Holder" tilts on pitch and carries the camera.
+/// <see cref="CharacterMotor"/>, and looks with the mouse while the cursor is locked (the game
+/// decides when; the controller only reads it). The body turns on yaw; the child named
+/// "Camera Holder" tilts on pitch and carries the camera.
 /// Orientation is rebuilt every frame from the three look vectors, so a save that restores them
 /// restores where the player looks.
 /// </summary>
@@ -42,8 +42,6 @@ public sealed partial class PlayerController : Component
     public Key JumpKey = Key.Space;
     public Key CrouchKey = Key.LeftControl;
     public Key CrouchKeyAlt = Key.C;
-    /// <summary>Held to free the cursor for on-screen buttons without pausing.</summary>
-    public Key FreeCursorKey = Key.LeftAlt;
 
     /// <summary>Found by name under this object before the first frame when not set.</summary>
     public Transform? CameraHolder;
@@ -87,33 +85,11 @@ public sealed partial class PlayerController : Component
 
     protected override void OnUpdate()
     {
-        UpdateCursor();
         var dt = Runtime.Clock.DeltaTime;
         if (Runtime.Input.CursorLock == CursorLock.Locked) Look();
         ApplyLook();
         if (dt <= 0f || _motor is null) return;
         UpdateCrouch(dt);
         Move(dt);
-    }
-
-    protected override void OnDeactivate() => FreeCursor();
-
-    // Locked while the game runs; free while the clock is stopped so the pause menu can be clicked.
-    // The inventory screen keeps the cursor while it is open; the building menu needs it free.
-    private void UpdateCursor()
-    {
-        if (InventoryManager.showInventory) return;
-        if (Runtime.Clock.TimeScale > 0f && !Runtime.Input.GetKey(FreeCursorKey) && !BuildingMenu.menuOpen)
-        {
-            Runtime.Input.CursorLock = CursorLock.Locked;
-            Runtime.Input.CursorVisible = false;
-        }
-        else FreeCursor();
-    }
-
-    private void FreeCursor()
-    {
-        Runtime.Input.CursorLock = CursorLock.None;
-        Runtime.Input.CursorVisible = true;
     }
 }

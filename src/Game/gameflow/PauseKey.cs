@@ -1,9 +1,9 @@
 using Ashline.Engine;
 using Ashline.Engine.Input;
-using Ashline.Game.Gameflow;
+using Ashline.Game.Platform.Fps;
 using Ashline.Game.Platform.Sdk;
 
-namespace Ashline.Game.Platform.Fps;
+namespace Ashline.Game.Gameflow;
 using KVInventory;
 
 /// <summary>Toggles the scene's pause on a key (Escape by default), as the on-screen pause button does.</summary>

@@ -1,10 +1,11 @@
 using Ashline.Engine;
+using Ashline.Game.Platform.Fps;
 
-namespace Ashline.Game.Platform.Fps;
+namespace Ashline.Game.Gameflow;
 
 /// <summary>
-/// On a screen that ends play (game over): while it is active the player controllers are switched
-/// off, which frees the cursor so the screen's buttons can be clicked, and stops the player.
+/// On a screen that ends play (game over): when it is shown the player controllers are switched
+/// off, so the player stops and, with no one steering, the cursor policy frees the cursor.
 /// </summary>
 public sealed class ReleasePlayerOnActivate : Component
 {

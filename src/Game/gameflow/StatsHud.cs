@@ -1,7 +1,8 @@
 using Ashline.Engine;
 using Ashline.Engine.UI;
+using Ashline.Game.Platform.Fps;
 
-namespace Ashline.Game.Platform.Fps;
+namespace Ashline.Game.Gameflow;
 
 /// <summary>Shows the player's health, hydration and satiety as three fill bars.</summary>
 public sealed class StatsHud : Component

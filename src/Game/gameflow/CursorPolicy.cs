@@ -1,0 +1,61 @@
+using Ashline.Engine;
+using Ashline.Engine.Input;
+using Ashline.Game.Platform.Fps;
+using Ashline.Game.Platform.Sdk;
+
+namespace Ashline.Game.Gameflow;
+using KVInventory;
+
+/// <summary>
+/// The one place that sets cursor lock and visibility, after every update of the frame, from the
+/// game's states: locked and hidden while a player steers the view and nothing else wants the
+/// pointer; free and visible while the clock stands still (paused), a screen with buttons is
+/// shown (pause, game over), the inventory or the building menu is open, a full-screen advert
+/// is up, the free-cursor key is held, or no player is steering (menus, the intro); hidden but
+/// free while an inventory entry is dragged. Other components say what they need through those states; the inventory's
+/// own writes are overruled here by the same rules.
+/// </summary>
+public sealed class CursorPolicy : Component
+{
+    /// <summary>Held to free the cursor for on-screen buttons without pausing.</summary>
+    public Key FreeCursorKey = Key.LeftAlt;
+    /// <summary>Screens with buttons; while one is shown the cursor is free.</summary>
+    public List<SceneObject> screens = [];
+    /// <summary>The player who steers the view; with none, or with its controller off, the cursor is free.</summary>
+    public PlayerController? player;
+    /// <summary>The inventory whose entries may be dragged.</summary>
+    public KVInventory? inventory;
+
+    // After the frame's updates, pointer events and routines, so every state is as this frame left it.
+    protected override void OnLateUpdate()
+    {
+        var input = Runtime.Input;
+        if (Dragging())
+        {
+            input.CursorLock = CursorLock.None;
+            input.CursorVisible = false;
+            return;
+        }
+        var free = !Steering() || Runtime.Clock.TimeScale <= 0f || InventoryManager.showInventory || BuildingMenu.menuOpen
+            || AdMediation.Agent.IsShowingFullScreenAd || input.GetKey(FreeCursorKey) || AScreenIsShown();
+        input.CursorLock = free ? CursorLock.None : CursorLock.Locked;
+        input.CursorVisible = free;
+    }
+
+    private bool Steering() => player.Exists() && player.IsActiveAndEnabled;
+
+    private bool Dragging()
+    {
+        if (!inventory.Exists() || !InventoryManager.showInventory) return false;
+        foreach (var entry in inventory.inventoryItems)
+            if (entry.drag) return true;
+        return false;
+    }
+
+    private bool AScreenIsShown()
+    {
+        foreach (var screen in screens)
+            if (screen.Exists() && screen.ActiveInHierarchy) return true;
+        return false;
+    }
+}
