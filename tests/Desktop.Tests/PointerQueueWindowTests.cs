@@ -86,9 +86,10 @@ public sealed class PointerQueueWindowTests : IDisposable
     }
 
     [Fact]
-    public void Ten_wheel_notches_sent_at_once_scroll_ten()
+    public void Ten_wheel_notches_sent_at_once_scroll_ten_and_turn_a_placement_ten_steps()
     {
         var turns = new List<float>();
+        KorvelFPS.ObjectPlacement? placement = null;
         using var game = new WindowTestHost(new BuildList().Add("Scenes/Wheel.scene", runtime =>
         {
             var canvas = UiFactory.Canvas(runtime, "Canvas");
@@ -98,6 +99,8 @@ public sealed class PointerQueueWindowTests : IDisposable
             area.AnchoredPosition = new Vector2(100, 100);
             area.Owner.AddComponent<Image>();
             area.Owner.AddComponent<WheelRecorder>().Turns = turns;
+            placement = runtime.CreateObject("Camera").AddComponent<KorvelFPS.ObjectPlacement>();
+            placement.objectToPlace = runtime.CreateObject("Preview");
         }), 0, realInput: true);
         var hand = new RealPointer(game);
         game.Step(2);
@@ -107,6 +110,7 @@ public sealed class PointerQueueWindowTests : IDisposable
         game.Step(3);
 
         Assert.Equal(10f, turns.Sum());
+        Assert.Equal(10 * placement!.rotationAddAngle, placement.rotationAmount);
     }
 
     [Fact]

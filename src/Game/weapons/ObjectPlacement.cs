@@ -17,7 +17,6 @@ using KVInventory;
 public sealed class ObjectPlacement : Component
 {
     public const float PlacementReach = 5f;
-    public const string WheelAxis = "Mouse ScrollWheel";
 
     public ObjectPlaceUtility? utility;
     public SceneObject? objectToPlace;
@@ -81,9 +80,8 @@ public sealed class ObjectPlacement : Component
             return;
         }
 
-        var wheel = input.GetAxisRaw(WheelAxis);
-        if (wheel > 0f) rotationAmount += rotationAddAngle;
-        else if (wheel < 0f) rotationAmount -= rotationAddAngle;
+        // Every notch turned since the last frame counts: a fast flick sends several at once.
+        rotationAmount += rotationAddAngle * input.Wheel;
         if (!hasHit) return;
         var t = FromToRotation(preview.Transform.Up, hit.Normal);
         t.Y = 0f;

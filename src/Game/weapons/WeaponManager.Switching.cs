@@ -65,23 +65,34 @@ public sealed partial class WeaponManager
         }
     }
 
-    // The wheel steps through the filled slots, up to the previous one and down to the next,
-    // skipping the one in hand; while a building is being placed the wheel turns it instead.
+    // The wheel steps through the filled slots, up to the previous one and down to the next, a step
+    // per notch (a flick sends several in one frame); while a building is being placed the wheel
+    // turns it instead.
     private void WheelInput()
     {
-        var wheel = Runtime.Input.GetAxisRaw("Mouse ScrollWheel");
+        var wheel = Runtime.Input.Wheel;
         if (wheel == 0f || equipmentPanel is not { Count: > 0 } panels || ChangingWeapon || IsPlacing()) return;
         if (InventoryManager.showInventory || BuildingMenu.menuOpen) return;
         var step = wheel > 0f ? -1 : 1;
         var from = GetActiveWeaponIndex();
-        var start = from < 0 ? (step > 0 ? -1 : 0) : from;
-        for (var k = 1; k <= panels.Count; k++)
+        var at = from < 0 ? (step > 0 ? -1 : 0) : from;
+        for (var notch = Math.Max(1, (int)MathF.Round(MathF.Abs(wheel))); notch > 0; notch--)
         {
-            var i = ((start + step * k) % panels.Count + panels.Count) % panels.Count;
-            if (i == from || SlotItem(i) is not { } item || GetWeapon(item) is null) continue;
-            SwitchTo(item);
-            return;
+            at = NextArmedSlot(at, step, panels.Count);
+            if (at < 0) return;
         }
+        if (at != from && SlotItem(at) is { } item) SwitchTo(item);
+    }
+
+    /// <summary>The next slot from <paramref name="start"/> in the direction of <paramref name="step"/> that holds a weapon's item; -1 when none does.</summary>
+    private int NextArmedSlot(int start, int step, int count)
+    {
+        for (var k = 1; k <= count; k++)
+        {
+            var i = ((start + step * k) % count + count) % count;
+            if (SlotItem(i) is { } item && GetWeapon(item) is not null) return i;
+        }
+        return -1;
     }
 
     private bool IsPlacing()

@@ -140,6 +140,11 @@ public sealed class ObjectPlacementTests : GameTest
         Assert.Equal(20f, Placement.rotationAmount);
         Host.Step(120);
         Assert.Equal(20f, YawOf(_rig.Preview), 1);
+
+        // A flick: ten notches within one frame are ten steps, none lost.
+        Host.Input.TurnWheel(-10f);
+        Host.Step();
+        Assert.Equal(-80f, Placement.rotationAmount);
     }
 
     [Fact]

@@ -350,6 +350,12 @@ public sealed class WeaponManagerTests : GameTest
         Host.Input.TurnWheel(1f);
         Host.Step();
         Assert.Equal(["Grenade"], _rig.Shown);
+        Host.Run(0.6f);
+
+        // Five notches in one frame are five steps round the three slots, from Grenade: Rifle, Pistol, Grenade, Rifle, Pistol.
+        Host.Input.TurnWheel(-5f);
+        Host.Step();
+        Assert.Equal(["Pistol"], _rig.Shown);
     }
 
     [Fact]
