@@ -21,23 +21,33 @@ public sealed class DesktopHost : IDisposable
     private readonly FontLibrary _fonts;
     private readonly FrameRenderer _renderer;
     private readonly AudioBackend _audio;
+    private readonly bool _ownsRuntime;
     private bool _disposed;
 
+    /// <summary>A host that owns a runtime of its own, made from <c>options.Runtime</c>.</summary>
     /// <exception cref="Window.NoDesktopException">There is no desktop with OpenGL 3.3 here.</exception>
-    public DesktopHost(DesktopHostOptions options) : this(options, new Runtime(options.Runtime))
+    public DesktopHost(DesktopHostOptions options) : this(options, new Runtime(options.Runtime), ownsRuntime: true)
     {
     }
 
-    private DesktopHost(DesktopHostOptions options, Runtime runtime)
+    /// <summary>A host on a runtime the caller made and disposes, so that the runtime's log
+    /// outlives the window (a crash while the window closes is still written to it).</summary>
+    /// <exception cref="Window.NoDesktopException">There is no desktop with OpenGL 3.3 here.</exception>
+    public DesktopHost(DesktopHostOptions options, Runtime runtime) : this(options, runtime, ownsRuntime: false)
+    {
+    }
+
+    private DesktopHost(DesktopHostOptions options, Runtime runtime, bool ownsRuntime)
     {
         Runtime = runtime;
+        _ownsRuntime = ownsRuntime;
         try
         {
             _window = new GameWindow(options.Window);
         }
         catch
         {
-            Runtime.Dispose();
+            if (ownsRuntime) Runtime.Dispose();
             throw;
         }
         // A level the device can afford; a stored choice, applied after this, replaces it.
@@ -50,17 +60,6 @@ public sealed class DesktopHost : IDisposable
         if (!_window.PointerQueued) Runtime.Log.Warning("Mouse buttons are read once a frame here: a click shorter than a frame can be missed.");
         SyncScreenSize();
         if (options.FirstScene >= 0 && options.Runtime.BuildList.Count > options.FirstScene) Runtime.Scenes.Load(options.FirstScene);
-    }
-
-    /// <summary>The host, or null (with nothing opened) when another copy of the game holds the
-    /// data folder, so that this one neither draws nor writes.</summary>
-    /// <exception cref="Window.NoDesktopException">There is no desktop with OpenGL 3.3 here.</exception>
-    public static DesktopHost? OpenUnlessRunning(DesktopHostOptions options)
-    {
-        var runtime = new Runtime(options.Runtime);
-        if (runtime.Data.Access != Engine.Storage.FolderAccess.HeldByAnotherCopy) return new DesktopHost(options, runtime);
-        runtime.Dispose();
-        return null;
     }
 
     public Runtime Runtime { get; }
@@ -134,7 +133,7 @@ public sealed class DesktopHost : IDisposable
         _audio.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
-        Runtime.Dispose();
+        if (_ownsRuntime) Runtime.Dispose();
         _window.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using Ashline.Content;
 using Ashline.Desktop.Input;
 using Ashline.Desktop.Window;
 using Ashline.Engine;
+using Ashline.Engine.Storage;
 using Ashline.Game;
 using Ashline.Game.Gameflow;
 
@@ -42,45 +43,50 @@ public static class Program
 
     private static int Play(CommandLine options)
     {
-        var dataFolder = DataFolders.Default();
-        using var host = DesktopHost.OpenUnlessRunning(new DesktopHostOptions
+        var runtimeOptions = new RuntimeOptions
         {
-            Runtime = new RuntimeOptions
-            {
-                DataFolder = dataFolder,
-                BuildList = GameScenes.CreateBuildList(),
-                Layers = GameLayers.Table,
-                InputSource = new RaylibInputSource(),
-            },
-            FirstScene = options.Scene ?? GameScenes.Startup,
-        });
-        if (host is null)
+            DataFolder = DataFolders.Default(),
+            BuildList = GameScenes.CreateBuildList(),
+            Layers = GameLayers.Table,
+            InputSource = new RaylibInputSource(),
+        };
+        using var runtime = new Runtime(runtimeOptions);
+        if (runtime.Data.Access == FolderAccess.HeldByAnotherCopy)
         {
-            Console.Error.WriteLine($"Ashline is already running on this data folder ({dataFolder}); close it first.");
+            // Nothing opened and nothing written: the first copy's files stay as they are.
+            Console.Error.WriteLine($"Ashline is already running on this data folder ({runtimeOptions.DataFolder}); close it first.");
             return 0;
         }
-        return RunReportingCrashes(host, () =>
+        return RunReportingCrashes(runtime, () =>
         {
-            MenuChoices.ApplyAtStart(host.Runtime);
+            using var host = new DesktopHost(new DesktopHostOptions
+            {
+                Runtime = runtimeOptions,
+                FirstScene = options.Scene ?? GameScenes.Startup,
+            }, runtime);
+            MenuChoices.ApplyAtStart(runtime);
             host.Run();
         });
     }
 
-    /// <summary>Runs the game; an exception that escapes it is written to the log file (so the
-    /// data folder keeps a crash report) and to stderr, and ends the run with exit code 1.</summary>
-    internal static int RunReportingCrashes(DesktopHost host, Action run)
+    /// <summary>Runs the game; an exception that escapes it (opening the window included) is
+    /// written to the runtime's log file, so the data folder keeps a crash report, and to
+    /// <paramref name="errorOutput"/> (stderr by default), and ends the run with exit code 1. A
+    /// missing desktop is not a crash: it passes on to the one-line message.</summary>
+    internal static int RunReportingCrashes(Runtime runtime, Action run, TextWriter? errorOutput = null)
     {
+        var stderr = errorOutput ?? Console.Error;
         // A crash on another thread ends the process anyway; it still leaves its trace in the log.
-        UnhandledExceptionEventHandler onOtherThread = (_, e) => LogCrash(host, e.ExceptionObject);
+        UnhandledExceptionEventHandler onOtherThread = (_, e) => LogCrash(runtime, e.ExceptionObject, stderr);
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
         {
             run();
             return 0;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not NoDesktopException)
         {
-            LogCrash(host, e);
+            LogCrash(runtime, e, stderr);
             return 1;
         }
         finally
@@ -89,10 +95,10 @@ public static class Program
         }
     }
 
-    private static void LogCrash(DesktopHost host, object exception)
+    private static void LogCrash(Runtime runtime, object exception, TextWriter stderr)
     {
         var report = $"Crash: {exception}";
-        host.Runtime.Log.Error(report);
-        Console.Error.WriteLine("Error: " + report);
+        runtime.Log.Error(report);
+        stderr.WriteLine("Error: " + report);
     }
 }

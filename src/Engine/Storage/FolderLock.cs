@@ -18,14 +18,16 @@ internal sealed class FolderLock : IDisposable
 
     /// <summary>The lock, or null when another run holds it.</summary>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
+    /// <exception cref="IOException">The lock file cannot be made (a full disk).</exception>
     public static FolderLock? TryTake(string folder, FileLayer files)
     {
+        var path = Path.Combine(folder, FileName);
         try
         {
-            return new FolderLock(files.OpenLock(Path.Combine(folder, FileName)));
+            return new FolderLock(files.OpenLock(path));
         }
-        // Taken: the message varies by system, the type does not.
-        catch (IOException e) when (e is not (DirectoryNotFoundException or PathTooLongException))
+        // Taken: the message and code vary by system, but only a held lock fails on a file that is there.
+        catch (IOException e) when (e is not (DirectoryNotFoundException or PathTooLongException) && File.Exists(path))
         {
             return null;
         }

@@ -42,6 +42,11 @@ internal sealed class FaultyFiles : FileLayer
 
     public override Stream CreateNew(string path) => new Metered(base.CreateNew(path), this);
 
+    /// <summary>A new lock file needs room in the folder, as any new file does.</summary>
+    public override Stream OpenLock(string path) => SpaceLeft == 0 && !File.Exists(path)
+        ? throw new IOException(NoSpace)
+        : base.OpenLock(path);
+
     private bool TryTake(long bytes)
     {
         while (true)

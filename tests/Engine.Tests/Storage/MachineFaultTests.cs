@@ -163,7 +163,7 @@ public sealed class MachineFaultTests : IDisposable
 
     // ---- An unusable data folder ----
 
-    public static TheoryData<string> UnusableFolders => ["a file", "cannot be created", "read-only parent"];
+    public static TheoryData<string> UnusableFolders => ["a file", "cannot be created", "read-only parent", "no room for a new file"];
 
     [Theory]
     [MemberData(nameof(UnusableFolders))]
@@ -181,6 +181,10 @@ public sealed class MachineFaultTests : IDisposable
                 // Not even root can make folders in /proc.
                 folder = "/proc/ashline-tests/Ashline";
                 if (OperatingSystem.IsWindows()) return;
+                break;
+            case "no room for a new file":
+                folder = Folder;
+                files = new FaultyFiles { SpaceLeft = 0 };
                 break;
             default:
                 var parent = Path.Combine(_temp.Path, "locked");
@@ -209,6 +213,7 @@ public sealed class MachineFaultTests : IDisposable
         Assert.Equal(2, runtime.Settings.GetInt("Quality"));
         AssertFramesRun(runtime);
         if (kind == "a file") Assert.Equal("the player's own file", File.ReadAllText(folder));
+        else if (kind == "no room for a new file") Assert.Empty(FilesIn(folder));
         else Assert.False(Directory.Exists(folder));
     }
 
