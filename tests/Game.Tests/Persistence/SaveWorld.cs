@@ -163,16 +163,8 @@ internal static class SaveWorld
         return (items, npc, zombie);
     }
 
-    private static Item Template(Runtime rt, string title, string type, bool stackable, int stack, int width = 1)
-    {
-        var item = rt.CreateTemplate(title).AddComponent<Item>();
-        item.title = title;
-        item.type = type;
-        item.stackable = stackable;
-        item.stackSize = stack;
-        item.width = width;
-        return item;
-    }
+    private static Item Template(Runtime rt, string title, string type, bool stackable, int stack, int width = 1) =>
+        Inventory.InventoryFixture.NewTemplate(rt, title, width, type: type, stackable: stackable, stack: stack);
 }
 
 /// <summary>An NPC soldier as far as the save sees one.</summary>
