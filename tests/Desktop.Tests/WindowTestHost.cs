@@ -1,6 +1,7 @@
 using Ashline.Desktop.Input;
 using Ashline.Engine;
 using Ashline.Engine.Input;
+using Ashline.Engine.Net;
 using Ashline.Engine.Scenes;
 
 namespace Ashline.Desktop.Tests;
@@ -8,7 +9,7 @@ namespace Ashline.Desktop.Tests;
 /// <summary>
 /// A real window on the test display, fed by a script (or, with <c>realInput</c>, by the window's own
 /// keyboard and mouse), with a fresh data folder that is deleted on dispose. Frames step a fixed
-/// 1/60 s so game time is exact.
+/// 1/60 s so game time is exact. Addresses the game opens are recorded, never opened.
 /// </summary>
 internal sealed class WindowTestHost : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed class WindowTestHost : IDisposable
                 BuildList = buildList,
                 Layers = Game.GameLayers.Table,
                 InputSource = realInput ? new RaylibInputSource() : Input,
+                UrlOpener = Opened,
                 EchoLogToConsole = false,
             },
             FirstScene = firstScene,
@@ -36,6 +38,7 @@ internal sealed class WindowTestHost : IDisposable
     public DesktopHost Host { get; }
     /// <summary>The script the game reads, unless it was opened on the window's own input.</summary>
     public ScriptedInput Input { get; } = new();
+    public RecordingUrlOpener Opened { get; } = new();
     public string DataFolder { get; }
     public Engine.Runtime Runtime => Host.Runtime;
 

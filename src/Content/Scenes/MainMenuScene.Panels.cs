@@ -18,6 +18,7 @@ public static partial class MainMenuScene
         menu.FPS = [UiFactory.FrameRateText(canvas.Transform)];
         menu.aboutNotice = UiFactory.AddressNotice(canvas.Transform, new Vector2(60f, -24f), new Vector2(0f, 1f));
         canvas.Owner.AddComponent<EscapeBack>().panels = [settings.panel!];
+        BuildAdverts(runtime, canvas);
     }
 
     private static void BuildHomePanel(Transform canvas, MainMenuu menu, AudioSource clicks, PanelSwitch settings)

@@ -12,12 +12,15 @@ namespace Ashline.Content.Scenes;
 /// <summary>
 /// Scene 0, where the game begins: the ad-mediation start-up, the consent screen that goes on to
 /// the main menu, and the services that live for the whole run (the rate prompt, the
-/// interstitial manager).
+/// interstitial and rewarded-video managers, attribution and push).
 /// </summary>
 public static class StartupScene
 {
-    /// <summary>Identifies the game to our house ad service; not a secret.</summary>
+    /// <summary>Identify the game to our house ad, attribution and push services; not secrets,
+    /// and logged masked all the same.</summary>
     public const string MediationAppKey = "ashline-desktop-house";
+    public const string AttributionSdkKey = "ashline-desktop-attribution";
+    public const string PushAppKey = "ashline-desktop-push";
     public const string PrivacyPolicyLink = "https://ashline.example/privacy";
     public const string GamePageLink = "https://ashline.example/";
     public const string NextScene = "MainMenu";
@@ -33,6 +36,8 @@ public static class StartupScene
 
         var sdk = runtime.CreateObject("SdkInitializer").AddComponent<SdkInitializer>();
         sdk.mediationAppKey = MediationAppKey;
+        // The house adverts promote the game itself: following one opens its page.
+        if (AdMediation.Agent is HouseAdMediation house) house.AdvertLink = GamePageLink;
 
         BuildConsent(runtime);
         BuildRatePrompt(runtime);
@@ -40,6 +45,15 @@ public static class StartupScene
         var ads = runtime.CreateObject("InterstitialAdManager");
         ads.AddComponent<InterstitialAdManager>();
         ads.AddComponent<DontDestroyInstance>();
+        var rewarded = runtime.CreateObject("RewardedVideoAdManager");
+        rewarded.AddComponent<RewardedVideoAdManager>();
+        rewarded.AddComponent<DontDestroyInstance>();
+
+        // Attribution connects again on every return from the background, so it stays for the run.
+        var services = runtime.CreateObject("Services");
+        services.AddComponent<DontDestroyInstance>();
+        services.AddComponent<AttributionController>().sdkKey = AttributionSdkKey;
+        services.AddComponent<PushServiceLoader>().pushAppKey = PushAppKey;
     }
 
     private static void BuildConsent(Runtime runtime)

@@ -94,6 +94,7 @@ public sealed class HouseAdMediationTests : GameTest
 
         Assert.True(CardShown);
         Assert.False(CloseShown);
+        Assert.Equal("Close in 3", Runtime.Find("Countdown")!.GetComponent<Text>()!.Content);
         Assert.Equal(0f, Runtime.Clock.TimeScale);
         Assert.True(Runtime.Input.CursorVisible);
         Assert.Equal(CursorLock.None, Runtime.Input.CursorLock);
@@ -105,6 +106,7 @@ public sealed class HouseAdMediationTests : GameTest
         Assert.True(CardShown);
         Host.Run(0.6f);
         Assert.True(CloseShown);
+        Assert.Equal("Esc to close", Runtime.Find("Countdown")!.GetComponent<Text>()!.Content);
 
         Host.Input.Click(CentreOf(HouseAdViews.CloseName));
         Assert.True(Host.StepUntil(() => !CardShown, maxFrames: 5));

@@ -50,6 +50,8 @@ public sealed partial class HouseAdMediation
             return;
         }
         _bannerPosition = position;
+        // A newly loaded banner is shown, whatever became of the last one.
+        _bannerHidden = false;
         _bannerLoad.Start(LoadLatencySeconds);
     }
 
@@ -162,7 +164,7 @@ public sealed partial class HouseAdMediation
         // Game time stands still behind the card; whatever scale the game sets meanwhile applies
         // again when it closes.
         if (_runtime is not null) _runtime.Clock.Held = true;
-        _views?.ShowCard(kind == FullScreen.RewardedVideo);
+        _views?.ShowCard(kind == FullScreen.RewardedVideo, SecondsLeft());
         Log?.Info($"House {(kind == FullScreen.Interstitial ? "interstitial" : "rewarded video")} shown for placement {placementName}"
             + (Consent == true ? "." : ", not personalised."));
     }
@@ -209,8 +211,7 @@ public sealed partial class HouseAdMediation
             _queue.Post(Events.RewardedVideoAdEnded.Raise);
             _queue.Post(() => Events.RewardedVideoAdRewarded.Raise(placement));
         }
-        var until = _shown == FullScreen.RewardedVideo ? RewardedVideoSeconds : CloseDelaySeconds;
-        _views?.UpdateCard(CanClose, (int)MathF.Ceiling(until - _shownSeconds));
+        _views?.UpdateCard(CanClose, SecondsLeft());
         if (CanClose && _runtime!.Input.GetKeyDown(Key.Escape)) CloseFullScreenAd();
     }
 
@@ -221,6 +222,10 @@ public sealed partial class HouseAdMediation
         _runtime.Input.CursorLock = CursorLock.None;
         _runtime.Input.CursorVisible = true;
     }
+
+    /// <summary>Whole seconds until the card on screen can close.</summary>
+    private int SecondsLeft() =>
+        (int)MathF.Ceiling((_shown == FullScreen.RewardedVideo ? RewardedVideoSeconds : CloseDelaySeconds) - _shownSeconds);
 
     private static AdPlacement Placement(string name) => new(name, "Supplies", 1);
 

@@ -21,7 +21,7 @@ internal sealed class HouseAdViews
     private const int UiLayer = 5;
     private const float BannerHeight = 56f;
 
-    private static readonly Color Night = Color.FromHex("#10161F");
+    internal static readonly Color Night = Color.FromHex("#10161F");
     private static readonly Color Ember = Color.FromHex("#E8912D");
     private static readonly Color Paper = new(0.93f, 0.92f, 0.88f);
     private static readonly Color Muted = new(0.65f, 0.66f, 0.66f);
@@ -65,7 +65,7 @@ internal sealed class HouseAdViews
         _heading = Label(card, "Heading", "", new Vector2(0f, -110f), new Vector2(700f, 70f), 56f, Ember);
         _heading.Bold = true;
         _body = Label(card, "Body", "", new Vector2(0f, 0f), new Vector2(640f, 110f), 24f, Paper);
-        _countdown = Label(card, "Countdown", "", new Vector2(300f, -190f), new Vector2(140f, 30f), 18f, Muted);
+        _countdown = Label(card, "Countdown", "", new Vector2(220f, -190f), new Vector2(160f, 30f), 18f, Muted);
 
         var follow = Element(card.Transform, "Advert Link");
         follow.AnchoredPosition = new Vector2(0f, 150f);
@@ -105,7 +105,7 @@ internal sealed class HouseAdViews
         _banner.Owner.SetActive(shown && BannerLoaded);
     }
 
-    public void ShowCard(bool rewarded)
+    public void ShowCard(bool rewarded, int secondsLeft)
     {
         _heading.Content = rewarded ? "SUPPLY DROP" : "ASHLINE";
         _body.Content = rewarded
@@ -113,7 +113,8 @@ internal sealed class HouseAdViews
             : "Every depot keeps a story. Ride the line to the end, and keep the lamps lit.";
         _shownCount = int.MinValue;
         _close.SetActive(false);
-        _countdown.Content = "";
+        // The countdown shows from the first frame the card is drawn.
+        UpdateCard(false, secondsLeft);
         _card.SetActive(true);
     }
 
@@ -124,7 +125,7 @@ internal sealed class HouseAdViews
         {
             if (_close.ActiveSelf) return;
             _close.SetActive(true);
-            _countdown.Content = "";
+            _countdown.Content = "Esc to close";
             if (_heading.Content == "SUPPLY DROP") _body.Content = "Reward earned: a crate of supplies.";
             return;
         }
