@@ -2,21 +2,33 @@ using System.Globalization;
 
 namespace Ashline.Desktop;
 
-/// <summary>The executable's few options: <c>--scene S</c>, <c>--bench-frames N</c> and <c>--quality Q</c> (a benchmark's quality level).</summary>
+/// <summary>
+/// The executable's few options: <c>--scene S</c>, <c>--bench-frames N</c>, <c>--quality Q</c> (a
+/// benchmark's quality level) and <c>--debug-lines</c> (the development view that draws the lines
+/// components leave for it).
+/// </summary>
 public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
 {
-    public const string Usage = "usage: Ashline [--scene <build index>] [--bench-frames <count> [--quality <level>]]";
+    public const string Usage = "usage: Ashline [--scene <build index>] [--bench-frames <count> [--quality <level>]] [--debug-lines]";
 
     /// <summary>The quality level a benchmark runs at; null leaves the level the device starts on.</summary>
     public int? Quality { get; init; }
+
+    public bool DebugLines { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         int? scene = null, quality = null;
         var frames = 0;
+        var debugLines = false;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
+            if (name == "--debug-lines")
+            {
+                debugLines = true;
+                continue;
+            }
             if (name is not ("--scene" or "--bench-frames" or "--quality")) return new(null, 0, $"Unknown option '{name}'.");
             if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value))
                 return new(null, 0, $"Option {name} needs a whole number of zero or more.");
@@ -26,6 +38,6 @@ public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
             else if (value == 0) return new(null, 0, "--bench-frames needs at least one frame.");
             else frames = value;
         }
-        return new(scene, frames, null) { Quality = quality };
+        return new(scene, frames, null) { Quality = quality, DebugLines = debugLines };
     }
 }

@@ -65,6 +65,7 @@ public static class Program
                 FirstScene = options.Scene ?? GameScenes.Startup,
             }, runtime);
             MenuChoices.ApplyAtStart(runtime);
+            runtime.DebugLines.Visible = options.DebugLines;
             host.Run();
         });
     }

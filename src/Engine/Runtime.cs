@@ -75,6 +75,7 @@ public sealed partial class Runtime : IDisposable
     public GraphicsSettings Graphics { get; }
     public AudioSystem Audio { get; }
     public DebugLog Log { get; }
+    public DebugLines DebugLines { get; } = new();
     public DataFolder Data { get; }
     public StoredSettings Settings { get; }
     public WebClient Web { get; }
@@ -90,6 +91,7 @@ public sealed partial class Runtime : IDisposable
     public void Step(float realSeconds)
     {
         Clock.BeginFrame(realSeconds);
+        DebugLines.BeginFrame();
         Scenes.ApplyPendingLoad();
         Input.BeginFrame(Clock.UnscaledDeltaTime);
         RunPhysics();

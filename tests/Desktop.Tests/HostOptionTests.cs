@@ -31,8 +31,13 @@ public sealed class HostOptionTests
     [InlineData(new[] { "--scene", "-1" }, null, 0, "Option --scene needs a whole number of zero or more.")]
     [InlineData(new[] { "--bench-frames", "0" }, null, 0, "--bench-frames needs at least one frame.")]
     [InlineData(new[] { "--fast" }, null, 0, "Unknown option '--fast'.")]
+    [InlineData(new[] { "--scene", "--debug-lines" }, null, 0, "Option --scene needs a whole number of zero or more.")]
     public void The_command_line_is_parsed_strictly(string[] args, int? scene, int frames, string? error) =>
         Assert.Equal(new CommandLine(scene, frames, error), CommandLine.Parse(args));
+
+    [Fact]
+    public void The_debug_lines_flag_goes_with_the_other_options() =>
+        Assert.Equal(new CommandLine(4, 0, null) { DebugLines = true }, CommandLine.Parse(["--debug-lines", "--scene", "4"]));
 
     [Fact]
     public void Resolutions_fit_the_monitor_ascend_and_include_the_current_size()

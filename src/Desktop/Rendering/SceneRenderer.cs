@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Engine;
+using Ashline.Engine.Diagnostics;
 using Ashline.Engine.Rendering;
 using Raylib_cs;
 using static Ashline.Desktop.Rendering.ColorConversion;
@@ -180,6 +181,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        DrawDebugLines(runtime.DebugLines.Current);
         Rlgl.DisableBackfaceCulling();
         if (grade is { } g)
         {
@@ -194,6 +196,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedView);
+    }
+
+    private static void DrawDebugLines(IReadOnlyList<DebugLine> lines)
+    {
+        for (var i = 0; i < lines.Count; i++)
+            DrawLine3D(lines[i].From, lines[i].To, ToRaylib(lines[i].Color));
     }
 
     /// <summary>Draws one item lit; returns the triangles it drew.</summary>

@@ -144,4 +144,27 @@ public sealed class HudUtilityTests : GameTest
         Host.Run(2.1f);
         Assert.Equal("", captions.text.Content);
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_ray_is_drawn_for_the_frame_only_in_the_development_view(bool visible, int expectedLines)
+    {
+        Runtime.DebugLines.Visible = visible;
+        Host.Build(runtime =>
+        {
+            var o = runtime.CreateObject("Muzzle");
+            o.Transform.Position = new Vector3(1f, 2f, 3f);
+            o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+            o.AddComponent<DrawRay>();
+        });
+        Host.Step();
+        Host.Step();
+
+        var lines = Runtime.DebugLines.Current;
+        Assert.Equal(expectedLines, lines.Count);
+        if (expectedLines == 0) return;
+        Assert.Equal(new Vector3(1f, 2f, 3f), lines[0].From);
+        Assert.True(Vector3.Distance(new Vector3(101f, 2f, 3f), lines[0].To) < 1e-3f, $"{lines[0].To}");
+    }
 }
