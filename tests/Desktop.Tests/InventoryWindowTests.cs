@@ -7,6 +7,7 @@ using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.Physics;
 using Ashline.Engine.UI;
+using Ashline.Game;
 using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using EngineColor = Ashline.Engine.Rendering.Color;
@@ -267,7 +268,7 @@ public sealed class InventoryWindowTests : IDisposable
     /// <summary>Stands the player on its floor with its eye <paramref name="horizontal"/> metres short of the point, looking at it.</summary>
     private static void LookAt(WindowTestHost game, Vector3 target, float horizontal)
     {
-        var player = game.Runtime.FindWithTag(PlayerBuilder.PlayerTag)!;
+        var player = game.Runtime.FindWithTag(GameTags.Player)!;
         var controller = player.GetComponent<PlayerController>()!;
         var body = player.Transform;
         var eyeAbove = controller.CameraHolder!.Position.Y - body.Position.Y;

@@ -14,7 +14,6 @@ namespace Ashline.Content.Player;
 public static class PlayerBuilder
 {
     public const string PlayerName = "Player";
-    public const string PlayerTag = "Player";
     public const string CameraName = "Main Camera";
     public const float Height = 1.8f;
     /// <summary>Eye height above the feet.</summary>
@@ -24,7 +23,7 @@ public static class PlayerBuilder
     public static SceneObject Build(Runtime runtime, Transform? parent, Vector3 feet, float yaw)
     {
         var player = runtime.CreateObject(PlayerName, parent);
-        player.Tag = PlayerTag;
+        player.Tag = GameTags.Player;
         player.Layer = GameLayers.Player;
         // The motor's capsule is centred on the object.
         player.Transform.Position = feet + Vector3.UnitY * (Height * 0.5f);

@@ -30,7 +30,7 @@ public sealed class Anomaly : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(KorvelFPS.RadioactiveZone.PlayerTag)) return;
+        if (!other.CompareTag(GameTags.Player)) return;
         headBobAnimator?.Play(CameraKickState);
         player?.Owner.GetComponent<PlayerStats>()?.ApplyDamage(EntryDamage);
         if (anomalyEnterReaction is not null) audioSource?.PlayOneShot(anomalyEnterReaction);

@@ -15,6 +15,6 @@ public sealed class CaptionOnPlayerEnter : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(KorvelFPS.RadioactiveZone.PlayerTag)) _captions?.Show(caption, seconds);
+        if (other.CompareTag(GameTags.Player)) _captions?.Show(caption, seconds);
     }
 }

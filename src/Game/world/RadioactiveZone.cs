@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Engine;
+using Ashline.Game;
 using Ashline.Game.Platform.Fps;
 
 namespace KorvelFPS;
@@ -12,7 +13,6 @@ namespace KorvelFPS;
 /// </summary>
 public sealed class RadioactiveZone : Component
 {
-    public const string PlayerTag = "Player";
 
     public SceneObject? heigerSource;
     public SceneObject? heigerSourceHi;
@@ -30,13 +30,13 @@ public sealed class RadioactiveZone : Component
 
     protected override void OnStart()
     {
-        player = Runtime.FindWithTag(PlayerTag)?.Transform;
+        player = Runtime.FindWithTag(GameTags.Player)?.Transform;
         playerStats = Runtime.FindObjectOfType<PlayerStats>();
     }
 
     protected override void OnUpdate()
     {
-        if (!HasPlayer) player = Runtime.FindWithTag(PlayerTag)?.Transform;
+        if (!HasPlayer) player = Runtime.FindWithTag(GameTags.Player)?.Transform;
         var now = Runtime.Clock.Time;
         if (now <= timer + timeToDamage) return;
         if (playerStats is not null) playerStats.health -= (int)damage;

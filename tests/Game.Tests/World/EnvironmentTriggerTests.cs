@@ -4,6 +4,7 @@ using Ashline.Engine.Animation;
 using Ashline.Engine.Audio;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
+using Ashline.Game;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.World;
 
@@ -22,7 +23,7 @@ public sealed class EnvironmentTriggerTests : GameTest
     private void BuildPlayer(Runtime runtime)
     {
         _player = runtime.CreateObject("Player");
-        _player.Tag = RadioactiveZone.PlayerTag;
+        _player.Tag = GameTags.Player;
         _player.Transform.Position = Far;
         _player.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1.8f, 0.8f);
         _player.AddComponent<PlayerController>();

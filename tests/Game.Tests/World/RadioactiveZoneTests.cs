@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Engine;
+using Ashline.Game;
 using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Game.Tests.World;
@@ -18,7 +19,7 @@ public sealed class RadioactiveZoneTests : GameTest
         Host.Build(runtime =>
         {
             var player = runtime.CreateObject("Player");
-            player.Tag = RadioactiveZone.PlayerTag;
+            player.Tag = GameTags.Player;
             player.Transform.Position = new Vector3(distance, 0f, 0f);
             _stats = player.AddComponent<PlayerStats>();
             _stats.useConsumeSystem = false;
@@ -88,7 +89,7 @@ public sealed class RadioactiveZoneTests : GameTest
         Assert.Null(_zone.player);
 
         var player = Runtime.CreateObject("Player");
-        player.Tag = RadioactiveZone.PlayerTag;
+        player.Tag = GameTags.Player;
         player.Transform.Position = new Vector3(1f, 0f, 0f);
         Host.Step();
 
