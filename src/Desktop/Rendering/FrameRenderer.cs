@@ -36,7 +36,11 @@ internal sealed class FrameRenderer : IDisposable
         _textures.BeginFrame();
         int width = GetRenderWidth(), height = GetRenderHeight();
         if (!_scene.Prepare(runtime, width, height)) ClearBackground(Raylib_cs.Color.Black);
-        else DrawView(runtime, width, height);
+        else
+        {
+            DrawView(runtime, width, height);
+            _scene.DrawInsets(runtime, width, height);
+        }
         _ui.DrawOverlays(runtime, new System.Numerics.Vector2(width, height));
     }
 

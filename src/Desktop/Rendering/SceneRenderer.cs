@@ -15,7 +15,7 @@ namespace Ashline.Desktop.Rendering;
 /// map. <see cref="Prepare"/> runs outside any render target (it renders the shadow map);
 /// <see cref="Draw"/> then draws into whatever target is bound, colour-graded when given a grade.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private const int ShadowlessMapSize = 16;
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using Ashline.Engine.Physics;
 
@@ -29,6 +30,16 @@ public sealed class Camera : Component
     public bool Orthographic;
     /// <summary>Half the view height in world units when orthographic.</summary>
     public float OrthographicSize = 5f;
+    /// <summary>
+    /// The part of the window the camera draws into, as fractions of its width and height from the
+    /// top-left. A camera that covers less than the whole window is an inset (a minimap, say): it
+    /// draws over the main view, with no sky, shadows, fog or post-processing.
+    /// </summary>
+    public RectangleF Viewport = FullView;
+
+    public static readonly RectangleF FullView = new(0f, 0f, 1f, 1f);
+
+    public bool IsInset => Viewport != FullView;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", by creation order.</summary>
     /// <remarks>Looks only at the active cameras, so it costs the same however many objects exist.</remarks>

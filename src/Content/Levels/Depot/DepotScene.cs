@@ -40,6 +40,7 @@ public static partial class DepotScene
         var player = PlayerBuilder.Build(runtime, gamePlay.Transform, DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw);
         var (hud, timeText, pauseButton) = BuildHud(runtime, gamePlay.Transform);
         var inventory = BuildSurvival(runtime, gamePlay.Transform, player, hud.Transform, items);
+        WorldHud.Build(hud.Transform, player);
         var camera = player.GetComponentInChildren<Camera>(includeInactive: true)!;
         var sounds = gamePlay.Transform.Find("Services")!.Owner.GetComponent<AudioSource>()!;
         var pausePanel = BuildPausePanel(runtime, gamePlay.Transform, manager, camera, sounds);
