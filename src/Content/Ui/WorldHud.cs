@@ -47,7 +47,7 @@ public static class WorldHud
             UiFactory.Pin(line, anchor);
             line.RaycastTarget = false;
         }
-        UiFactory.Block(frame.Transform, "Player", new Vector2(0f, 2f), new Vector2(10f, 10f), UiFactory.Accent).RaycastTarget = false;
+        UiFactory.Block(frame.Transform, "Player Marker", new Vector2(0f, 2f), new Vector2(10f, 10f), UiFactory.Accent).RaycastTarget = false;
         UiFactory.Block(frame.Transform, "Heading", new Vector2(0f, -7f), new Vector2(4f, 10f), UiFactory.Accent).RaycastTarget = false;
 
         var view = player.Runtime.CreateObject("Minimap Camera", player.Transform);

@@ -37,8 +37,14 @@ public sealed class SoundCaptions : Component
 
     protected override void OnUpdate()
     {
+        // A plain loop: a capturing lambda here would allocate every frame of play.
         var now = Runtime.Clock.UnscaledTime;
-        _dirty |= _timed.RemoveAll(t => t.Until <= now) > 0;
+        for (var i = _timed.Count - 1; i >= 0; i--)
+        {
+            if (_timed[i].Until > now) continue;
+            _timed.RemoveAt(i);
+            _dirty = true;
+        }
         if (!_dirty || text is null) return;
         _dirty = false;
         var lines = new List<string>(_held.Count + _timed.Count);
