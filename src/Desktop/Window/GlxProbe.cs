@@ -13,6 +13,7 @@ internal static unsafe partial class GlxProbe
     private const string X11 = "libX11.so.6";
     private const string Glx = "libGL.so.1";
     private static volatile bool _failed;
+    private static nint s_keptDisplay;
 
     // Once per process: probing again after a window has come and gone makes Mesa refuse the
     // next window now and then.
@@ -70,11 +71,15 @@ internal static unsafe partial class GlxProbe
                 return "this desktop offers OpenGL below 3.3";
             }
             glXDestroyContext(display, context);
+            // The connection stays open for the rest of the process. Closing the last connection
+            // that used the GL driver unloads it, and code that kept addresses inside it (the
+            // window made next) then jumps into unmapped memory now and then.
+            s_keptDisplay = display;
             return null;
         }
         finally
         {
-            XCloseDisplay(display);
+            if (s_keptDisplay != display) XCloseDisplay(display);
         }
     }
 
