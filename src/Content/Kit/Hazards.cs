@@ -4,6 +4,7 @@ using Ashline.Engine;
 using Ashline.Engine.Audio;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
+using Ashline.Game;
 using Ashline.Game.World;
 using KorvelFPS;
 
@@ -107,6 +108,37 @@ internal static class Hazards
         look.AddComponent<Shimmer>();
         return bite;
     }
+
+    /// <summary>
+    /// Water to swim in, from <paramref name="depth"/> below <paramref name="surface"/> up to it: the
+    /// volume sets swimming while the body is in and the underwater look while the eyes are under.
+    /// The level draws the surface itself.
+    /// </summary>
+    public static WaterVolumeTrigger Water(Runtime runtime, Transform parent, Vector3 surface, Vector2 extent, float depth, float yaw = 0f)
+    {
+        var water = runtime.CreateObject("Water Volume", parent);
+        water.Layer = GameLayers.Water;
+        water.Transform.Position = surface - new Vector3(0f, depth / 2f, 0f);
+        water.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        // A unit box scaled to the volume: the surface height is read off the scale.
+        water.Transform.LocalScale = new Vector3(extent.X, depth, extent.Y);
+        water.AddComponent<BoxCollider>().IsTrigger = true;
+        var looks = water.AddComponent<WaterVolumePostProcessing>();
+        looks.postProcessVolume = runtime.FindObjectOfType<PostProcessVolume>();
+        looks.standard = looks.postProcessVolume?.Profile;
+        looks.water = Underwater;
+        return water.AddComponent<WaterVolumeTrigger>();
+    }
+
+    private static PostProcessProfile Underwater => new()
+    {
+        Name = "Underwater",
+        Tint = new Color(0.45f, 0.72f, 0.82f),
+        Saturation = 0.65f,
+        Contrast = 0.85f,
+        Vignette = 0.55f,
+        Blur = 2.5f,
+    };
 
     /// <summary>Puts <paramref name="prop"/> under an anchor that switches it off beyond <paramref name="distance"/> from the player.</summary>
     public static SceneObject CullByDistance(Runtime runtime, SceneObject prop, float distance = 50f)

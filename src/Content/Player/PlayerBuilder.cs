@@ -39,6 +39,10 @@ public static class PlayerBuilder
         camera.FieldOfView = 65f;
         camera.NearClip = 0.05f;
         camera.FarClip = 600f;
+        // A small trigger of the camera's own tells water volumes when the eyes go under, not the feet.
+        var eyes = camera.Owner.AddComponent<SphereCollider>();
+        eyes.Radius = 0.05f;
+        eyes.IsTrigger = true;
 
         var controller = player.AddComponent<PlayerController>();
         controller.CameraHolder = holder.Transform;

@@ -1,0 +1,54 @@
+using Ashline.Engine;
+using Ashline.Engine.Physics;
+using Ashline.Engine.Rendering;
+using Ashline.Game.Platform.Fps;
+using KorvelFPS;
+
+namespace Ashline.Game.World;
+
+/// <summary>
+/// A body of water. The player's body entering sets the swimming flag and the surface height and
+/// puts the weapon away; the camera entering switches to the underwater look, so the look changes
+/// when the eyes cross the surface, not the feet.
+/// </summary>
+public sealed class WaterVolumeTrigger : Component
+{
+    public WaterVolumePostProcessing? waterPostProcessing;
+    public WeaponManager? weaponManager;
+
+    protected override void OnStart()
+    {
+        waterPostProcessing = GetComponent<WaterVolumePostProcessing>();
+        weaponManager = Runtime.FindObjectOfType<WeaponManager>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(GameTags.Player))
+        {
+            Runtime.Log.Info("Player enter water volume");
+            PlayerController.IsSwimming = true;
+            // The top face of a unit box scaled to the volume.
+            PlayerController.WaterSurfaceHeight = Transform.Position.Y + Transform.LocalScale.Y / 2f;
+            weaponManager?.HideWeapon();
+        }
+        if (other.CompareTag(Camera.MainCameraTag)) SetProfile(waterPostProcessing?.water);
+    }
+
+    protected override void OnTriggerLeave(Collider other)
+    {
+        if (other.CompareTag(GameTags.Player))
+        {
+            weaponManager?.UnhideWeapon();
+            Runtime.Log.Info("Player exit water volume");
+            PlayerController.IsSwimming = false;
+            PlayerController.WaterSurfaceHeight = PlayerController.NoWater;
+        }
+        if (other.CompareTag(Camera.MainCameraTag)) SetProfile(waterPostProcessing?.standard);
+    }
+
+    private void SetProfile(PostProcessProfile? profile)
+    {
+        if (waterPostProcessing?.postProcessVolume is { } volume) volume.Profile = profile;
+    }
+}
