@@ -113,8 +113,10 @@ public sealed class PointerQueueWindowTests : IDisposable
         Assert.Equal(10 * placement!.rotationAddAngle, placement.rotationAmount);
     }
 
-    [Fact]
-    public void After_800x600_and_Apply_a_click_on_Close_hits_it()
+    [Theory]
+    [InlineData("Off")]
+    [InlineData("On")]
+    public void After_800x600_and_Apply_a_click_on_Close_hits_it(string fullScreen)
     {
         using var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.MainMenu, realInput: true);
         var hand = new RealPointer(game);
@@ -122,22 +124,17 @@ public sealed class PointerQueueWindowTests : IDisposable
         Tap(game, hand, "Settings");
         Assert.True(game.StepUntil(() => game.Runtime.Find("SettingsPanel") is { ActiveInHierarchy: true }, maxFrames: 10), "Settings not pressed");
 
-        var resolution = game.Runtime.Find("Resolution")!.GetComponent<Dropdown>()!;
-        Tap(game, hand, "Resolution");
-        Assert.True(game.StepUntil(() => game.Runtime.Ui.ExpandedDropdown == resolution, maxFrames: 10), "the resolution list did not open");
-        var option = resolution.Options.ToList().IndexOf("800x600");
-        Assert.True(option >= 0, "800x600 not offered");
-        hand.MoveTo(ToWindow(Centre(resolution.OptionScreenRect(option, game.Runtime.Ui.ScreenSize))));
-        hand.AllAtOnce("click", "1");
-        Assert.True(game.StepUntil(() => resolution.Value == option, maxFrames: 10), "800x600 not chosen");
+        Choose(game, hand, "Resolution", "800x600");
+        Choose(game, hand, "Full screen", fullScreen);
         Tap(game, hand, "Apply Resolution");
         Assert.True(game.StepUntil(() => game.Runtime.Graphics.Screen.Version > 0 && game.Runtime.Graphics.Screen.PendingRequest is null, maxFrames: 30), "not applied");
         AwaitSteadyWindow(game);
+        Assert.Equal(fullScreen == "On", (bool)Raylib_cs.Raylib.IsWindowFullscreen());
 
         // Aim where Close is drawn: laid out over the picture raylib draws, whatever size the UI thinks it has.
         var picture = new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         var close = game.Runtime.Find("Close")!.GetComponent<RectTransform>()!.ScreenRect(picture);
-        var shot = game.Capture("resolution-applied");
+        var shot = game.Capture($"resolution-applied-full-screen-{fullScreen}");
         Assert.True(shot.CountNear(close, UiFactory.ControlColor, 0.06f) > close.Width * close.Height / 3, $"Close not drawn at {close} of {picture}");
         hand.MoveTo(ToWindow(Centre(close)));
         hand.AllAtOnce("click", "1");
@@ -175,6 +172,19 @@ public sealed class PointerQueueWindowTests : IDisposable
         game.Step(3);
 
         Assert.Equal(["Far", "Near"], clicks);
+    }
+
+    /// <summary>Opens the named dropdown and picks the option by its caption, both with the display's pointer.</summary>
+    private static void Choose(WindowTestHost game, RealPointer hand, string name, string caption)
+    {
+        var dropdown = game.Runtime.Find(name)!.GetComponent<Dropdown>()!;
+        Tap(game, hand, name);
+        Assert.True(game.StepUntil(() => game.Runtime.Ui.ExpandedDropdown == dropdown, maxFrames: 10), $"the {name} list did not open");
+        var option = dropdown.Options.ToList().IndexOf(caption);
+        Assert.True(option >= 0, $"{caption} not offered");
+        hand.MoveTo(ToWindow(Centre(dropdown.OptionScreenRect(option, game.Runtime.Ui.ScreenSize))));
+        hand.AllAtOnce("click", "1");
+        Assert.True(game.StepUntil(() => dropdown.Value == option, maxFrames: 10), $"{caption} not chosen");
     }
 
     /// <summary>
