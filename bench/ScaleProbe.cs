@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using Ashline.Content;
 using Ashline.Engine;
 using Ashline.Engine.Hosting;
 using Ashline.Engine.Navigation;
 using Ashline.Engine.Physics;
+using Ashline.Game;
 
 namespace Ashline.Bench;
 
@@ -56,6 +58,25 @@ internal static class ScaleProbe
         Paths(120, 100f);
         Paths(520, 100f);
         Paths(520, 500f);
+        DepotBake();
+    }
+
+    /// <summary>The depot's own grid, baked again over the box the level bakes when it starts: the first bake after the level's own, and the best of five.</summary>
+    private static void DepotBake()
+    {
+        using var host = new HeadlessHost(GameScenes.CreateBuildList(), layers: GameLayers.Table);
+        host.LoadScene(GameScenes.Depot);
+        host.Step();
+        var surface = host.Runtime.FindObjectOfType<NavigationSurface>()!;
+        var times = new double[5];
+        NavGrid? grid = null;
+        for (var i = 0; i < times.Length; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            grid = host.Runtime.Navigation.Bake(surface.Min, surface.Max, surface.CellSize, surface.ObstacleMask);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Console.WriteLine($"  depot grid, {grid!.Width}x{grid.Depth} cells of {grid.CellSize} m: bake {times[0]:F1} ms, best of five {times.Min():F1} ms");
     }
 
     private static void Row(string label, double ms, double floor) =>

@@ -81,6 +81,7 @@ public sealed class DesktopHost : IDisposable
 
     public void RunFrame(float deltaSeconds)
     {
+        if (FirstFrameDrawn is null) DrawLoadingFrame();
         _window.TrackFocus(Runtime);
         _window.ApplyGraphics(Runtime.Graphics);
         SyncScreenSize();
@@ -94,6 +95,21 @@ public sealed class DesktopHost : IDisposable
         EndDrawing();
         LastStepMs = Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds;
         LastDrawMs = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
+    }
+
+    /// <summary>When the window first showed a frame (UTC); null before the first <see cref="RunFrame(float)"/>.</summary>
+    public DateTime? FirstFrameDrawn { get; private set; }
+
+    /// <summary>
+    /// A plain frame before the first scene is built, so the window shows at once and a level's
+    /// generated meshes and textures are made behind it rather than in front of an empty desktop.
+    /// </summary>
+    private void DrawLoadingFrame()
+    {
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        EndDrawing();
+        FirstFrameDrawn = DateTime.UtcNow;
     }
 
     /// <summary>Runs frames until the window closes or the game quits.</summary>

@@ -41,7 +41,8 @@ public static class FrameBenchmark
             });
             if (quality is { } level) host.Runtime.Graphics.QualityLevel = level;
             host.RunFrame(1f / 60f);
-            var firstFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
+            var firstSceneFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
+            var firstFrameMs = (host.FirstFrameDrawn!.Value - started).TotalMilliseconds;
             // Past a level's opening flight, undrawn, so what is measured is play from where the player stands.
             for (var t = 0f; t < OpeningSeconds; t += SkipStep) host.Runtime.Step(SkipStep);
             for (var i = 0; i < WarmUpFrames; i++) host.RunFrame();
@@ -67,7 +68,7 @@ public static class FrameBenchmark
             Console.WriteLine($"median frame {median:0.00} ms ({1000 / median:0} FPS), 95th percentile {p95:0.00} ms, {host.DrawCalls} draw calls, {host.Triangles} triangles lit");
             Console.WriteLine($"shadow map of what stands still drawn {host.ShadowMapDraws - shadowMapDraws} times in {frames} frames");
             Console.WriteLine($"median game step {steps[frames / 2]:0.00} ms, median draw and present {draws[frames / 2]:0.00} ms");
-            Console.WriteLine($"first frame drawn {firstFrameMs:0} ms after process start");
+            Console.WriteLine($"first frame drawn {firstFrameMs:0} ms after process start, the scene's first frame {firstSceneFrameMs:0} ms");
             return 0;
         }
         finally

@@ -50,6 +50,18 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void The_window_shows_a_frame_before_the_first_scene_is_built()
+    {
+        DesktopHost? desktop = null;
+        var shownBeforeBuild = false;
+        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(_ => shownBeforeBuild = desktop!.FirstFrameDrawn is not null));
+        desktop = host.Host;
+        Assert.Null(desktop.FirstFrameDrawn);
+        host.Step();
+        Assert.True(shownBeforeBuild);
+    }
+
+    [Fact]
     public void The_shadow_map_is_drawn_again_only_when_a_caster_or_the_sun_moves()
     {
         using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(runtime => runtime.Graphics.QualityLevel = 5));

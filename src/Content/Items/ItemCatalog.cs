@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Ashline.Engine;
 using Ashline.Engine.Physics;
 using Ashline.Game;
@@ -14,7 +15,13 @@ using KVInventory;
 /// </summary>
 public static class ItemCatalog
 {
-    /// <summary>Makes a fresh set of templates in <paramref name="runtime"/>, one per row of the item table, with their own meshes, material and icons.</summary>
+    /// <summary>
+    /// Each kind's model and icon, generated the first time a scene asks for them and kept for
+    /// every later load: nothing writes to them once made.
+    /// </summary>
+    private static readonly ConcurrentDictionary<ItemKind, (Mesh Model, Sprite Icon)> s_looks = new();
+
+    /// <summary>Makes a fresh set of templates in <paramref name="runtime"/>, one per row of the item table, with their own material; models and icons are shared.</summary>
     public static ItemTemplates Build(Runtime runtime)
     {
         var paint = new Material("Item Paint");
@@ -29,7 +36,7 @@ public static class ItemCatalog
         var o = runtime.CreateTemplate(kind.Title);
         o.Tag = PickupItem.ItemTag;
         o.Layer = GameLayers.Item;
-        var mesh = ItemModels.Build(kind);
+        var (mesh, icon) = s_looks.GetOrAdd(kind, k => (ItemModels.Build(k), ItemIcons.Paint(k)));
         var renderer = o.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = paint;
@@ -49,7 +56,7 @@ public static class ItemCatalog
         item.stackable = kind.Stackable;
         item.maxStackSize = kind.MaxStackSize;
         item.stackSize = kind.StackSize;
-        item.icon = ItemIcons.Paint(item, kind.Icon);
+        item.icon = icon;
         if (kind.Effect is { } effect) Consumable(item, effect);
         return item;
     }

@@ -19,17 +19,17 @@ public static partial class ItemIcons
     private static readonly Color s_brass = new(0.86f, 0.68f, 0.30f);
     private static readonly Color s_copper = new(0.72f, 0.42f, 0.22f);
 
-    /// <summary>A new icon for <paramref name="item"/>, drawn by <paramref name="draw"/> (its kind's icon method) at its width and height in cells.</summary>
-    internal static Sprite Paint(Item item, Action<IconCanvas> draw)
+    /// <summary>A new icon for <paramref name="kind"/>, drawn by its icon method at its width and height in cells.</summary>
+    internal static Sprite Paint(ItemKind kind)
     {
-        var canvas = new IconCanvas(item.width * CellPixels, item.height * CellPixels);
+        var canvas = new IconCanvas(kind.Width * CellPixels, kind.Height * CellPixels);
         canvas.Fill(Rect(2, 2, canvas.Width - 2, canvas.Height - 2, 6), s_tile);
-        draw(canvas);
+        kind.Icon(canvas);
         // The cell writes a stack's count in its bottom-right corner; a dark patch keeps it
         // readable over light icons such as the bandage.
-        if (item.stackable)
+        if (kind.Stackable)
             canvas.Fill(Rect(canvas.Width - 34, canvas.Height - 25, canvas.Width - 2, canvas.Height - 2, 5), s_countBadge);
-        return canvas.ToSprite(item.title + " Icon");
+        return canvas.ToSprite(kind.Title + " Icon");
     }
 
     internal static void PistolAmmo(IconCanvas c)

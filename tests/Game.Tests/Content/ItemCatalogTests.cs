@@ -8,6 +8,7 @@ using Ashline.Engine.Audio;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
 using Ashline.Engine;
+using Ashline.Engine.Hosting;
 using Ashline.Game.Platform.Fps;
 using KVInventory;
 
@@ -29,6 +30,20 @@ public sealed class ItemCatalogTests : GameTest
         Assert.Equal(ItemTable.All.Count, ItemTable.All.Select(k => k.Title).Distinct().Count());
         Assert.Equal(ItemTable.All.Select(k => k.Id), _items.All.Select(i => i.id));
         foreach (var kind in ItemTable.All) Assert.Equal(kind.Id, _items[kind].id);
+    }
+
+    [Fact]
+    public void A_later_load_reuses_the_models_and_icons_but_not_the_templates()
+    {
+        using var later = new HeadlessHost(layers: GameLayers.Table);
+        ItemTemplates? again = null;
+        later.Build(rt => again = ItemCatalog.Build(rt));
+        foreach (var kind in ItemTable.All)
+        {
+            Assert.NotSame(_items[kind], again![kind]);
+            Assert.Same(_items[kind].icon, again[kind].icon);
+            Assert.Same(_items[kind].GetComponent<MeshRenderer>()!.Mesh, again[kind].GetComponent<MeshRenderer>()!.Mesh);
+        }
     }
 
     [Fact]
