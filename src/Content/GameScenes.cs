@@ -1,4 +1,6 @@
 using Ashline.Content.Levels.Depot;
+using Ashline.Content.Levels.Halt;
+using Ashline.Content.Levels.Town;
 using Ashline.Content.Scenes;
 using Ashline.Engine;
 using Ashline.Engine.Scenes;
@@ -14,6 +16,8 @@ public static class GameScenes
     public const int Loading = BuildIndices.Loading;
     public const int Depot = BuildIndices.FirstLevel;
     public const int MainMenu = BuildIndices.MainMenu;
+    public const int Halt = BuildIndices.Halt;
+    public const int Town = BuildIndices.Town;
 
     private static readonly (int Index, string Path, Action<Runtime> Build)[] s_scenes =
     [
@@ -22,6 +26,8 @@ public static class GameScenes
         (Loading, "Scenes/Loading.scene", LoadingScene.Build),
         (Depot, "Scenes/Depot.scene", DepotScene.Build),
         (MainMenu, "Scenes/MainMenu.scene", MainMenuScene.Build),
+        (Halt, "Scenes/Halt.scene", HaltScene.Build),
+        (Town, "Scenes/Town.scene", TownScene.Build),
     ];
 
     /// <summary>The build list, each scene at the index the game knows it by; a gap or a clash fails here, not at a load.</summary>

@@ -9,4 +9,7 @@ public static class BuildIndices
     public const int Loading = 2;
     public const int FirstLevel = 3;
     public const int MainMenu = 4;
+    /// <summary>The levels further along the line: a halt in the forest by a river, then a ruined town.</summary>
+    public const int Halt = 5;
+    public const int Town = 6;
 }

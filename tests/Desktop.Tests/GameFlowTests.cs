@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using Ashline.Content.Player;
 using Ashline.Content;
 using Ashline.Content.Ui;
 using Ashline.Engine;
@@ -90,11 +91,11 @@ public sealed class GameFlowTests
         var hand = new RealPointer(game);
         game.Runtime.Find("Timer")!.GetComponent<Game.Gameflow.Timer>()!.timeRemaining = 0f;
         game.Step(3);
-        Assert.NotNull(game.Runtime.Find(Content.Levels.Depot.DepotScene.GameOverName));
+        Assert.NotNull(game.Runtime.Find(Content.Player.PlayerRig.GameOverName));
 
         hand.Key("Escape");
         hand.Key("Tab");
-        Assert.Null(game.Runtime.Find(Content.Levels.Depot.DepotScene.PausePanelName));
+        Assert.Null(game.Runtime.Find(Content.Player.PlayerRig.PausePanelName));
         Assert.False(KVInventory.InventoryManager.showInventory);
         Assert.Equal(1f, game.Runtime.Clock.TimeScale);
 

@@ -1,5 +1,6 @@
 using System.Drawing;
 using System.Numerics;
+using Ashline.Content.Player;
 using Ashline.Content;
 using Ashline.Content.Levels.Depot;
 using Ashline.Content.Ui;
@@ -72,7 +73,7 @@ public sealed class ScreenFitTests : IDisposable
 
         game.Runtime.Find("Timer")!.GetComponent<Game.Gameflow.Timer>()!.timeRemaining = 0f;
         game.Step(3);
-        Assert.NotNull(game.Runtime.Find(DepotScene.GameOverName));
+        Assert.NotNull(game.Runtime.Find(PlayerRig.GameOverName));
         AssertInside(game, $"game over at {size}");
         if (width == 1280) game.Capture("game-over");
         if (width == 640) game.Capture("game-over-640x480");

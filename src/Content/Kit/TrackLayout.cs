@@ -10,4 +10,7 @@ internal sealed record TrackLayout(float BallastHeight, float SleeperTop, float 
 {
     public IReadOnlyList<(Vector2 From, Vector2 To)> Stretches { get; init; } = [];
     public IReadOnlyList<Vector2> BufferStops { get; init; } = [];
+
+    /// <summary>The cross-section the whole line is laid with, so one train fits every level; each level adds its stretches.</summary>
+    public static TrackLayout Standard { get; } = new(0.3f, 0.44f, 0.58f, 1.435f);
 }

@@ -21,7 +21,9 @@ public static class LoadingScene
         view.Clear = CameraClear.SolidColor;
         view.Background = Color.FromHex("#0E1116");
 
-        runtime.CreateObject("LoadingScreen").AddComponent<LoadingScreen>();
+        var loading = runtime.CreateObject("LoadingScreen");
+        loading.AddComponent<ReleaseCarriedPlayer>();
+        loading.AddComponent<LoadingScreen>();
 
         var canvas = UiFactory.Canvas(runtime, "Loading Canvas");
         UiFactory.Title(canvas.Transform, "Game Title", "ASHLINE", new Vector2(0f, -120f));

@@ -12,11 +12,17 @@ public sealed class LevelPoint : Component
     public bool loadPersistentItemsOnSceneStart;
     public bool movePlayerHereOnSceneEnter = true;
 
-    protected override void OnStart()
+    // The player is moved as the level is made, ahead of the first physics step: a player carried
+    // in still stands where it left the last level, maybe inside this level's own transition.
+    protected override void OnCreate()
     {
         myTransform = Transform;
         if (movePlayerHereOnSceneEnter && Runtime.FindWithTag(SaveData.PlayerTag) is { } player)
             player.Transform.Position = Transform.Position;
+    }
+
+    protected override void OnStart()
+    {
         if (Runtime.FindObjectOfType<KVInventory>() is { } inventory) inventory.levelPoint = Transform;
         if (!loadPersistentItemsOnSceneStart || SaveData.loadDataTrigger || !SaveData.HasRegisteredPlayer) return;
         Runtime.Log.Info("Loading scene persistence");

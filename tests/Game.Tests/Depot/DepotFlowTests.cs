@@ -1,5 +1,6 @@
 using Ashline.Content;
 using Ashline.Content.Levels.Depot;
+using Ashline.Content.Player;
 using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
@@ -16,7 +17,7 @@ public class DepotFlowTests
     {
         using var depot = new DepotFixture();
         var intro = depot.Named(DepotScene.IntroName);
-        var gamePlay = depot.Named(DepotScene.GamePlayName);
+        var gamePlay = depot.Named(PlayerRig.GamePlayName);
         depot.Host.Step();
         var introCamera = Camera.Main(depot.Runtime)!;
         var start = introCamera.Transform.Position;
@@ -47,8 +48,8 @@ public class DepotFlowTests
     {
         using var depot = new DepotFixture();
         depot.SkipIntro();
-        var panel = depot.Named(DepotScene.PausePanelName);
-        var hud = depot.Named(DepotScene.HudName);
+        var panel = depot.Named(PlayerRig.PausePanelName);
+        var hud = depot.Named(PlayerRig.HudName);
         var input = depot.Runtime.Input;
         Assert.Equal(CursorLock.Locked, input.CursorLock);
 
@@ -89,11 +90,11 @@ public class DepotFlowTests
         using var depot = new DepotFixture();
         var timer = depot.Named("Timer").GetComponent<Timer>()!;
         depot.Host.Run(10f);
-        Assert.Equal(DepotScene.LevelSeconds, timer.timeRemaining);
+        Assert.Equal(PlayerRig.LevelSeconds, timer.timeRemaining);
 
         depot.SkipIntro();
         depot.Host.Run(5f);
-        Assert.Equal(DepotScene.LevelSeconds - 15.1f, timer.timeRemaining, 0.2f);
+        Assert.Equal(PlayerRig.LevelSeconds - 15.1f, timer.timeRemaining, 0.2f);
         Assert.Equal(Timer.Format(timer.timeRemaining), timer.timeText!.Content);
     }
 
@@ -105,9 +106,9 @@ public class DepotFlowTests
         depot.Named("Timer").GetComponent<Timer>()!.timeRemaining = 0.5f;
         depot.Host.Run(1f);
 
-        var gameOver = depot.Named(DepotScene.GameOverName);
+        var gameOver = depot.Named(PlayerRig.GameOverName);
         Assert.True(gameOver.ActiveInHierarchy);
-        Assert.False(depot.Named(DepotScene.HudName).ActiveInHierarchy);
+        Assert.False(depot.Named(PlayerRig.HudName).ActiveInHierarchy);
         Assert.Equal(CursorLock.None, depot.Runtime.Input.CursorLock);
         Assert.True(depot.Runtime.Input.CursorVisible);
 

@@ -1,5 +1,6 @@
 using Ashline.Content;
 using Ashline.Content.Levels.Depot;
+using Ashline.Content.Player;
 using Ashline.Content.Ui;
 using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
@@ -34,12 +35,12 @@ public class DepotPauseTests
     {
         using var depot = Paused();
         Click(depot, "Quit to Main Menu");
-        Assert.True(Open(depot, DepotScene.QuitConfirmName));
+        Assert.True(Open(depot, PlayerRig.QuitConfirmName));
         Assert.Equal(GameScenes.Depot, depot.Runtime.Scenes.ActiveScene.BuildIndex);
 
         Click(depot, "Cancel");
-        Assert.False(Open(depot, DepotScene.QuitConfirmName));
-        Assert.True(Open(depot, DepotScene.PausePanelName));
+        Assert.False(Open(depot, PlayerRig.QuitConfirmName));
+        Assert.True(Open(depot, PlayerRig.PausePanelName));
 
         Click(depot, "Quit to Main Menu");
         Click(depot, "Confirm Quit");
@@ -101,7 +102,7 @@ public class DepotPauseTests
         Assert.True(KVInventory.InventoryManager.showInventory);
         depot.Named("Timer").GetComponent<Game.Gameflow.Timer>()!.timeRemaining = 0.1f;
         depot.Host.Run(0.5f);
-        Assert.True(Open(depot, DepotScene.GameOverName));
+        Assert.True(Open(depot, PlayerRig.GameOverName));
         var inventory = depot.Runtime.FindObjectOfType<KVInventory.InventoryManager>()!;
         Assert.False(inventory.isOpen);
 
@@ -109,9 +110,9 @@ public class DepotPauseTests
         {
             depot.Host.Input.Press(key);
             depot.Host.Step(2);
-            Assert.False(Open(depot, DepotScene.PausePanelName));
+            Assert.False(Open(depot, PlayerRig.PausePanelName));
             Assert.False(inventory.isOpen);
-            Assert.False(Open(depot, DepotScene.HudName));
+            Assert.False(Open(depot, PlayerRig.HudName));
             Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
         }
     }
@@ -124,12 +125,12 @@ public class DepotPauseTests
         depot.Runtime.SetApplicationPaused(true);
         depot.Host.Step();
         Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
-        Assert.True(Open(depot, DepotScene.PausePanelName));
+        Assert.True(Open(depot, PlayerRig.PausePanelName));
 
         depot.Runtime.SetApplicationPaused(false);
         depot.Runtime.SetApplicationPaused(true);
         depot.Host.Step();
-        Assert.True(Open(depot, DepotScene.PausePanelName));
+        Assert.True(Open(depot, PlayerRig.PausePanelName));
         Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
     }
 
@@ -142,7 +143,7 @@ public class DepotPauseTests
         depot.Host.Run(0.5f);
         depot.Runtime.SetApplicationPaused(true);
         depot.Host.Step();
-        Assert.False(Open(depot, DepotScene.PausePanelName));
+        Assert.False(Open(depot, PlayerRig.PausePanelName));
         Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
     }
 

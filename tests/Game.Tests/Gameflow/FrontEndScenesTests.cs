@@ -49,10 +49,12 @@ public sealed class FrontEndScenesTests : GameTest
     [InlineData(2, "Scenes/Loading.scene")]
     [InlineData(3, "Scenes/Depot.scene")]
     [InlineData(4, "Scenes/MainMenu.scene")]
+    [InlineData(5, "Scenes/Halt.scene")]
+    [InlineData(6, "Scenes/Town.scene")]
     public void The_build_list_fixes_the_scene_indices(int index, string path)
     {
         var scenes = GameScenes.CreateBuildList();
-        Assert.Equal(5, scenes.Count);
+        Assert.Equal(7, scenes.Count);
         Assert.Equal(path, scenes.PathOf(index));
     }
 

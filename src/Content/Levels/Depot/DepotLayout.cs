@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Content.Kit;
+using Ashline.Game;
 
 namespace Ashline.Content.Levels.Depot;
 
@@ -43,4 +44,7 @@ public static class DepotLayout
     /// <summary>Where the player starts: on the platform by the station house, looking up the line past the engine.</summary>
     public static readonly Vector3 PlayerStart = new(5f, PlatformHeight, 7.5f);
     public const float PlayerStartYaw = -25f;
+
+    /// <summary>Past the fence gap at the yard's north end the line goes on to the forest halt.</summary>
+    internal static readonly LevelExit[] Exits = [new(new Vector3(MainLineX, 2f, 95f), new Vector3(8f, 4f, 2f), BuildIndices.Halt)];
 }

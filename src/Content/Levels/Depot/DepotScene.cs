@@ -1,83 +1,27 @@
 using System.Numerics;
 using Ashline.Content.Items;
 using Ashline.Content.Kit;
-using Ashline.Content.Player;
 using Ashline.Content.Ui;
 using Ashline.Engine;
-using Ashline.Engine.Audio;
-using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
-using Ashline.Game.Platform.Fps;
-using Timer = Ashline.Game.Gameflow.Timer;
 
 namespace Ashline.Content.Levels.Depot;
 
 /// <summary>
-/// The first gameplay level, a railway depot. It opens on a camera flight over the yard under
-/// the title; when <see cref="GameManager"/> ends the intro, the player appears on the platform
-/// with the HUD and the countdown. Escape or the on-screen button pauses; the game-over screen
-/// offers a respawn.
+/// The first gameplay level, a railway depot. A fresh start opens on a camera flight over the
+/// yard under the title; when the game manager ends the intro, the player appears on the platform.
+/// The main line leaves the yard to the north, toward the forest halt.
 /// </summary>
-public static partial class DepotScene
+public static class DepotScene
 {
     public const string IntroName = "IntroGamePlay";
-    public const string GamePlayName = "GamePlay";
-    public const string HudName = "HUD";
-    public const string PausePanelName = "Pause Panel";
-    public const string GameOverName = "UIGameOver";
-    /// <summary>Ten minutes to explore before the level ends.</summary>
-    public const float LevelSeconds = 600f;
 
     public static void Build(Runtime runtime)
     {
         var items = ItemCatalog.Build(runtime);
         DepotWorld.Build(runtime, items);
-        var manager = runtime.CreateObject("GameManager").AddComponent<GameManager>();
-
-        var intro = BuildIntro(runtime);
-        var gamePlay = runtime.CreateObject(GamePlayName);
-        var player = PlayerBuilder.Build(runtime, gamePlay.Transform, DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw);
-        var (hud, timeText, pauseButton) = BuildHud(runtime, gamePlay.Transform);
-        var inventory = BuildSurvival(runtime, gamePlay.Transform, player, hud.Transform, items);
-        WorldHud.Build(hud.Transform, player);
-        var camera = player.GetComponentInChildren<Camera>(includeInactive: true)!;
-        var sounds = gamePlay.Transform.Find("Services")!.Owner.GetComponent<AudioSource>()!;
-        var pausePanel = BuildPausePanel(runtime, gamePlay.Transform, manager, camera, sounds);
-        var (gameOver, gameOverRespawn) = BuildGameOver(runtime, gamePlay.Transform);
-
-        var timer = runtime.CreateObject("Timer", gamePlay.Transform).AddComponent<Timer>();
-        timer.timeRemaining = LevelSeconds;
-        timer.timeText = timeText;
-        timer.IUPrincepal = hud;
-        timer.UIGameOver = gameOver;
-
-        var pauseKey = runtime.CreateObject("Pause Key", gamePlay.Transform).AddComponent<PauseKey>();
-        pauseKey.Manager = manager;
-        pauseKey.Back = pausePanel.GetComponent<EscapeBack>();
-        var focus = pauseKey.Owner.AddComponent<PauseOnFocusLoss>();
-        focus.Manager = manager;
-        // Behind the game-over screen neither Escape, Tab, the use key nor a lost focus does anything.
-        gameOver.AddComponent<SuspendWhileActive>().components =
-        [
-            pauseKey, focus, gamePlay.GetComponentInChildren<KVInventory.InventoryManager>(includeInactive: true)!,
-            player.GetComponent<KVInventory.PickupItem>()!,
-        ];
-
-        var cursor = SceneProps.CursorPolicy(runtime);
-        cursor.player = player.GetComponent<PlayerController>();
-        cursor.inventory = inventory;
-        cursor.screens = [pausePanel, gameOver];
-
-        manager.IntroGamePlay = intro;
-        manager.GamePlay = gamePlay;
-        manager.PausePanel = pausePanel;
-        manager.GamePanel = hud;
-        manager.mainMenuSceneIndex = GameScenes.MainMenu;
-        pauseButton.OnClick.AddListener(manager.PauseBtn);
-        gameOverRespawn.OnClick.AddListener(manager.Respawn);
-
-        gamePlay.SetActive(false);
+        LevelScene.Build(runtime, items, DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw, DepotLayout.Exits, BuildIntro);
     }
 
     // A sweep in from the south-west over the train and the sheds, settling by the platform.
@@ -105,45 +49,6 @@ public static partial class DepotScene
         title.FontSize = 72f;
         UiFactory.Label(canvas.Transform, "Subtitle", "THE DEPOT", new Vector2(0f, -135f), new Vector2(600f, 40f), UiFactory.HeadingSize).Color = UiFactory.TextColor;
         return intro;
-    }
-
-    private static (SceneObject Hud, Text TimeText, Button PauseButton) BuildHud(Runtime runtime, Transform parent)
-    {
-        var canvas = Attach(UiFactory.Canvas(runtime, HudName, 2), parent);
-        var clock = UiFactory.Panel(canvas.Transform, "Time Panel", new Vector2(0f, 16f), new Vector2(150f, 48f));
-        UiFactory.Pin(clock, new Vector2(0.5f, 0f));
-        var timeText = UiFactory.Label(clock.Transform, "Time", Timer.Format(LevelSeconds), Vector2.Zero, new Vector2(150f, 48f), UiFactory.HeadingSize);
-        timeText.Bold = true;
-
-        var pause = UiFactory.Button(canvas.Transform, "PauseBtn", "II", new Vector2(-16f, 16f), new Vector2(56f, 56f));
-        UiFactory.Pin(pause, new Vector2(1f, 0f));
-
-        // A dark rim round the light dot, so it reads over sky and concrete alike.
-        var outline = UiFactory.Block(canvas.Transform, "Crosshair Outline", Vector2.Zero, new Vector2(8f, 8f), new Color(0f, 0f, 0f, 0.75f));
-        outline.RaycastTarget = false;
-        UiFactory.Block(outline.Transform, "Crosshair", Vector2.Zero, new Vector2(4f, 4f), UiFactory.TextColor.WithAlpha(0.95f)).RaycastTarget = false;
-        // A backdrop keeps the line readable over bright concrete.
-        var backdrop = UiFactory.Panel(canvas.Transform, "Controls Backdrop", new Vector2(8f, -8f), new Vector2(760f, 34f));
-        backdrop.RaycastTarget = false;
-        UiFactory.Pin(backdrop, new Vector2(0f, 1f));
-        var hint = UiFactory.Label(backdrop.Transform, "Controls", "WASD move   Shift run   Space jump   Ctrl crouch   E use   Tab inventory   Alt cursor   Esc pause",
-            new Vector2(12f, 0f), new Vector2(740f, 28f), UiFactory.SmallSize, TextAlign.MiddleLeft);
-        hint.Color = UiFactory.TextColor;
-        UiFactory.Pin(hint, new Vector2(0f, 0.5f));
-        return (canvas.Owner, timeText, pause);
-    }
-
-    private static (SceneObject Screen, Button Respawn) BuildGameOver(Runtime runtime, Transform parent)
-    {
-        var canvas = Attach(UiFactory.Canvas(runtime, GameOverName, 20), parent);
-        canvas.Owner.AddComponent<GameOverCtrl>();
-        canvas.Owner.AddComponent<ReleasePlayerOnActivate>();
-        UiFactory.FullPanel(canvas.Transform, "Scrim", new Color(0.08f, 0.02f, 0.02f, 0.75f));
-        UiFactory.Title(canvas.Transform, "Title", "GAME OVER", new Vector2(0f, -80f));
-        UiFactory.Label(canvas.Transform, "Reason", "The last train has left the depot.", new Vector2(0f, -20f), new Vector2(700f, 36f));
-        var respawn = UiFactory.Button(canvas.Transform, "Respawn", "Respawn", new Vector2(0f, 70f));
-        canvas.Owner.SetActive(false);
-        return (canvas.Owner, respawn);
     }
 
     private static Canvas Attach(Canvas canvas, Transform parent)

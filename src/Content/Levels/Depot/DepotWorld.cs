@@ -16,7 +16,7 @@ public static class DepotWorld
         var root = runtime.CreateObject(RootName);
         var parent = root.Transform;
         var materials = new DepotMaterials();
-        Sky.Build(runtime, parent);
+        Sky.Build(runtime, parent, SkyLook.Afternoon);
         Terrain.Build(runtime, parent, materials);
         Track.Build(runtime, parent, materials, DepotLayout.Railway);
         Platform.Build(runtime, parent, materials);

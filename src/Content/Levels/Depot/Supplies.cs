@@ -3,7 +3,6 @@ using System.Numerics;
 namespace Ashline.Content.Levels.Depot;
 using Ashline.Content.Items;
 using Ashline.Content.Kit;
-using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
 using Ashline.Engine;
 using KVInventory;
@@ -26,18 +25,18 @@ internal static class Supplies
         var root = runtime.CreateObject("Supplies", parent);
         Workbench(runtime, root.Transform, materials);
         var top = WorkbenchAt + Vector3.UnitY * WorkbenchHeight;
-        Place(runtime, root.Transform, items[ItemTable.PistolAmmo], top + new Vector3(-0.45f, 0f, -0.1f), 20f);
-        Place(runtime, root.Transform, items[ItemTable.CannedFood], top + new Vector3(-0.1f, 0f, 0.12f), -10f);
-        Place(runtime, root.Transform, items[ItemTable.Water], top + new Vector3(0.2f, 0f, -0.05f), 0f);
-        Place(runtime, root.Transform, items[ItemTable.Bandage], top + new Vector3(0.5f, 0f, 0.1f), 35f);
-        Place(runtime, root.Transform, items[ItemTable.WoodPlanks], new Vector3(-14.6f, 1f, 13f), 80f);
-        Place(runtime, root.Transform, items[ItemTable.ScrapMetal], new Vector3(-14.4f, 1f, 16f), 10f);
+        Loot.Place(runtime, root.Transform, items[ItemTable.PistolAmmo], top + new Vector3(-0.45f, 0f, -0.1f), 20f);
+        Loot.Place(runtime, root.Transform, items[ItemTable.CannedFood], top + new Vector3(-0.1f, 0f, 0.12f), -10f);
+        Loot.Place(runtime, root.Transform, items[ItemTable.Water], top + new Vector3(0.2f, 0f, -0.05f), 0f);
+        Loot.Place(runtime, root.Transform, items[ItemTable.Bandage], top + new Vector3(0.5f, 0f, 0.1f), 35f);
+        Loot.Place(runtime, root.Transform, items[ItemTable.WoodPlanks], new Vector3(-14.6f, 1f, 13f), 80f);
+        Loot.Place(runtime, root.Transform, items[ItemTable.ScrapMetal], new Vector3(-14.4f, 1f, 16f), 10f);
 
-        Crate(runtime, root.Transform, materials, "Platform Crate", PlatformCrateAt, 15f,
+        Loot.Crate(runtime, root.Transform, materials, "Platform Crate", PlatformCrateAt, 15f,
             [items[ItemTable.RifleAmmo], items[ItemTable.CannedFood]], [items[ItemTable.Bandage], items[ItemTable.PistolAmmo], items[ItemTable.Water], items[ItemTable.WoodPlanks]], 2);
-        Crate(runtime, root.Transform, materials, "Goods Shed Crate", new Vector3(-22f, 0f, 20f), -8f,
+        Loot.Crate(runtime, root.Transform, materials, "Goods Shed Crate", new Vector3(-22f, 0f, 20f), -8f,
             [items[ItemTable.Rifle], items[ItemTable.RifleAmmo], items[ItemTable.Medkit]], [items[ItemTable.Grenade], items[ItemTable.ScrapMetal], items[ItemTable.RifleAmmo]], 1);
-        Crate(runtime, root.Transform, materials, "Engine Shed Crate", new Vector3(-4.6f, 0f, -70f), 4f,
+        Loot.Crate(runtime, root.Transform, materials, "Engine Shed Crate", new Vector3(-4.6f, 0f, -70f), 4f,
             [items[ItemTable.Shotgun], items[ItemTable.ShotgunShells], items[ItemTable.Grenade], items[ItemTable.ScrapMetal], items[ItemTable.WoodPlanks]], [], 0);
     }
 
@@ -52,37 +51,5 @@ internal static class Supplies
             legs.AddBox(at + new Vector3(x, (WorkbenchHeight - size.Y) * 0.5f, z), new Vector3(0.06f, WorkbenchHeight - size.Y, 0.06f), color: new Color(0.3f, 0.32f, 0.34f));
         piece.Collider(at + new Vector3(0f, (WorkbenchHeight - size.Y) * 0.5f, 0f), new Vector3(size.X, WorkbenchHeight - size.Y, size.Z));
         piece.Finish(runtime, parent, "Workbench");
-    }
-
-    /// <summary>A copy of an item template lying in the world, named after the item.</summary>
-    private static void Place(Runtime runtime, Transform parent, Item template, Vector3 at, float yaw)
-    {
-        var item = runtime.Spawn(template, at, EulerMath.FromEuler(0f, yaw, 0f), parent);
-        item.Owner.Name = template.title;
-    }
-
-    private static void Crate(Runtime runtime, Transform parent, DepotMaterials m, string name, Vector3 at, float yaw,
-        List<Item> contents, List<Item> random, int randomCount)
-    {
-        var size = new Vector3(1.0f, 0.7f, 0.7f);
-        var crate = runtime.CreateObject(name, parent);
-        crate.Tag = PickupItem.LootBoxTag;
-        crate.Transform.Position = at + Vector3.UnitY * (size.Y * 0.5f);
-        crate.Transform.Rotation = EulerMath.FromEuler(0f, yaw, 0f);
-        var mesh = new MeshBuilder { UvScale = m.UvScaleOf(m.Planks) };
-        mesh.AddBox(Vector3.Zero, size, color: new Color(0.88f, 0.74f, 0.52f));
-        // Dark bands round the lid and base read as a crate rather than a block.
-        foreach (var y in (ReadOnlySpan<float>)[size.Y * 0.5f - 0.05f, -size.Y * 0.5f + 0.05f])
-            mesh.AddBox(new Vector3(0f, y, 0f), size + new Vector3(0.02f, -size.Y + 0.08f, 0.02f), color: new Color(0.34f, 0.27f, 0.19f));
-        var renderer = crate.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh.ToMesh(name);
-        renderer.Material = m.Planks;
-        crate.AddComponent<BoxCollider>().Size = size;
-
-        var box = crate.AddComponent<LootBox>();
-        box.lootBoxItems = contents;
-        box.randomItems = random;
-        box.randomItemsCount = randomCount;
-        box.spawnRandomItems = randomCount > 0;
     }
 }

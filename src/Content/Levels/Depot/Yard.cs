@@ -21,7 +21,7 @@ internal static class Yard
         Fence(runtime, parent, materials);
         Lamps(runtime, parent, materials);
         Props(runtime, parent, materials);
-        Boundary(runtime, parent, materials);
+        Ground.Boundary(runtime, parent, materials, Terrain.GroundSize);
     }
 
     private static void Fence(Runtime runtime, Transform parent, DepotMaterials m)
@@ -111,18 +111,5 @@ internal static class Yard
         piece.With(piece.Materials.Lamp).AddSphere(foot + new Vector3(0f, 5.5f, -0.27f), 0.12f, 8);
         paint.AddSphere(foot + new Vector3(0f, 4.95f, -0.27f), 0.12f, 8, new Color(0.1f, 0.5f, 0.2f));
         piece.Collider(foot + new Vector3(0f, 3f, 0f), new Vector3(0.3f, 6f, 0.3f));
-    }
-
-    // The ground ends at its edge; walls there keep the player from walking off into the void.
-    private static void Boundary(Runtime runtime, Transform parent, DepotMaterials m)
-    {
-        var piece = new PieceBuilder(m);
-        const float half = Terrain.GroundSize * 0.5f;
-        const float height = 8f;
-        piece.Collider(new Vector3(-half, height * 0.5f, 0f), new Vector3(1f, height, Terrain.GroundSize));
-        piece.Collider(new Vector3(half, height * 0.5f, 0f), new Vector3(1f, height, Terrain.GroundSize));
-        piece.Collider(new Vector3(0f, height * 0.5f, -half), new Vector3(Terrain.GroundSize, height, 1f));
-        piece.Collider(new Vector3(0f, height * 0.5f, half), new Vector3(Terrain.GroundSize, height, 1f));
-        piece.Finish(runtime, parent, "Boundary");
     }
 }

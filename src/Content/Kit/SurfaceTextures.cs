@@ -1,13 +1,12 @@
-using Ashline.Content.Kit;
 using Ashline.Engine.Rendering;
 
-namespace Ashline.Content.Levels.Depot;
+namespace Ashline.Content.Kit;
 
 /// <summary>
-/// The depot's surfaces, painted by code: every texture tiles, so meshes repeat it by world
+/// The surfaces the levels are painted with, made by code: every texture tiles, so meshes repeat it by world
 /// size. Each is made once per process and shared; nothing writes to them after painting.
 /// </summary>
-public static class DepotTextures
+public static class SurfaceTextures
 {
     private const int Size = 128;
 
@@ -26,6 +25,16 @@ public static class DepotTextures
     public static Texture BrickTexture => s_brick.Value;
     public static Texture RustTexture => s_rust.Value;
     public static Texture ConcreteTexture => s_concrete.Value;
+
+    /// <summary>Every surface at the size one repeat covers on the ground, in metres.</summary>
+    internal static SurfaceSet Standard => new(
+        Grass: new(GrassTexture, 5f),
+        Gravel: new(GravelTexture, 2f),
+        Planks: new(PlanksTexture, 1.6f),
+        Concrete: new(ConcreteTexture, 3f),
+        Brick: new(BrickTexture, 1.6f),
+        Corrugated: new(CorrugatedTexture, 2f),
+        Rust: new(RustTexture, 2.5f));
 
     private static Texture Paint(string name, Func<float, float, Color> shade)
     {

@@ -6,22 +6,23 @@ using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
 
-namespace Ashline.Content.Levels.Depot;
+namespace Ashline.Content.Player;
 
-// The pause screen: resume, the same settings as the main menu's (acting on the depot's own
-// camera, sun and post-processing), respawn, and a confirmed way back to the main menu.
-public static partial class DepotScene
+// The pause screen: resume, the same settings as the main menu's (acting on the player's camera
+// and the sun and post-processing of the level the rig was made in), respawn, and a confirmed
+// way back to the main menu.
+public static partial class PlayerRig
 {
     public const string QuitConfirmName = "Quit Confirm";
 
-    private static SceneObject BuildPausePanel(Runtime runtime, Transform parent, GameManager manager, Camera playerCamera, AudioSource sounds)
+    private static SceneObject BuildPausePanel(Runtime runtime, Transform rig, Transform parent, GameManager manager, Camera playerCamera, AudioSource sounds)
     {
         var canvas = Attach(UiFactory.Canvas(runtime, PausePanelName, 10), parent);
         UiFactory.FullPanel(canvas.Transform, "Scrim");
         var panel = UiFactory.Panel(canvas.Transform, "Panel", Vector2.Zero, new Vector2(380f, 430f));
         UiFactory.Title(panel.Transform, "Title", "PAUSED", new Vector2(0f, -160f), 360f);
 
-        var settings = SettingsPanel.Build(canvas.Transform, SettingsController(runtime, playerCamera, sounds), sounds, Vector2.Zero);
+        var settings = SettingsPanel.Build(canvas.Transform, SettingsController(runtime, rig, playerCamera, sounds), sounds, Vector2.Zero);
         var confirm = BuildQuitConfirm(canvas.Transform, manager, sounds);
 
         var y = -80f;
@@ -43,11 +44,11 @@ public static partial class DepotScene
         return canvas.Owner;
     }
 
-    // The settings operations act on what this scene shows; there is no menu music here. At the
-    // scene root, so the stored choices are restored from the first frame of the intro.
-    private static MainMenuu SettingsController(Runtime runtime, Camera playerCamera, AudioSource sounds)
+    // The settings operations act on what the scene shows; there is no menu music here. On the
+    // rig's root, which stays active, so the stored choices are restored from the first frame of the intro.
+    private static MainMenuu SettingsController(Runtime runtime, Transform rig, Camera playerCamera, AudioSource sounds)
     {
-        var controller = runtime.CreateObject("Settings Controller").AddComponent<MainMenuu>();
+        var controller = runtime.CreateObject("Settings Controller", rig).AddComponent<MainMenuu>();
         controller.MainCamera = playerCamera;
         if (runtime.FindObjectOfType<Light>() is { } sun) controller.GloabalLighting = [sun];
         controller.EffectCamera = runtime.FindObjectOfType<PostProcessVolume>();

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ashline.Content.Levels.Depot;
+namespace Ashline.Content.Player;
 using Ashline.Content.Items;
 using Ashline.Content.Kit;
 using Ashline.Content.Sounds;
@@ -16,9 +16,9 @@ using Ashline.Game.World;
 using KVInventory;
 using KorvelFPS;
 
-// The survival half of the depot's gameplay: key bindings and interface sounds, the inventory
+// The survival half of the rig: key bindings and interface sounds, the inventory
 // screen, the player's pickup, use ray and stats, and their HUD.
-public static partial class DepotScene
+public static partial class PlayerRig
 {
     /// <summary>How far the player reaches to pick up or open, in metres; the same for both so the caption never lies.</summary>
     public const float Reach = 2f;
@@ -40,8 +40,6 @@ public static partial class DepotScene
         sounds.clickSound = InterfaceSounds.Click();
         sounds.weaponHide = InterfaceSounds.WeaponHide();
         sounds.weaponUnhide = InterfaceSounds.WeaponUnhide();
-        var assets = services.AddComponent<AssetsDatabase>();
-        foreach (var template in items.All) assets.items.Add(template.Owner);
         services.AddComponent<AddItemsOnStart>().items = StartingKit(items);
 
         var inventoryScreen = InventoryScreen.Build(runtime, gamePlay, player.Transform);

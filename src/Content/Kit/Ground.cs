@@ -1,0 +1,90 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Rendering;
+
+namespace Ashline.Content.Kit;
+
+/// <summary>Ground meshes any level lays: a square of terrain with its own heights and colours, the
+/// ring of hills that closes the view, and the invisible walls at the ground's edge.</summary>
+internal static class Ground
+{
+    public const string TerrainTag = "Terrain";
+
+    /// <summary>A square of <paramref name="size"/> metres centred on the origin, <paramref name="cells"/> cells a side,
+    /// its height and colour at each point given by the level.</summary>
+    public static Mesh Square(float size, int cells, Func<float, float, float> height, Func<Vector3, Color> color, Vector2 uvScale) =>
+        Grid(cells + 1, cells + 1, (i, j) =>
+            {
+                var x = (i / (float)cells - 0.5f) * size;
+                var z = (j / (float)cells - 0.5f) * size;
+                return new Vector3(x, height(x, z), z);
+            },
+            color, uvScale);
+
+    // Polar rings from just inside the ground's edge outward, rising steeply so the hills hide
+    // the ground's square corners and close the horizon.
+    private static readonly float[] s_ringRadii = [97f, 115f, 145f, 190f, 250f, 330f, 420f];
+    private static readonly float[] s_ringBase = [-0.3f, 2f, 8f, 16f, 24f, 30f, 34f];
+    private static readonly float[] s_ringRise = [0f, 6f, 18f, 32f, 46f, 58f, 64f];
+
+    /// <summary>Hills around a ground of 200 m, shaded from <paramref name="low"/> at their feet to <paramref name="high"/> on the ridges.</summary>
+    public static Mesh Hills(Color low, Color high, int seed = 111)
+    {
+        const int around = 72;
+        return Grid(around + 1, s_ringRadii.Length, (i, j) =>
+            {
+                // Clockwise seen from above, so the triangles face up like the ground grid's.
+                var angle = -MathF.Tau * (i % around) / around;
+                var u = (float)(i % around) / around;
+                var ridge = TileNoise.Fractal(u, j / 8f, 6, 3, seed);
+                var height = s_ringBase[j] + ridge * s_ringRise[j];
+                return new Vector3(MathF.Cos(angle) * s_ringRadii[j], height, MathF.Sin(angle) * s_ringRadii[j]);
+            },
+            p => Color.Lerp(low, high, Math.Clamp(p.Y / 70f, 0f, 1f)),
+            Vector2.One);
+    }
+
+    /// <summary>The ground ends at its edge; walls there keep the player from walking off into the void.</summary>
+    public static void Boundary(Runtime runtime, Transform parent, LevelMaterials materials, float size)
+    {
+        var piece = new PieceBuilder(materials);
+        var half = size * 0.5f;
+        const float height = 8f;
+        piece.Collider(new Vector3(-half, height * 0.5f, 0f), new Vector3(1f, height, size));
+        piece.Collider(new Vector3(half, height * 0.5f, 0f), new Vector3(1f, height, size));
+        piece.Collider(new Vector3(0f, height * 0.5f, -half), new Vector3(size, height, 1f));
+        piece.Collider(new Vector3(0f, height * 0.5f, half), new Vector3(size, height, 1f));
+        piece.Finish(runtime, parent, "Boundary");
+    }
+
+    /// <summary>A grid of <paramref name="columns"/> × <paramref name="rows"/> points facing up (for
+    /// rows running +Z and columns +X, or the same turned).</summary>
+    private static Mesh Grid(int columns, int rows, Func<int, int, Vector3> point, Func<Vector3, Color> color, Vector2 uvScale)
+    {
+        var vertices = new Vector3[columns * rows];
+        var uvs = new Vector2[vertices.Length];
+        var colors = new Color[vertices.Length];
+        for (var j = 0; j < rows; j++)
+            for (var i = 0; i < columns; i++)
+            {
+                var p = point(i, j);
+                var k = j * columns + i;
+                vertices[k] = p;
+                uvs[k] = new Vector2(p.X, -p.Z) * uvScale;
+                colors[k] = color(p);
+            }
+        var triangles = new int[(columns - 1) * (rows - 1) * 6];
+        var t = 0;
+        for (var j = 0; j + 1 < rows; j++)
+            for (var i = 0; i + 1 < columns; i++)
+            {
+                int bl = j * columns + i, br = bl + 1, tl = bl + columns, tr = tl + 1;
+                triangles[t++] = bl; triangles[t++] = tl; triangles[t++] = tr;
+                triangles[t++] = bl; triangles[t++] = tr; triangles[t++] = br;
+            }
+        var mesh = new Mesh { Vertices = vertices, Uvs = uvs, Colors = colors, Triangles = triangles };
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Ashline.Content.Items;
+using Ashline.Content.Player;
+using Ashline.Content.Ui;
+using Ashline.Engine;
+using Ashline.Engine.Physics;
+using Ashline.Game.Gameflow;
+using KVInventory;
+
+namespace Ashline.Content.Kit;
+
+/// <summary>An edge of a level: a trigger volume (centre and size) that leads to the level with build index <paramref name="TargetScene"/>.</summary>
+internal readonly record struct LevelExit(Vector3 Center, Vector3 Size, int TargetScene);
+
+/// <summary>
+/// The parts every gameplay level has besides its world: the save system and the player's rig,
+/// both kept across loads and built only by the first level that needs them (a rig carried in
+/// from another level, or kept by a reload, is the player); the level point where the player
+/// enters, which brings the level back as it was left; and the exits to the next levels.
+/// </summary>
+internal static class LevelScene
+{
+    public const string SaveSystemName = "Save System";
+    public const string LevelPointName = "Level Point";
+
+    /// <summary>Builds the frame of a level entered at <paramref name="entry"/> (the player's feet).
+    /// <paramref name="intro"/> makes the level's opening flight, shown only on a fresh start.</summary>
+    public static void Build(Runtime runtime, ItemTemplates items, Vector3 entry, float yaw, IReadOnlyList<LevelExit> exits,
+        Func<Runtime, SceneObject>? intro = null)
+    {
+        if (!SaveData.saveInstance.Exists()) SaveSystem(runtime, items);
+        if (!SaveData.HasRegisteredPlayer)
+        {
+            // A reload that a load is waiting on goes straight to gameplay.
+            var opening = intro is not null && !SaveData.loadDataTrigger ? intro(runtime) : null;
+            PlayerRig.Build(runtime, items, entry, yaw, opening);
+        }
+
+        var point = runtime.CreateObject(LevelPointName);
+        // The player object stands at the centre of its capsule.
+        point.Transform.Position = entry + Vector3.UnitY * (PlayerBuilder.Height * 0.5f);
+        point.AddComponent<LevelPoint>().loadPersistentItemsOnSceneStart = true;
+
+        foreach (var exit in exits)
+        {
+            var volume = runtime.CreateObject($"Transition to {exit.TargetScene}");
+            volume.Transform.Position = exit.Center;
+            var trigger = volume.AddComponent<BoxCollider>();
+            trigger.Size = exit.Size;
+            trigger.IsTrigger = true;
+            volume.AddComponent<LevelTransition>().sceneId = exit.TargetScene;
+        }
+    }
+
+    private static void SaveSystem(Runtime runtime, ItemTemplates items)
+    {
+        var system = runtime.CreateObject(SaveSystemName);
+        system.AddComponent<DontDestroyInstance>();
+        var assets = system.AddComponent<AssetsDatabase>();
+        foreach (var template in items.All) assets.items.Add(template.Owner);
+        var save = system.AddComponent<SaveData>();
+        save.assetsDatabase = assets;
+
+        var canvas = UiFactory.Canvas(runtime, "Save Status", 30);
+        canvas.Transform.SetParent(system.Transform, keepWorld: false);
+        var status = UiFactory.Label(canvas.Transform, "Status", "", new Vector2(0f, 110f), new Vector2(600f, 36f), UiFactory.HeadingSize);
+        status.Bold = true;
+        save.statusText = status;
+    }
+}

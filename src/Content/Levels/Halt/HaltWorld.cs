@@ -1,0 +1,31 @@
+using Ashline.Content.Items;
+using Ashline.Content.Kit;
+using Ashline.Engine;
+using Ashline.Engine.Rendering;
+
+namespace Ashline.Content.Levels.Halt;
+
+/// <summary>Builds the whole halt under one root object, the same objects in the same order every time.</summary>
+public static class HaltWorld
+{
+    public const string RootName = "Halt";
+
+    /// <summary>A cool, misty forest morning.</summary>
+    private static readonly SkyLook s_look = new("Halt", new(0.40f, 0.53f, 0.64f), new(0.68f, 0.74f, 0.72f), new(0.20f, 0.26f, 0.20f),
+        new(0.38f, 0.42f, 0.44f), 0.009f, 24f, 60f, new(0.95f, 0.93f, 0.84f), 1.05f, 0.95f, 1.04f, 0.22f, new(0.95f, 1f, 0.98f));
+
+    public static SceneObject Build(Runtime runtime, ItemTemplates items)
+    {
+        var root = runtime.CreateObject(RootName);
+        var parent = root.Transform;
+        var materials = new LevelMaterials(SurfaceTextures.Standard);
+        Sky.Build(runtime, parent, s_look);
+        River.Build(runtime, parent, materials);
+        Track.Build(runtime, parent, materials, HaltLayout.Railway);
+        River.Bridge(runtime, parent, materials);
+        HaltStop.Build(runtime, parent, materials, items);
+        Forest.Build(runtime, parent, materials);
+        Ground.Boundary(runtime, parent, materials, HaltLayout.GroundSize);
+        return root;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Ashline.Content.Kit;
+using Ashline.Engine;
+using Ashline.Engine.Rendering;
+using Ashline.Game;
+using static Ashline.Content.Levels.Halt.HaltLayout;
+
+namespace Ashline.Content.Levels.Halt;
+
+/// <summary>The forest floor with the river's channel cut across it, the water in it, the hills
+/// around, and the girder bridge that carries the line over.</summary>
+internal static class River
+{
+    private static readonly Color Moss = new(0.62f, 0.72f, 0.55f);
+    private static readonly Color Silt = new(0.55f, 0.50f, 0.38f);
+    private static readonly Color Girder = new(0.24f, 0.26f, 0.27f);
+
+    public static void Build(Runtime runtime, Transform parent, LevelMaterials m)
+    {
+        var ground = new PieceBuilder(m) { Tag = Ground.TerrainTag, Layer = GameLayers.Ground };
+        // Two-metre cells put a row of points on each edge of the bed and the banks.
+        var mesh = Ground.Square(GroundSize, 100, Height, p =>
+            {
+                var n = TileNoise.Fractal(p.X / GroundSize + 0.5f, p.Z / GroundSize + 0.5f, 8, 3, 203);
+                var wet = Math.Clamp(-p.Y / 1.2f, 0f, 1f);
+                return Color.Lerp(Moss * (0.7f + n * 0.5f), Silt, wet).WithAlpha(1f);
+            },
+            m.UvScaleOf(m.Grass));
+        ground.With(m.Grass).AddMesh(mesh, Matrix4x4.Identity);
+
+        // Thick slabs under the flat ground on either side, the bed, and a sloped slab under each bank.
+        var south = RiverZ - BankHalfWidth;
+        var north = RiverZ + BankHalfWidth;
+        var half = GroundSize * 0.5f;
+        ground.Collider(new Vector3(0f, -1f, (south - half) * 0.5f), new Vector3(GroundSize, 2f, south + half));
+        ground.Collider(new Vector3(0f, -1f, (north + half) * 0.5f), new Vector3(GroundSize, 2f, half - north));
+        ground.Collider(new Vector3(0f, -BedDepth - 1f, RiverZ), new Vector3(GroundSize, 2f, BedHalfWidth * 2f + 1f));
+        Bank(ground, south, RiverZ - BedHalfWidth);
+        Bank(ground, north, RiverZ + BedHalfWidth);
+        ground.Finish(runtime, parent, "Ground", castShadows: false);
+
+        var water = new Vector2(GroundSize, (BankHalfWidth - 1f) * 2f);
+        WaterSurface.Build(runtime, parent, "River", new Vector3(0f, WaterLevel, RiverZ), water, new Color(0.16f, 0.32f, 0.36f, 0.74f));
+
+        var hills = new PieceBuilder(m) { Tag = Ground.TerrainTag };
+        hills.With(m.Paint).AddMesh(Ground.Hills(new Color(0.12f, 0.24f, 0.12f), new Color(0.22f, 0.30f, 0.26f), 207), Matrix4x4.Identity);
+        hills.Finish(runtime, parent, "Hills", castShadows: false);
+    }
+
+    /// <summary>A slab whose top runs from the ground's edge at <paramref name="top"/> (z) down to the bed's edge at <paramref name="bottom"/>.</summary>
+    private static void Bank(PieceBuilder piece, float top, float bottom)
+    {
+        var run = bottom - top;
+        var length = MathF.Sqrt(run * run + BedDepth * BedDepth);
+        // Tilted about X so that +Z goes down toward the bed (or up, for the far bank).
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(BedDepth, run));
+        var normal = Vector3.Transform(Vector3.UnitY, tilt);
+        var along = Vector3.Transform(Vector3.UnitZ, tilt);
+        var middle = new Vector3(0f, -BedDepth * 0.5f, (top + bottom) * 0.5f);
+        // Half a metre longer toward the bed, where the extra lies buried under the bed's top.
+        piece.Collider(middle - normal + along * 0.25f, new Vector3(GroundSize, 2f, length + 0.5f), tilt);
+    }
+
+    /// <summary>Two plate girders either side of the track, on a pier in the river and abutments on the banks.</summary>
+    public static void Bridge(Runtime runtime, Transform parent, LevelMaterials m)
+    {
+        var piece = new PieceBuilder(m);
+        var length = BankHalfWidth * 2f + 2f;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var x = MainLineX + side * 2.05f;
+            piece.SolidBox(m.Rust, new Vector3(x, -0.35f, RiverZ), new Vector3(0.35f, 1.5f, length), color: Girder);
+            // A handrail on posts, so the player does not walk off the deck by accident.
+            piece.With(m.Steel).AddBox(new Vector3(x, 1.25f, RiverZ), new Vector3(0.06f, 0.06f, length), color: Girder);
+            for (var z = RiverZ - length * 0.5f; z <= RiverZ + length * 0.5f; z += 2.5f)
+                piece.With(m.Steel).AddBox(new Vector3(x, 0.8f, z), new Vector3(0.06f, 0.9f, 0.06f), color: Girder);
+            piece.Collider(new Vector3(x, 0.95f, RiverZ), new Vector3(0.2f, 0.7f, length));
+        }
+        // Cross girders under the deck, the pier in the stream and the two abutments.
+        for (var z = RiverZ - length * 0.5f + 1f; z < RiverZ + length * 0.5f; z += 3f)
+            piece.With(m.Rust).AddBox(new Vector3(MainLineX, -0.3f, z), new Vector3(4f, 0.3f, 0.25f), color: Girder);
+        piece.SolidBox(m.Concrete, new Vector3(MainLineX, -1.7f, RiverZ), new Vector3(3f, 2.4f, 1.6f), color: new Color(0.7f, 0.68f, 0.62f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            piece.SolidBox(m.Concrete, new Vector3(MainLineX, -0.9f, RiverZ + side * (BankHalfWidth - 2.5f)), new Vector3(5f, 1.8f, 2f), color: new Color(0.7f, 0.68f, 0.62f));
+        piece.Finish(runtime, parent, "Bridge");
+    }
+}

@@ -1,0 +1,37 @@
+using System.Drawing;
+using System.Numerics;
+using Ashline.Content;
+using Ashline.Engine.Rendering;
+using Ashline.Game.Platform.Fps;
+
+namespace Ashline.Desktop.Tests;
+
+/// <summary>Each level along the line, opened in the window: its own look from where the player enters, and a second view.</summary>
+public class LevelViewTests
+{
+    public LevelViewTests() => Game.SharedState.Reset();
+
+    [Theory]
+    [InlineData(GameScenes.Halt, "halt", 0f, 20f)]
+    [InlineData(GameScenes.Town, "town", 40f, 60f)]
+    public void A_level_opens_at_its_level_point_with_sky_above_and_ground_below(int scene, string name, float yaw, float secondYaw)
+    {
+        using var game = new WindowTestHost(GameScenes.CreateBuildList(), scene);
+        game.Step(20);
+        Look(game, yaw);
+        var view = game.Capture($"level-{name}-entry");
+        var top = view.Average(new RectangleF(0, 0, view.Width, 80));
+        var bottom = view.Average(new RectangleF(0, view.Height - 100, view.Width, 100));
+        Assert.True(top.Luma() > bottom.Luma(), $"no bright sky over the ground in the {name}: {top} over {bottom}");
+
+        Look(game, secondYaw);
+        game.Capture($"level-{name}-view");
+    }
+
+    private static void Look(WindowTestHost game, float yaw)
+    {
+        var controller = game.Runtime.FindObjectOfType<PlayerController>()!;
+        controller.mouseAbsolute = new Vector2(yaw - controller.targetDirection.Y, 0f);
+        game.Step(3);
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Ashline.Content;
+using Ashline.Content.Levels.Depot;
+using Ashline.Content.Levels.Halt;
+using Ashline.Content.Levels.Town;
+using Ashline.Content.Player;
+using Ashline.Engine;
+using Ashline.Game.Gameflow;
+using Ashline.Game.Platform.Fps;
+using Ashline.Game.Tests.Depot;
+
+namespace Ashline.Game.Tests.Levels;
+
+using KVInventory;
+
+/// <summary>The depot, the halt and the town joined by their transitions, played through the game's own build list.</summary>
+public class LevelsAlongTheLineTests
+{
+    private static readonly Vector3 DepotToHalt = new(0f, 1.5f, 95f);
+    private static readonly Vector3 HaltToDepot = new(0f, 1.5f, -95f);
+    private static readonly Vector3 HaltToTown = new(0f, 1.5f, 95f);
+    private static readonly Vector3 TownToHalt = new(0f, 1.5f, -95f);
+
+    private static SceneObject Player(DepotFixture game) => game.Runtime.FindWithTag("Player")!;
+
+    /// <summary>Walks the player into a transition's volume and waits for the level it leads to.</summary>
+    private static void Cross(DepotFixture game, Vector3 volume, int expected)
+    {
+        Player(game).Transform.Position = volume;
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == expected, 30), $"did not reach scene {expected}");
+        game.Host.Step(2);
+    }
+
+    private static void AtEntry(DepotFixture game, Vector3 feet) =>
+        Assert.True(Vector3.Distance(feet + Vector3.UnitY * (PlayerBuilder.Height * 0.5f), Player(game).Transform.Position) < 0.3f,
+            $"player at {Player(game).Transform.Position}, not at the level point {feet}");
+
+    [Fact]
+    public void The_player_rides_the_line_both_ways_and_stays_one_player_with_one_save_system()
+    {
+        using var game = new DepotFixture();
+        game.SkipIntro();
+        var rig = SaveData.instance;
+        var bandages = () => game.Runtime.FindObjectOfType<KVInventory>()!.inventoryItems.Count;
+        var carried = bandages();
+        Assert.True(carried > 0);
+
+        Cross(game, DepotToHalt, GameScenes.Halt);
+        AtEntry(game, HaltLayout.Entry);
+        Cross(game, HaltToTown, GameScenes.Town);
+        AtEntry(game, TownLayout.Entry);
+        Cross(game, TownToHalt, GameScenes.Halt);
+        Cross(game, HaltToDepot, GameScenes.Depot);
+        AtEntry(game, DepotLayout.PlayerStart);
+
+        Assert.Same(rig, SaveData.instance);
+        Assert.Single(game.Runtime.FindObjectsOfType<PlayerStats>());
+        Assert.Single(game.Runtime.FindObjectsOfType<SaveData>());
+        Assert.Single(game.Runtime.FindObjectsOfType<KVInventory>());
+        Assert.Equal(carried, bandages());
+        // Back in the depot no intro plays over the carried player.
+        Assert.Null(game.Runtime.Find(DepotScene.IntroName));
+        Assert.True(game.Runtime.Find(PlayerRig.HudName) is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void An_item_dropped_in_the_depot_lies_where_it_was_when_the_player_comes_back()
+    {
+        using var game = new DepotFixture();
+        game.SkipIntro();
+        var inventory = game.Runtime.FindObjectOfType<KVInventory>()!;
+        var entry = inventory.inventoryItems.First(e => e.item!.title == "Bandage");
+        inventory.DropItem(entry);
+        game.Host.Run(2f);
+        var dropped = entry.item!.Transform.Position;
+
+        Cross(game, DepotToHalt, GameScenes.Halt);
+        Cross(game, HaltToDepot, GameScenes.Depot);
+
+        var back = game.Runtime.FindObjectsOfType<Item>().Where(i => i.title == "Bandage").ToList();
+        Assert.Contains(back, i => Vector3.Distance(i.Transform.Position, dropped) < 0.3f);
+    }
+
+    [Fact]
+    public void Respawn_after_a_transition_returns_to_the_scene_stored_under_Scene_with_a_fresh_player()
+    {
+        using var game = new DepotFixture();
+        game.Runtime.Settings.SetInt(LoadingScreen.SceneKey, GameScenes.Depot);
+        game.SkipIntro();
+        var first = SaveData.instance;
+        Cross(game, DepotToHalt, GameScenes.Halt);
+
+        game.Runtime.FindObjectOfType<GameManager>()!.Respawn();
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.Loading, 5));
+        Assert.Empty(game.Runtime.FindObjectsOfType<PlayerStats>());
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.Depot, 400));
+        game.SkipIntro();
+
+        Assert.NotSame(first, SaveData.instance);
+        Assert.Single(game.Runtime.FindObjectsOfType<PlayerStats>());
+    }
+
+    [Fact]
+    public void The_halts_river_is_a_strip_of_water_over_two_metres_deep_in_the_middle_with_shallow_banks()
+    {
+        using var game = new DepotFixture();
+        game.Host.LoadScene(GameScenes.Halt);
+        var physics = game.Runtime.Physics;
+        float Bed(float x, float z)
+        {
+            Assert.True(physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, 20f, out var hit));
+            return hit.Point.Y;
+        }
+        foreach (var x in (ReadOnlySpan<float>)[-60f, -20f, 30f, 70f])
+        {
+            Assert.True(HaltLayout.WaterLevel - Bed(x, HaltLayout.RiverZ) >= 2f, $"river under 2 m deep at x = {x}");
+            // Half a metre in from the water's edge it is still shallow enough to stand in.
+            var edge = HaltLayout.RiverZ - HaltLayout.BankHalfWidth + 2f;
+            Assert.InRange(HaltLayout.WaterLevel - Bed(x, edge), 0f, 0.6f);
+        }
+    }
+
+    [Fact]
+    public void The_towns_square_is_left_open()
+    {
+        using var game = new DepotFixture();
+        game.Host.LoadScene(GameScenes.Town);
+        var physics = game.Runtime.Physics;
+        var c = TownLayout.SquareCenter;
+        for (var dx = -TownLayout.SquareHalfSize; dx <= TownLayout.SquareHalfSize; dx += 4f)
+            for (var dz = -TownLayout.SquareHalfSize; dz <= TownLayout.SquareHalfSize; dz += 4f)
+            {
+                Assert.True(physics.Raycast(new Vector3(c.X + dx, 20f, c.Y + dz), -Vector3.UnitY, 30f, out var hit));
+                Assert.True(hit.Point.Y < 0.05f, $"something stands in the square at ({c.X + dx}, {c.Y + dz})");
+            }
+    }
+}
