@@ -8,7 +8,9 @@ public static class DataFolders
     public static string Default() => Resolve(
         OperatingSystem.IsWindows() ? PlatformKind.Windows : OperatingSystem.IsMacOS() ? PlatformKind.MacOS : PlatformKind.Unix,
         Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        // Unverified: a home folder that does not exist yet must not turn into "", which would put
+        // the saves in whatever folder the game was started from.
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
     /// <summary>The folder for a platform, given its environment and the user's home folder.</summary>
     public static string Resolve(PlatformKind platform, Func<string, string?> environment, string home)

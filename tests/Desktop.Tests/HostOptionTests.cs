@@ -17,6 +17,26 @@ public sealed class HostOptionTests
     }
 
     [Fact]
+    public void A_home_folder_that_does_not_exist_yet_still_roots_the_data_folder()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var home = Environment.GetEnvironmentVariable("HOME");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var missing = Path.Combine(Path.GetTempPath(), "ashline-no-home-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", missing);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+            Assert.Equal(Path.Combine(missing, ".local", "share", "Ashline"), DataFolders.Default());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("HOME", home);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        }
+    }
+
+    [Fact]
     public void Windows_uses_local_app_data()
     {
         var folder = DataFolders.Resolve(PlatformKind.Windows, name => name == "LOCALAPPDATA" ? "C:/Users/ann/AppData/Local" : null, "C:/Users/ann");
