@@ -248,6 +248,58 @@ public sealed class InventoryWindowTests : IDisposable
         AssertSamePlace(RectOf(game, inventory.FindSlotByIndex(home.x, home.y)!), RectOf(game, bandage));
     }
 
+    [Fact]
+    public void The_real_pointer_takes_one_crate_item_with_Ctrl_click_and_the_rest_with_Take_All()
+    {
+        using var game = Playing(realInput: true);
+        var hand = new RealPointer(game);
+        var inventory = Inventory(game);
+        var crate = game.Runtime.Find("Platform Crate") ?? throw new Xunit.Sdk.XunitException("no platform crate");
+        var box = crate.GetComponent<LootBox>()!;
+        var inside = box.lootBoxItems.ToList();
+        Assert.True(inside.Count >= 2, "the crate needs two items");
+        LookAt(game, crate.Transform.Position, 1.2f);
+        game.Step(3);
+        hand.Key("e");
+        Assert.True(game.StepUntil(() => CanvasOpen(game), maxFrames: 60), "E on the crate did not open it");
+        game.Step(GlideFrames);
+        var empty = game.Capture("before-take").Average(RectOf(game, inventory.FindSlotByIndex(9, 5)!));
+
+        var first = LootEntries(inventory)[0];
+        var item = first.item!;
+        hand.MoveTo(Centre(RectOf(game, first)));
+        hand.HoldControl();
+        hand.Click();
+        hand.ReleaseControl();
+        game.Step(GlideFrames);
+
+        var taken = inventory.inventoryItems.Single(e => e.IsAlive && e.item == item);
+        Assert.True(taken.x < KVInventory.PanelBand, $"{item.title} not in the backpack: ({taken.x}, {taken.y})");
+        Assert.Equal(inside.Count - 1, LootEntries(inventory).Count);
+        var shot = game.Capture("ctrl-click-taken");
+        var rect = RectOf(game, taken);
+        AssertSamePlace(RectOf(game, inventory.FindSlotByIndex(taken.x, taken.y)!), rect);
+        Assert.True(CountAwayFrom(shot, rect, empty, 0.2f) > rect.Width * rect.Height * 0.1f, $"{item.title} not drawn in the backpack at {rect}");
+
+        var takeAll = game.Runtime.Find(InventoryScreen.TakeAllName)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException("no Take All button");
+        hand.MoveTo(Centre(RectOf(game, takeAll)));
+        hand.Click();
+        game.Step(GlideFrames);
+
+        Assert.Empty(LootEntries(inventory));
+        Assert.All(inside, i => Assert.Contains(inventory.inventoryItems, e => e.IsAlive && e.item == i));
+        var after = game.Capture("take-all");
+        foreach (var entry in inventory.inventoryItems.Where(e => e.IsAlive && inside.Contains(e.item!)))
+        {
+            var at = RectOf(game, entry);
+            Assert.True(CountAwayFrom(after, at, empty, 0.2f) > at.Width * at.Height * 0.1f, $"{entry.item!.title} not drawn at {at}");
+        }
+
+        hand.Key("Tab");
+        game.Step(3);
+        Assert.Empty(box.lootBoxItems);
+    }
+
     private static WindowTestHost Playing(bool realInput = false)
     {
         var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.Depot, realInput);

@@ -43,6 +43,25 @@ internal sealed class RealPointer
         Settle(() => !Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
     }
 
+    public void Click()
+    {
+        Down();
+        Up();
+    }
+
+    /// <summary>Holds Left Ctrl down until <see cref="ReleaseControl"/>.</summary>
+    public void HoldControl()
+    {
+        Run("keydown", "ctrl");
+        Settle(static () => Raylib_cs.Raylib.IsKeyDown(Raylib_cs.KeyboardKey.LeftControl));
+    }
+
+    public void ReleaseControl()
+    {
+        Run("keyup", "ctrl");
+        Settle(static () => !Raylib_cs.Raylib.IsKeyDown(Raylib_cs.KeyboardKey.LeftControl));
+    }
+
     /// <summary>Glides from where the pointer is to <paramref name="to"/> in <paramref name="steps"/> moves, a couple of frames each.</summary>
     public void MoveThrough(Vector2 from, Vector2 to, int steps)
     {

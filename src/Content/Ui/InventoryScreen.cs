@@ -19,6 +19,7 @@ public static class InventoryScreen
     public const string CanvasName = "Inventory Canvas";
     public const string PanelName = "Inventory Panel";
     public const string LootPanelName = "Loot Panel";
+    public const string TakeAllName = "Take All";
 
     /// <summary>A 10 x 6 backpack and a 4 x 6 crate grid of 56-unit cells.</summary>
     public static readonly InventoryLayout Layout = new(CellSize: 56, Padding: 4, Columns: 10, Rows: 6, LootColumns: 4, LootRows: 6)
@@ -66,12 +67,15 @@ public static class InventoryScreen
 
         var loot = GridPanel(root, LootPanelName, LootAt, Layout.LootColumns, Layout.LootRows);
         Caption(loot.Transform, "Caption", "CRATE", new Vector2(0f, -30f));
+        // In the caption's row, right-aligned over the grid: the hint line runs under it.
+        var takeAll = UiFactory.Button(loot.Transform, TakeAllName, "Take All", new Vector2(0f, -38f), new Vector2(112f, 32f));
+        takeAll.GetComponentInChildren<Text>()!.FontSize = UiFactory.SmallSize;
+        UiFactory.Pin(takeAll, Vector2.UnitX);
 
-        var hint = UiFactory.Label(root, "Hint",
-            "Drag to move   Double-click: use or split   Right-click: actions   Right double-click: drop   Tab / Esc: close",
-            BackpackAt + new Vector2(0f, Layout.GridSize(Layout.Columns, Layout.Rows).Y + 16f), new Vector2(900f, 24f), UiFactory.SmallSize, TextAlign.MiddleLeft);
-        hint.Color = UiFactory.MutedTextColor;
-        UiFactory.Pin(hint, Vector2.Zero);
+        var hintAt = BackpackAt + new Vector2(0f, Layout.GridSize(Layout.Columns, Layout.Rows).Y + 16f);
+        var hint = HintLine(root, "Hint",
+            "Drag to move   Double-click: use or split   Right-click: actions   Right double-click: drop   Tab / Esc: close", hintAt);
+        HintLine(root, "Shortcuts", "Ctrl+click: move between crate and backpack   Ctrl+Z: undo", hintAt + new Vector2(0f, 26f));
         var refusal = canvas.Owner.AddComponent<RefusalFlash>();
         refusal.line = hint;
 
@@ -97,7 +101,19 @@ public static class InventoryScreen
         manager.inventory = inventory;
         inventory.refusal = refusal;
         refusal.inventory = inventory;
+        takeAll.OnClick.AddListener(inventory.TakeAllLoot);
+        var history = canvas.Owner.AddComponent<InventoryHistory>();
+        history.inventory = inventory;
+        inventory.history = history;
         return manager;
+    }
+
+    private static Text HintLine(Transform parent, string name, string text, Vector2 at)
+    {
+        var line = UiFactory.Label(parent, name, text, at, new Vector2(900f, 24f), UiFactory.SmallSize, TextAlign.MiddleLeft);
+        line.Color = UiFactory.MutedTextColor;
+        UiFactory.Pin(line, Vector2.Zero);
+        return line;
     }
 
     /// <summary>A grid's backing panel, sized to its cells; it catches the pointer so a release on it sends an item back.</summary>

@@ -71,7 +71,7 @@ public sealed class InventoryInteraction : Component
 
     public void UnstackItem()
     {
-        if (Target is { } entry) inventory!.SubstractStack(entry);
+        if (Target is { } entry) InventoryHistory.Split(inventory!, entry);
         Close();
     }
 

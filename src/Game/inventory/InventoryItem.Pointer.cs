@@ -24,6 +24,13 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
         if (!IsLive) return;
         var inv = inventory!;
         var it = item!;
+        // Ctrl+click sends the entry across between the box and the backpack, and does nothing else.
+        if (e.Button == MouseButton.Left && inv.LootShown && KVInventory.ControlHeld(Runtime.Input))
+        {
+            inv.MoveAcross(this);
+            inv.inventoryInteractionPanel?.Close();
+            return;
+        }
         if (e.ClickCount >= 2)
         {
             Runtime.Log.Info("Double click on item");
@@ -34,7 +41,7 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
                 inv.UseItem(this, false);
             }
             if (inv.CheckFreeSpaceForAllSlots(it.width, it.height) is not null && !consumable && it.stackSize >= 2)
-                inv.SubstractStack(this);
+                InventoryHistory.Split(inv, this);
         }
         if (e.Button == MouseButton.Right && e.ClickCount >= 2 && IsLive)
         {
@@ -126,6 +133,7 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
         {
             if (inv.TryMergeStacks(onto, this, it.maxStackSize))
             {
+                inv.history?.RememberMerge(onto, it, x, y, myEquipmentPanel);
                 soundManager?.Click();
                 return;
             }
@@ -134,7 +142,12 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
 
         if (target?.GetComponent<GridSlot>() is { } cell && hoveredSlot is not null)
         {
-            if (TryPlace(inv, cell)) return;
+            var (fromX, fromY, fromPanel) = (x, y, myEquipmentPanel);
+            if (TryPlace(inv, cell))
+            {
+                if ((x, y) != (fromX, fromY)) inv.history?.RememberMove(it, fromX, fromY, fromPanel);
+                return;
+            }
             if (cell.equipmentPanel is { mainSlot: { } corner } panel && panel.allowedItemType != it.type)
                 inv.refusal?.Show(corner.x, corner.y, panel.width, panel.height, RefusalFlash.WrongSlot);
         }

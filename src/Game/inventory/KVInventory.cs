@@ -49,6 +49,8 @@ public sealed partial class KVInventory : Component
     public Color blockedCellColor;
     /// <summary>Says why a drop was refused; none leaves a refusal silent.</summary>
     public RefusalFlash? refusal;
+    /// <summary>Remembers the player's moves, merges and splits for Ctrl+Z; none keeps no history.</summary>
+    public InventoryHistory? history;
     public RectTransform? lootPanel;
     public LootBox? activeLootBox;
     public InventoryManager? inventoryManager;

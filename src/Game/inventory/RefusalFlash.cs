@@ -13,6 +13,10 @@ public sealed class RefusalFlash : Component
 {
     public const string StackFull = "Stack is full";
     public const string WrongSlot = "Doesn't fit this slot";
+    public const string NoRoomInBackpack = "No room in the backpack";
+    public const string NoRoomInBox = "No room in the crate";
+    public const string NothingToUndo = "Nothing to undo";
+    public const string CannotUndo = "Can't undo: that place is taken";
 
     public KVInventory? inventory;
     /// <summary>The hint line under the grids; its own text comes back when the flash ends.</summary>

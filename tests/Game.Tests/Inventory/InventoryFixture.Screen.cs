@@ -46,6 +46,8 @@ internal sealed partial class InventoryFixture
     public AudioClip HideClip { get; } = Clip("hide");
     public AudioClip UnhideClip { get; } = Clip("unhide");
     public PickupItem Pickup { get; private set; } = null!;
+    public InventoryHistory History { get; private set; } = null!;
+
     public SceneObject PlayerCamera { get; private set; } = null!;
 
     /// <summary>Opens the screen the way any part of the game does, and lets the manager follow.</summary>
@@ -65,6 +67,49 @@ internal sealed partial class InventoryFixture
     }
 
     public Color ColourOf(int x, int y) => Slot(x, y).image!.Color;
+
+    /// <summary>A refusal notice on a hint line, as the game's screen has one.</summary>
+    public (RefusalFlash Flash, Text Line) WithRefusals()
+    {
+        var line = Runtime.CreateObject("Hint").AddComponent<Text>();
+        line.Content = "hint";
+        var flash = Inventory.Owner.AddComponent<RefusalFlash>();
+        flash.inventory = Inventory;
+        flash.line = line;
+        Inventory.refusal = flash;
+        return (flash, line);
+    }
+
+    /// <summary>Searches a new box holding these items, laid out on the loot grid in this order.</summary>
+    public LootBox Search(params Item[] items)
+    {
+        var box = Runtime.CreateObject("Box").AddComponent<LootBox>();
+        foreach (var item in items) item.Owner.SetActive(false);
+        box.lootBoxItems = [.. items];
+        Inventory.SearchLootBox(box);
+        Host.Step();
+        return box;
+    }
+
+    /// <summary>Holds Left Ctrl for one frame with <paramref name="key"/> going down, as Ctrl+Z is pressed.</summary>
+    public void PressWithControl(Key key)
+    {
+        Input.Hold(Key.LeftControl);
+        Input.Hold(key);
+        Host.Step();
+        Input.Release(key);
+        Input.Release(Key.LeftControl);
+        Host.Step();
+    }
+
+    /// <summary>A click with Left Ctrl held.</summary>
+    public void ControlClick(Vector2 at)
+    {
+        Input.Hold(Key.LeftControl);
+        Click(at);
+        Input.Release(Key.LeftControl);
+        Host.Step();
+    }
 
     /// <summary>The screen point at the centre of main-grid cell (x, y).</summary>
     public static Vector2 CellCentre(int x, int y) => GridOrigin + new Vector2(CellSize * x + CellSize / 2f, CellSize * y + CellSize / 2f);
@@ -172,6 +217,11 @@ internal sealed partial class InventoryFixture
         SplitButton = ButtonAt(runtime, panel, "Split", 80f, Buttons.UnstackItem);
         panel.SetActive(false);
         Inventory.inventoryInteractionPanel = Buttons;
+
+        History = Canvas.Owner.AddComponent<InventoryHistory>();
+        History.inventory = Inventory;
+        Inventory.history = History;
+
     }
 
     private static Button ButtonAt(Runtime runtime, SceneObject panel, string name, float top, Action action)

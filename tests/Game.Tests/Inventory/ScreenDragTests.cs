@@ -17,18 +17,6 @@ public sealed class ScreenDragTests : GameTest
         _screen.Open();
     }
 
-    /// <summary>A refusal notice on the hint line, as the game's screen has one.</summary>
-    private (RefusalFlash Flash, Ashline.Engine.UI.Text Line) WithRefusals()
-    {
-        var line = Host.Runtime.CreateObject("Hint").AddComponent<Ashline.Engine.UI.Text>();
-        line.Content = "hint";
-        var flash = _screen.Inventory.Owner.AddComponent<RefusalFlash>();
-        flash.inventory = _screen.Inventory;
-        flash.line = line;
-        _screen.Inventory.refusal = flash;
-        return (flash, line);
-    }
-
     private static (int x, int y)[] Rect(int x, int y, int w, int h) =>
         [.. from i in Enumerable.Range(x, w) from j in Enumerable.Range(y, h) select (i, j)];
 
@@ -183,7 +171,7 @@ public sealed class ScreenDragTests : GameTest
     [InlineData(100, 60, true)]
     public void Releasing_a_stack_on_one_of_its_kind_merges_within_the_dragged_limit(int draggedLimit, int targetLimit, bool merges)
     {
-        var (flash, line) = WithRefusals();
+        var (flash, line) = _screen.WithRefusals();
         var dragged = _screen.LooseItem("Ammo", 7, stack: 30, maxStack: draggedLimit);
         var target = _screen.LooseItem("Ammo", 7, stack: 50, maxStack: targetLimit);
         var entry = _screen.Put(dragged, 0, 0);
@@ -257,7 +245,7 @@ public sealed class ScreenDragTests : GameTest
     [InlineData("Weapon", true)]
     public void A_panel_takes_only_its_own_type(string type, bool equipped)
     {
-        var (_, line) = WithRefusals();
+        var (_, line) = _screen.WithRefusals();
         var item = _screen.LooseItem("Thing", 3, 2, 1, type);
         var entry = _screen.Put(item, 0, 0);
 
