@@ -14,7 +14,7 @@ public sealed partial class SaveData
     public void Load()
     {
         Runtime.Log.Info("Load started");
-        weaponManager ??= Runtime.FindObjectOfType<IWeaponLoadout>();
+        FindWeaponManager();
         var texts = Files(SaveSuffix.FullSave).Read();
         if (SaveFiles.Parse<PlayerStatsData>(texts?[0]) is not { } player)
         {

@@ -15,7 +15,7 @@ public sealed partial class SaveData
         var stats = Runtime.FindObjectOfType<PlayerStats>();
         var camera = Runtime.FindWithTag(MainCameraTag);
         var controller = Runtime.FindObjectOfType<PlayerController>();
-        weaponManager ??= Runtime.FindObjectOfType<IWeaponLoadout>();
+        FindWeaponManager();
 
         // Without player stats there is no player record; the rest of the save goes on.
         string? player = stats is null ? null : Json.ToJson(new PlayerStatsData(

@@ -100,5 +100,11 @@ public sealed partial class SaveData : Component
         if (_statusLeft <= 0f && statusText is { IsAlive: true }) statusText.Content = "";
     }
 
+    // A manager that went with its player (a respawn, a dead player replaced) counts as not found.
+    private void FindWeaponManager()
+    {
+        if (weaponManager is not Component { IsAlive: true }) weaponManager = Runtime.FindObjectOfType<IWeaponLoadout>();
+    }
+
     private SaveFiles Files(SaveFamily family) => new(Runtime.Data, Runtime.Log, Runtime.Scenes.ActiveScene.Name, family);
 }

@@ -14,7 +14,7 @@ using KVInventory;
 /// game its hooks to put weapons away (water, timed actions, building, death) and to save and
 /// restore the slot in hand. See the switching half for the keys, buttons and the wheel.
 /// </summary>
-public sealed partial class WeaponManager : Component, IWeaponSlots
+public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoadout
 {
     public const string HideState = "Hide";
     public const string UnhideState = "Unhide";
