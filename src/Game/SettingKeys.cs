@@ -24,4 +24,12 @@ public static class SettingKeys
     public const string ResolutionWidth = "Menu.ResolutionWidth";
     public const string ResolutionHeight = "Menu.ResolutionHeight";
     public const string FullScreen = "Menu.FullScreen";
+
+    // The controls panel's choices.
+    public const string LookSensitivity = "Controls.Sensitivity";
+    public const string InvertY = "Controls.InvertY";
+    public const string FieldOfView = "Controls.FieldOfView";
+
+    /// <summary>The key of one rebindable action, by the action's name.</summary>
+    public static string ControlKey(string action) => "Controls.Key." + action;
 }

@@ -42,6 +42,10 @@ public sealed class ScreenFitTests : IDisposable
         Press(game, "Settings");
         AssertInside(game, $"menu settings at {size}");
         if (width == 1280) game.Capture("menu-settings");
+        Press(game, "Open Controls");
+        AssertInside(game, $"menu controls at {size}");
+        if (width == 1280) game.Capture("settings-controls");
+        Press(game, "Controls Back");
 
         game.Runtime.Scenes.Load(GameScenes.Depot);
         game.Step();
@@ -55,6 +59,10 @@ public sealed class ScreenFitTests : IDisposable
         if (width == 1280) game.Capture("pause-menu");
         Press(game, "Settings");
         AssertInside(game, $"pause settings at {size}");
+        Press(game, "Open Controls");
+        AssertInside(game, $"pause controls at {size}");
+        if (width == 640) game.Capture("pause-controls-640x480");
+        Press(game, "Controls Back");
         Press(game, "Close");
         Press(game, "Quit to Main Menu");
         AssertInside(game, $"quit confirm at {size}");

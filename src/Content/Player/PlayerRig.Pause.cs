@@ -15,14 +15,15 @@ public static partial class PlayerRig
 {
     public const string QuitConfirmName = "Quit Confirm";
 
-    private static SceneObject BuildPausePanel(Runtime runtime, Transform rig, Transform parent, GameManager manager, Camera playerCamera, AudioSource sounds)
+    private static SceneObject BuildPausePanel(Runtime runtime, Transform rig, Transform parent, GameManager manager, Camera playerCamera, AudioSource sounds,
+        ControlsApplier controlsApplier)
     {
         var canvas = Attach(UiFactory.Canvas(runtime, PausePanelName, 10), parent);
         UiFactory.FullPanel(canvas.Transform, "Scrim");
         var panel = UiFactory.Panel(canvas.Transform, "Panel", Vector2.Zero, new Vector2(380f, 430f));
         UiFactory.Title(panel.Transform, "Title", "PAUSED", new Vector2(0f, -160f), 360f);
 
-        var settings = SettingsPanel.Build(canvas.Transform, SettingsController(runtime, rig, playerCamera, sounds), sounds, Vector2.Zero);
+        var (settings, controls) = SettingsPanel.Build(canvas.Transform, SettingsController(runtime, rig, playerCamera, sounds), sounds, Vector2.Zero, controlsApplier);
         var confirm = BuildQuitConfirm(canvas.Transform, manager, sounds);
 
         var y = -80f;
@@ -37,7 +38,8 @@ public static partial class PlayerRig
         }
 
         var back = canvas.Owner.AddComponent<EscapeBack>();
-        back.panels = [settings.panel!, confirm.panel!];
+        back.panels = [settings.panel!, controls.panel!, confirm.panel!];
+        back.controls = controls.panel!.GetComponent<ControlsMenu>();
         // Resuming closes whatever the pause screen had open.
         canvas.Owner.AddComponent<CloseOnDeactivate>().panels = [settings.panel!, confirm.panel!];
         canvas.Owner.SetActive(false);

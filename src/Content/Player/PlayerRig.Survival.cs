@@ -26,8 +26,10 @@ public static partial class PlayerRig
     /// <summary>What the player carries at the start: a sidearm, a box of rounds for it and a bandage.</summary>
     private static List<Item> StartingKit(ItemTemplates items) => [items[ItemTable.Pistol], items[ItemTable.PistolAmmo], items[ItemTable.Bandage]];
 
-    /// <summary>Builds the services, the inventory screen, the pickup and the HUD's stats; gives the inventory.</summary>
-    private static KVInventory BuildSurvival(Runtime runtime, Transform gamePlay, SceneObject player, Transform hud, ItemTemplates items)
+    /// <summary>Builds the services, the inventory screen, the pickup and the HUD's stats; gives the inventory and the
+    /// controls applier, which still needs the camera and the HUD's controls line.</summary>
+    private static (KVInventory Inventory, ControlsApplier Controls) BuildSurvival(Runtime runtime, Transform gamePlay, SceneObject player,
+        Transform hud, ItemTemplates items)
     {
         var services = runtime.CreateObject("Services", gamePlay);
         var input = services.AddComponent<InputManager>();
@@ -57,9 +59,17 @@ public static partial class PlayerRig
         use.distance = Reach;
         use.pickupNotice = PickupLine(hud);
 
-        UseCursor(hud, input.Use);
+        var badge = UseCursor(hud, input.Use);
         StatsBars(hud);
-        return inventoryScreen.inventory!;
+
+        // At the scene root, so the stored controls are in the player before gameplay starts.
+        var controls = runtime.CreateObject("Controls Applier").AddComponent<ControlsApplier>();
+        controls.player = player.GetComponent<PlayerController>();
+        controls.input = input;
+        controls.pickup = pickup;
+        controls.slots = inventoryScreen.inventory!.equipmentPanels;
+        controls.useBadge = badge;
+        return (inventoryScreen.inventory!, controls);
     }
 
     // Movement keys are the player controller's own, so the two never disagree.
@@ -68,16 +78,16 @@ public static partial class PlayerRig
         input.Crouch = controller.CrouchKey;
         input.Run = controller.RunKey;
         input.Jump = controller.JumpKey;
-        input.Use = Key.E;
+        input.Use = Controls.Of(ControlAction.Use).Default;
         input.DropWeapon = Key.G;
-        input.Reload = Key.R;
+        input.Reload = Controls.Of(ControlAction.Reload).Default;
         input.FiremodeSingle = Key.B;
         input.FiremodeAuto = Key.N;
-        input.Inventory = Key.Tab;
+        input.Inventory = Controls.Of(ControlAction.Inventory).Default;
     }
 
     // Shown under the crosshair while something usable is in reach, with its name.
-    private static void UseCursor(Transform hud, Key useKey)
+    private static Text UseCursor(Transform hud, Key useKey)
     {
         var cursor = UiFactory.Element(hud, UseObjects.UseCursorName, new Vector2(0f, 72f), new Vector2(360f, 60f));
         // The caption comes first: the use ray writes into the first text under the cursor.
@@ -85,7 +95,9 @@ public static partial class PlayerRig
         caption.Bold = true;
         var key = UiFactory.Block(cursor.Transform, "Key", new Vector2(0f, -14f), new Vector2(30f, 30f), UiFactory.Accent);
         key.RaycastTarget = false;
-        UiFactory.Label(key.Transform, "Letter", useKey.ToString(), Vector2.Zero, new Vector2(30f, 30f), UiFactory.BodySize).Bold = true;
+        var letter = UiFactory.Label(key.Transform, "Letter", useKey.ToString(), Vector2.Zero, new Vector2(30f, 30f), UiFactory.BodySize);
+        letter.Bold = true;
+        return letter;
     }
 
     // Above the use cursor's place, so the two never overlap.

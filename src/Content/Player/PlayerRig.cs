@@ -43,12 +43,16 @@ public static partial class PlayerRig
 
         var gamePlay = runtime.CreateObject(GamePlayName, rig.Transform);
         var player = PlayerBuilder.Build(runtime, gamePlay.Transform, feet, yaw);
-        var (hud, timeText, pauseButton) = BuildHud(runtime, gamePlay.Transform);
-        var inventory = BuildSurvival(runtime, gamePlay.Transform, player, hud.Transform, items);
+        var (hud, timeText, pauseButton, controlsLine) = BuildHud(runtime, gamePlay.Transform);
+        var (inventory, controls) = BuildSurvival(runtime, gamePlay.Transform, player, hud.Transform, items);
+        // Carried with the rig, so the stored controls hold in every level.
+        controls.Transform.SetParent(rig.Transform, keepWorld: false);
+        controls.hint = controlsLine;
         WorldHud.Build(hud.Transform, player);
         var camera = player.GetComponentInChildren<Camera>(includeInactive: true)!;
         var sounds = gamePlay.Transform.Find("Services")!.Owner.GetComponent<AudioSource>()!;
-        var pausePanel = BuildPausePanel(runtime, rig.Transform, gamePlay.Transform, manager, camera, sounds);
+        controls.playerCamera = camera;
+        var pausePanel = BuildPausePanel(runtime, rig.Transform, gamePlay.Transform, manager, camera, sounds, controls);
         var (gameOver, gameOverRespawn) = BuildGameOver(runtime, gamePlay.Transform);
 
         var timer = runtime.CreateObject("Timer", gamePlay.Transform).AddComponent<Timer>();
@@ -62,12 +66,12 @@ public static partial class PlayerRig
         pauseKey.Back = pausePanel.GetComponent<EscapeBack>();
         var focus = pauseKey.Owner.AddComponent<PauseOnFocusLoss>();
         focus.Manager = manager;
+        var inventoryScreen = gamePlay.GetComponentInChildren<InventoryManager>(includeInactive: true)!;
+        var pickup = player.GetComponent<PickupItem>()!;
         // Behind the game-over screen neither Escape, Tab, the use key nor a lost focus does anything.
-        gameOver.AddComponent<SuspendWhileActive>().components =
-        [
-            pauseKey, focus, gamePlay.GetComponentInChildren<InventoryManager>(includeInactive: true)!,
-            player.GetComponent<PickupItem>()!,
-        ];
+        gameOver.AddComponent<SuspendWhileActive>().components = [pauseKey, focus, inventoryScreen, pickup];
+        // Nor do Tab and the use key behind the pause screen, where a key may be being rebound.
+        pausePanel.AddComponent<SuspendWhileActive>().components = [inventoryScreen, pickup];
 
         // Carried with the rig, so it keeps steering the cursor in every level.
         var cursor = SceneProps.CursorPolicy(runtime);
@@ -88,7 +92,7 @@ public static partial class PlayerRig
         return rig;
     }
 
-    private static (SceneObject Hud, Text TimeText, Button PauseButton) BuildHud(Runtime runtime, Transform parent)
+    private static (SceneObject Hud, Text TimeText, Button PauseButton, Text ControlsLine) BuildHud(Runtime runtime, Transform parent)
     {
         var canvas = Attach(UiFactory.Canvas(runtime, HudName, 2), parent);
         var clock = UiFactory.Panel(canvas.Transform, "Time Panel", new Vector2(0f, 16f), new Vector2(150f, 48f));
@@ -111,7 +115,7 @@ public static partial class PlayerRig
             new Vector2(12f, 0f), new Vector2(740f, 28f), UiFactory.SmallSize, TextAlign.MiddleLeft);
         hint.Color = UiFactory.TextColor;
         UiFactory.Pin(hint, new Vector2(0f, 0.5f));
-        return (canvas.Owner, timeText, pause);
+        return (canvas.Owner, timeText, pause, hint);
     }
 
     private static (SceneObject Screen, Button Respawn) BuildGameOver(Runtime runtime, Transform parent)

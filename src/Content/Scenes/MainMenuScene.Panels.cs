@@ -12,12 +12,14 @@ public static partial class MainMenuScene
     private static void BuildPanels(Runtime runtime, MainMenuu menu, AudioSource clicks)
     {
         var canvas = UiFactory.Canvas(runtime, "Menu Canvas");
-        var settings = SettingsPanel.Build(canvas.Transform, menu, clicks, new Vector2(240f, 0f));
+        var (settings, controls) = SettingsPanel.Build(canvas.Transform, menu, clicks, new Vector2(240f, 0f));
         BuildHomePanel(canvas.Transform, menu, clicks, settings);
         BuildNewGamePanel(canvas.Transform, menu, clicks);
         menu.FPS = [UiFactory.FrameRateText(canvas.Transform)];
         menu.aboutNotice = UiFactory.AddressNotice(canvas.Transform, new Vector2(60f, -24f), new Vector2(0f, 1f));
-        canvas.Owner.AddComponent<EscapeBack>().panels = [settings.panel!];
+        var back = canvas.Owner.AddComponent<EscapeBack>();
+        back.panels = [settings.panel!, controls.panel!];
+        back.controls = controls.panel!.GetComponent<ControlsMenu>();
         BuildAdverts(runtime, canvas);
     }
 

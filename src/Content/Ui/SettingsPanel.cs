@@ -16,17 +16,20 @@ namespace Ashline.Content.Ui;
 public static class SettingsPanel
 {
     public const string PanelName = "SettingsPanel";
-    private const float RowLabelWidth = 150f;
-    private const float RowControlWidth = 170f;
-    private const float Left = -175f;
-    private const float Right = 185f;
+    // The two columns of caption-and-control rows, shared with the controls page.
+    internal const float RowLabelWidth = 150f;
+    internal const float RowControlWidth = 170f;
+    internal const float Left = -175f;
+    internal const float Right = 185f;
 
     private static readonly (string, int)[] OnOff = [("On", 0), ("Off", 1)];
     // The effects operation gives 0 to off.
     private static readonly (string, int)[] OnOffReversed = [("On", 1), ("Off", 0)];
 
-    /// <summary>Builds the panel, hidden, under <paramref name="canvas"/>; its switch opens and closes it.</summary>
-    public static PanelSwitch Build(Transform canvas, MainMenuu menu, AudioSource? clicks, Vector2 position)
+    /// <summary>Builds the panel, hidden, under <paramref name="canvas"/>, with its controls page; their
+    /// switches open and close them. In a level <paramref name="controls"/> puts changed controls into the player.</summary>
+    public static (PanelSwitch Settings, PanelSwitch Controls) Build(Transform canvas, MainMenuu menu, AudioSource? clicks, Vector2 position,
+        ControlsApplier? controls = null)
     {
         var panel = UiFactory.Panel(canvas, PanelName, position, new Vector2(720f, 620f));
         var toggle = panel.Owner.AddComponent<PanelSwitch>();
@@ -53,16 +56,22 @@ public static class SettingsPanel
         // Apply keeps the window's mode unless the player picks another.
         changer.fullscreen = runtime.Settings.HasKey(SettingKeys.FullScreen) ? runtime.Settings.GetInt(SettingKeys.FullScreen) != 0 : graphics.Screen.FullScreen;
         Row(panel.Transform, rows, "Full screen", new Vector2(Right, 40f), OnOff, null, changer.fullscreen ? 0 : 1, on => changer.fullscreen = on == 0);
-        Button(panel.Transform, "Apply Resolution", "Apply", new Vector2(Right + RowLabelWidth / 2f + 5f, 100f), clicks, changer.ChangeResolution,
+        Button(panel.Transform, "Apply Resolution", "Apply", RowControl(new Vector2(Right, 100f)), clicks, changer.ChangeResolution,
             new Vector2(RowControlWidth, 44f));
 
         menu.MasterController = VolumeRow(panel.Transform, "Music volume", 160f);
         menu.MusicController = VolumeRow(panel.Transform, "Effects volume", 205f);
-        Button(panel.Transform, "Close", "Close", new Vector2(0f, 262f), clicks, toggle.Close, new Vector2(200f, 48f));
+        var controlsPage = ControlsPanel.Build(panel.Transform, clicks, controls);
+        Button(panel.Transform, "Open Controls", "Controls", new Vector2(-110f, 262f), clicks, controlsPage.Toggle, new Vector2(200f, 48f));
+        Button(panel.Transform, "Close", "Close", new Vector2(110f, 262f), clicks, toggle.Close, new Vector2(200f, 48f));
+        // Last, so the page draws over the settings it covers and takes their clicks.
+        controlsPage.panel!.Transform.SetAsLastSibling();
+        // Closing the settings closes the controls page with them, so it never reopens on its own.
+        panel.Owner.AddComponent<CloseOnDeactivate>().panels = [controlsPage.panel!];
 
         menu.OnChoicesChanged.AddListener(() => rows.ForEach(refresh => refresh()));
         panel.Owner.SetActive(false);
-        return toggle;
+        return (toggle, controlsPage);
     }
 
     /// <summary>A button that clicks, then runs <paramref name="action"/>.</summary>
@@ -91,11 +100,10 @@ public static class SettingsPanel
     private static Dropdown Row(Transform panel, List<Action> rows, string caption, Vector2 position, (string Caption, int Index)[] options,
         string? key, int shown, Action<int>? apply)
     {
-        UiFactory.Label(panel, caption + " Label", caption, position + new Vector2(-RowControlWidth / 2f - 5f, 0f),
-            new Vector2(RowLabelWidth, 40f), UiFactory.BodySize, TextAlign.MiddleLeft);
+        RowCaption(panel, caption, position);
         var captions = new string[options.Length];
         for (var i = 0; i < options.Length; i++) captions[i] = options[i].Caption;
-        var dropdown = UiFactory.Dropdown(panel, caption, position + new Vector2(RowLabelWidth / 2f + 5f, 0f), captions, RowControlWidth);
+        var dropdown = UiFactory.Dropdown(panel, caption, RowControl(position), captions, RowControlWidth);
         var settings = panel.Owner.Runtime.Settings;
         void Show(int index)
         {
@@ -115,6 +123,13 @@ public static class SettingsPanel
         if (apply is not null) dropdown.OnValueChanged.AddListener(at => apply(options[at].Index));
         return dropdown;
     }
+
+    /// <summary>A row's caption, left of where <see cref="RowControl"/> puts its control.</summary>
+    internal static void RowCaption(Transform panel, string caption, Vector2 row) =>
+        UiFactory.Label(panel, caption + " Label", caption, row + new Vector2(-RowControlWidth / 2f - 5f, 0f),
+            new Vector2(RowLabelWidth, 40f), UiFactory.BodySize, TextAlign.MiddleLeft);
+
+    internal static Vector2 RowControl(Vector2 row) => row + new Vector2(RowLabelWidth / 2f + 5f, 0f);
 
     private static Slider VolumeRow(Transform panel, string caption, float y)
     {

@@ -23,6 +23,11 @@ public sealed class InputState
     internal InputState(IInputSource source) => Source = source;
 
     public IInputSource Source { get; set; }
+    /// <summary>The keys of the "Vertical" and "Horizontal" axes; the arrow keys always move as well.</summary>
+    public Key MoveForward { get; set; } = Key.W;
+    public Key MoveBack { get; set; } = Key.S;
+    public Key MoveLeft { get; set; } = Key.A;
+    public Key MoveRight { get; set; } = Key.D;
     public bool CursorVisible { get; set; } = true;
     public CursorLock CursorLock { get; set; }
     public Vector2 PointerPosition => _current.Pointer;
@@ -41,8 +46,8 @@ public sealed class InputState
         _current.ButtonEvents.Clear();
         Source.Fill(_current);
         ReplayButtons();
-        _horizontal = Ease(_horizontal, RawAxis(Key.D, Key.RightArrow, Key.A, Key.LeftArrow), unscaledDeltaTime);
-        _vertical = Ease(_vertical, RawAxis(Key.W, Key.UpArrow, Key.S, Key.DownArrow), unscaledDeltaTime);
+        _horizontal = Ease(_horizontal, RawAxis(MoveRight, Key.RightArrow, MoveLeft, Key.LeftArrow), unscaledDeltaTime);
+        _vertical = Ease(_vertical, RawAxis(MoveForward, Key.UpArrow, MoveBack, Key.DownArrow), unscaledDeltaTime);
     }
 
     public bool GetKey(Key key) => _current.Keys[(int)key];
@@ -73,8 +78,8 @@ public sealed class InputState
 
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => RawAxis(Key.D, Key.RightArrow, Key.A, Key.LeftArrow),
-        "Vertical" => RawAxis(Key.W, Key.UpArrow, Key.S, Key.DownArrow),
+        "Horizontal" => RawAxis(MoveRight, Key.RightArrow, MoveLeft, Key.LeftArrow),
+        "Vertical" => RawAxis(MoveForward, Key.UpArrow, MoveBack, Key.DownArrow),
         "Mouse X" => _current.PointerDelta.X * PointerAxisScale,
         "Mouse Y" => -_current.PointerDelta.Y * PointerAxisScale,
         "Mouse ScrollWheel" => _current.Wheel * PointerAxisScale,

@@ -13,6 +13,8 @@ public sealed class EscapeBack : Component
     public Key key = Key.Escape;
     /// <summary>Outermost first: a sub-panel comes after the panel it opens from.</summary>
     public List<SceneObject> panels = [];
+    /// <summary>A controls panel waiting for a key gives up waiting first.</summary>
+    public ControlsMenu? controls;
 
     private long _usedFrame = -1;
 
@@ -32,6 +34,7 @@ public sealed class EscapeBack : Component
             dropdown.Hide();
             return true;
         }
+        if (controls.Exists() && controls.Cancel()) return true;
         for (var i = panels.Count - 1; i >= 0; i--)
         {
             // A destroyed panel reads as inactive.

@@ -37,6 +37,24 @@ public sealed class InputTests : IDisposable
         Assert.Equal(0f, input.GetAxis("No Such Axis"));
     }
 
+    [Theory]
+    [InlineData(Key.I, "Vertical", 1f)]
+    [InlineData(Key.K, "Vertical", -1f)]
+    [InlineData(Key.J, "Horizontal", -1f)]
+    [InlineData(Key.L, "Horizontal", 1f)]
+    [InlineData(Key.W, "Vertical", 0f)]      // the old key no longer moves
+    [InlineData(Key.UpArrow, "Vertical", 1f)] // the arrows stay
+    public void Movement_keys_can_be_rebound_and_the_arrows_stay(Key held, string axis, float expected)
+    {
+        var input = _host.Runtime.Input;
+        (input.MoveForward, input.MoveBack, input.MoveLeft, input.MoveRight) = (Key.I, Key.K, Key.J, Key.L);
+        _host.Input.Hold(held);
+        _host.Step();
+        Assert.Equal(expected, input.GetAxisRaw(axis));
+        _host.Run(0.5f);
+        Assert.Equal(expected, input.GetAxis(axis));
+    }
+
     [Fact]
     public void Pointer_movement_drives_the_look_axes()
     {

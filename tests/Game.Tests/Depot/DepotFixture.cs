@@ -8,10 +8,12 @@ namespace Ashline.Game.Tests.Depot;
 /// <summary>The depot loaded through the game's build list in a fresh headless runtime.</summary>
 internal sealed class DepotFixture : IDisposable
 {
-    public DepotFixture()
+    /// <param name="beforeLoad">Stores settings as an earlier run left them.</param>
+    public DepotFixture(Action<Ashline.Engine.Storage.StoredSettings>? beforeLoad = null)
     {
         GameTest.ResetSharedState();
         Host = new HeadlessHost(GameScenes.CreateBuildList(), layers: GameLayers.Table);
+        beforeLoad?.Invoke(Host.Runtime.Settings);
         Host.LoadScene(GameScenes.Depot);
     }
 

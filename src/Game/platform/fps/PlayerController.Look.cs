@@ -9,6 +9,8 @@ public sealed partial class PlayerController
     public Vector2 LookSensitivity = new(2f, 2f);
     /// <summary>How many frames the mouse movement is spread over; 1 turns smoothing off.</summary>
     public Vector2 LookSmoothing = new(2f, 2f);
+    /// <summary>Moving the mouse up looks down.</summary>
+    public bool InvertY;
     /// <summary>Furthest the view tilts up or down from level, in degrees.</summary>
     public float PitchLimit = 85f;
 
@@ -37,7 +39,7 @@ public sealed partial class PlayerController
     {
         var input = Runtime.Input;
         var smoothing = Vector2.Max(LookSmoothing, Vector2.One);
-        var raw = new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y")) * LookSensitivity;
+        var raw = new Vector2(input.GetAxisRaw("Mouse X"), input.GetAxisRaw("Mouse Y") * (InvertY ? -1f : 1f)) * LookSensitivity;
         // Spreading each movement over a few frames keeps its total, so smoothing never changes the aim.
         smoothMouse = new Vector2(
             float.Lerp(smoothMouse.X, raw.X, 1f / smoothing.X),
