@@ -15,11 +15,13 @@ internal sealed class WindowTestHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public WindowTestHost(BuildList buildList, int firstScene = 0, bool realInput = false)
+    /// <param name="dataFolder">A folder an earlier host left, to play a restart; kept on dispose. Fresh when null.</param>
+    public WindowTestHost(BuildList buildList, int firstScene = 0, bool realInput = false, string? dataFolder = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The desktop tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x720x24\".");
-        DataFolder = Path.Combine(Path.GetTempPath(), "ashline-desktop-" + Guid.NewGuid().ToString("N"));
+        _ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ashline-desktop-" + Guid.NewGuid().ToString("N"));
         Host = new DesktopHost(new DesktopHostOptions
         {
             Runtime = new RuntimeOptions
@@ -34,6 +36,8 @@ internal sealed class WindowTestHost : IDisposable
             FirstScene = firstScene,
         });
     }
+
+    private readonly bool _ownsFolder;
 
     public DesktopHost Host { get; }
     /// <summary>The script the game reads, unless it was opened on the window's own input.</summary>
@@ -71,6 +75,7 @@ internal sealed class WindowTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsFolder) return;
         try
         {
             Directory.Delete(DataFolder, recursive: true);
