@@ -68,6 +68,8 @@ public static partial class PlayerRig
         controls.input = input;
         controls.pickup = pickup;
         controls.slots = inventoryScreen.inventory!.equipmentPanels;
+        foreach (var panel in controls.slots) controls.slotCaptions.Add(panel.Transform.Find("Caption")!.Owner.GetComponent<Text>()!);
+        controls.slotCaption = (i, key) => InventoryScreen.SlotCaption(InventoryScreen.Slots[i].Caption, key);
         controls.useBadge = badge;
         return (inventoryScreen.inventory!, controls);
     }

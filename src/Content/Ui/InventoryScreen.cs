@@ -128,8 +128,7 @@ public static class InventoryScreen
     private static EquipmentPanel EquipmentSlot(Transform parent, Slot slot)
     {
         var image = GridPanel(parent, slot.Caption + " Panel", slot.At, slot.Width, slot.Height);
-        var keyNumber = slot.Key - Key.Alpha0;
-        Caption(image.Transform, "Caption", $"{slot.Caption}  [{keyNumber}]", new Vector2(0f, -26f));
+        Caption(image.Transform, "Caption", SlotCaption(slot.Caption, slot.Key), new Vector2(0f, -26f));
         var panel = image.Owner.AddComponent<EquipmentPanel>();
         panel.width = slot.Width;
         panel.height = slot.Height;
@@ -137,6 +136,9 @@ public static class InventoryScreen
         panel.activateKey = slot.Key;
         return panel;
     }
+
+    /// <summary>A slot's caption with its key: "PRIMARY  [1]".</summary>
+    public static string SlotCaption(string name, Key key) => $"{name}  [{Controls.NameOf(key)}]";
 
     private static void Box(Transform parent, string name, Vector2 at, Vector2 size, string caption)
     {

@@ -22,6 +22,9 @@ public sealed class ControlsApplier : Component
     public Camera? playerCamera;
     /// <summary>The equipment panels in slot order (primary, secondary, grenade).</summary>
     public List<EquipmentPanel> slots = [];
+    /// <summary>The slots' captions, each given the slot's name and its key.</summary>
+    public List<Text> slotCaptions = [];
+    public Func<int, Key, string>? slotCaption;
     /// <summary>The letter on the use cursor's key badge.</summary>
     public Text? useBadge;
     /// <summary>The controls line at the bottom of the HUD.</summary>
@@ -59,7 +62,10 @@ public sealed class ControlsApplier : Component
         if (pickup.Exists()) pickup.pickupKey = Of(ControlAction.Use);
         ControlAction[] slotActions = [ControlAction.Slot1, ControlAction.Slot2, ControlAction.Slot3];
         for (var i = 0; i < slots.Count && i < slotActions.Length; i++)
+        {
             if (slots[i].Exists()) slots[i].activateKey = Of(slotActions[i]);
+            if (i < slotCaptions.Count && slotCaption is not null) slotCaptions[i].Content = slotCaption(i, Of(slotActions[i]));
+        }
         if (playerCamera.Exists()) playerCamera.FieldOfView = Controls.FieldOfView(settings);
         if (useBadge is not null) useBadge.Content = Controls.NameOf(Of(ControlAction.Use));
         if (hint is not null) hint.Content = HintLine(Of);

@@ -147,6 +147,8 @@ public class DepotControlsTests
         Assert.Equal(Key.Z, player.CrouchKey);
         Assert.True(player.InvertY);
         Assert.Equal(90f, player.GetComponentInChildren<Camera>(includeInactive: true)!.FieldOfView);
-        Assert.Equal(Key.Alpha5, First<KVInventory>().equipmentPanels[1].activateKey);
+        var secondary = First<KVInventory>().equipmentPanels[1];
+        Assert.Equal(Key.Alpha5, secondary.activateKey);
+        Assert.Equal("SECONDARY  [5]", secondary.Transform.Find("Caption")!.Owner.GetComponent<Text>()!.Content);
     }
 }
