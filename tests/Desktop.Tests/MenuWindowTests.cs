@@ -1,7 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using Ashline.Content;
-using Ashline.Content.Levels.Depot;
+using Ashline.Content.Player;
 using Ashline.Content.Ui;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
@@ -59,13 +59,13 @@ public sealed class MenuWindowTests : IDisposable
         game.StepSeconds(GameManager.IntroSeconds + 0.5f, 0.1f);
         var hand = new RealPointer(game);
         hand.Key("Escape");
-        Assert.NotNull(game.Runtime.Find(DepotScene.PausePanelName));
+        Assert.NotNull(game.Runtime.Find(PlayerRig.PausePanelName));
         // The window frees the pointer a frame after the game asks.
         game.Step(3);
         Assert.Equal(Engine.Input.CursorLock.None, game.Runtime.Input.CursorLock);
 
         Click(game, hand, RectOf(game, "Quit to Main Menu"));
-        Assert.NotNull(game.Runtime.Find(DepotScene.QuitConfirmName));
+        Assert.NotNull(game.Runtime.Find(PlayerRig.QuitConfirmName));
         Click(game, hand, RectOf(game, "Confirm Quit"));
         Assert.True(game.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.Loading, maxFrames: 5));
         Assert.True(game.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.MainMenu, maxFrames: 400));
