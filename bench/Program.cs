@@ -4,12 +4,17 @@ namespace Ashline.Bench;
 
 public static class Program
 {
-    /// <summary>"probe" prints the frame-time probe, "scale" the scale probes; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"probe" prints the frame-time probe, "scale" the scale probes, "save" the save and load probe; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args is ["probe", ..])
         {
             FrameProbe.Run();
+            return 0;
+        }
+        if (args is ["save", ..])
+        {
+            SaveProbe.Run();
             return 0;
         }
         if (args is ["scale", ..])
