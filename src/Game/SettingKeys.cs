@@ -24,6 +24,8 @@ public static class SettingKeys
     public const string ResolutionWidth = "Menu.ResolutionWidth";
     public const string ResolutionHeight = "Menu.ResolutionHeight";
     public const string FullScreen = "Menu.FullScreen";
+    /// <summary>The inventory's cell colours, as an index into the screen's palettes.</summary>
+    public const string CellPalette = "Inventory.Palette";
 
     // The controls panel's choices.
     public const string LookSensitivity = "Controls.Sensitivity";

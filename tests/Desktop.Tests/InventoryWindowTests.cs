@@ -155,6 +155,9 @@ public sealed class InventoryWindowTests : IDisposable
         Assert.True(preview.CountNear(RectOf(game, inventory.FindSlotByIndex(1, 0)!), InventoryScreen.Layout.HoveredCell, 0.06f) > 60, "hovered cell colour not drawn");
         Assert.True(preview.CountNear(RectOf(game, inventory.FindSlotByIndex(0, 1)!), InventoryScreen.Layout.BlockedCell, 0.08f) > 20, "blocked cell colour not drawn");
         Assert.True(preview.CountNear(RectOf(game, inventory.FindSlotByIndex(2, 0)!), InventoryScreen.Layout.HoveredCell, 0.06f) < 10, "hovered colour past the footprint");
+        // The second cue: a white outline round the free cell that fits, none past the footprint.
+        Assert.True(CountWhite(preview, RectOf(game, inventory.FindSlotByIndex(1, 0)!)) > 80, "no outline round the free cell of the footprint");
+        Assert.True(CountWhite(preview, RectOf(game, inventory.FindSlotByIndex(2, 0)!)) < 5, "an outline past the footprint");
         hand.Up();
         game.Step(GlideFrames);
 
@@ -368,6 +371,15 @@ public sealed class InventoryWindowTests : IDisposable
         for (var y = (int)rect.Top; y < (int)rect.Bottom; y++)
             for (var x = (int)rect.Left; x < (int)rect.Right; x++)
                 if (frame.GetPixel(x, y) is var p && p.G > p.R + 0.12f && p.G > p.B + 0.1f) count++;
+        return count;
+    }
+
+    private static int CountWhite(FrameImage frame, RectangleF rect)
+    {
+        var count = 0;
+        for (var y = (int)rect.Top; y < (int)rect.Bottom; y++)
+            for (var x = (int)rect.Left; x < (int)rect.Right; x++)
+                if (frame.GetPixel(x, y) is var p && p.R > 0.8f && p.G > 0.8f && p.B > 0.8f) count++;
         return count;
     }
 

@@ -30,6 +30,16 @@ public static class InventoryScreen
         BlockedCell = new(0.78f, 0.24f, 0.20f, 0.95f),
     };
 
+    /// <summary>
+    /// The cell colours the settings offer: the layout's own first, then one whose two placement
+    /// colours differ for players who confuse red and green.
+    /// </summary>
+    public static readonly CellColours[] Palettes =
+    [
+        new("Green / red", Layout.NormalCell, Layout.HoveredCell, Layout.BlockedCell),
+        new("Blue / orange", Layout.NormalCell, new(0.20f, 0.45f, 0.88f, 0.95f), new(0.96f, 0.60f, 0.10f, 0.95f)),
+    ];
+
     private const float Top = 110f;
     private static readonly Vector2 BackpackAt = new(368f, Top);
     private static readonly Vector2 LootAt = new(1000f, Top);
@@ -103,6 +113,10 @@ public static class InventoryScreen
         inventory.refusal = refusal;
         refusal.inventory = inventory;
         takeAll.OnClick.AddListener(inventory.TakeAllLoot);
+        var palette = canvas.Owner.AddComponent<CellPalette>();
+        palette.inventory = inventory;
+        palette.palettes = [.. Palettes];
+        manager.OnOpen.AddListener(palette.Apply);
         var history = canvas.Owner.AddComponent<InventoryHistory>();
         history.inventory = inventory;
         inventory.history = history;
@@ -172,7 +186,49 @@ public static class InventoryScreen
         var rect = UiFactory.Pin(count, Vector2.One);
         rect.AnchoredPosition = new Vector2(-5f, -2f);
         rect.SizeDelta = new Vector2(60f, 22f);
+
+        var cue = image.GetComponent<CellCue>()!;
+        var hatch = cue.hatch!.GetComponent<Image>()!;
+        hatch.Sprite = HatchSprite();
+        hatch.Color = new Color(0.02f, 0.02f, 0.02f, 0.7f);
+        var outline = cue.outline!.GetComponent<Image>()!;
+        outline.Sprite = OutlineSprite();
+        outline.Type = ImageType.Sliced;
+        outline.Color = new Color(1f, 1f, 1f, 0.9f);
         return image;
+    }
+
+    // Diagonal stripes, three pixels in every eight, so the cell's own colour still shows between them.
+    private static Sprite HatchSprite()
+    {
+        const int size = 32;
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var i = (y * size + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)((x + y) % 8 < 3 ? 255 : 0);
+            }
+        var texture = Texture.FromRgba(size, size, rgba, "Cell Hatch");
+        return new Sprite(texture, new System.Drawing.RectangleF(0, 0, size, size), Vector4.Zero);
+    }
+
+    // A ring three pixels wide inside the cell's rim, clear in the middle.
+    private static Sprite OutlineSprite()
+    {
+        const int size = 16;
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var edge = Math.Min(Math.Min(x, y), Math.Min(size - 1 - x, size - 1 - y));
+                var i = (y * size + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)(edge is >= 3 and < 6 ? 255 : 0);
+            }
+        var texture = Texture.FromRgba(size, size, rgba, "Cell Outline");
+        return new Sprite(texture, new System.Drawing.RectangleF(0, 0, size, size), new Vector4(7f));
     }
 
     // White so the cell colours tint it: a brighter rim around a softer fill.

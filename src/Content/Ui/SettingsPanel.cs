@@ -50,6 +50,9 @@ public static class SettingsPanel
         Row(panel.Transform, rows, "Fog", new Vector2(Right, -200f), OnOff, SettingKeys.Fog, graphics.Environment.Fog ? 0 : 1, menu.Foliage);
         Row(panel.Transform, rows, "Effects", new Vector2(Right, -140f), OnOffReversed, SettingKeys.Effects, 1, menu.SetEffects);
         Row(panel.Transform, rows, "Post-processing", new Vector2(Right, -80f), OnOff, SettingKeys.PostProcessing, 0, menu.SetPostProcessing);
+        var palettes = InventoryScreen.Palettes.Select((p, i) => (p.Name, i)).ToArray();
+        Row(panel.Transform, rows, "Cell colours", new Vector2(Left, 100f), palettes, SettingKeys.CellPalette, 0,
+            chosen => runtime.Settings.SetInt(SettingKeys.CellPalette, chosen));
 
         var resolution = Row(panel.Transform, rows, "Resolution", new Vector2(Right, -20f), [], null, -1, null);
         var changer = resolution.Owner.AddComponent<ResolutionChanger>();

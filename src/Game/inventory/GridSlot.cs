@@ -16,8 +16,14 @@ public sealed class GridSlot : Component
     public Image? image;
     public EquipmentPanel? equipmentPanel;
     public bool isLoot;
+    /// <summary>The hatch and outline that repeat what the colour says; none shows colour alone.</summary>
+    public CellCue? cue;
 
-    protected override void OnActivate() => image ??= GetComponent<Image>();
+    protected override void OnActivate()
+    {
+        image ??= GetComponent<Image>();
+        cue ??= GetComponent<CellCue>();
+    }
 
     /// <summary>The anchored position of the cell's rectangle in its panel.</summary>
     internal System.Numerics.Vector2 AnchoredPosition => GetComponent<RectTransform>()!.AnchoredPosition;

@@ -15,8 +15,8 @@ public static class InventoryBuilder
     /// <summary>
     /// A template "Cell": a rectangle anchored at its top-left corner (the inventory lays cells out
     /// from there), a picture whose colour the inventory sets, the cell, the tooltip trigger for
-    /// the item an entry shows, and a child text "Count" over the whole cell, where an entry writes
-    /// its stack count.
+    /// the item an entry shows, the cell's cue with its hidden "Hatch" and "Outline" pictures, and
+    /// a child text "Count" over the whole cell, where an entry writes its stack count.
     /// </summary>
     public static Image CellTemplate(Runtime runtime, InventoryLayout layout)
     {
@@ -28,12 +28,26 @@ public static class InventoryBuilder
         var image = template.AddComponent<Image>();
         template.AddComponent<GridSlot>();
         template.AddComponent<TooltipPointer>();
+        var cue = template.AddComponent<CellCue>();
+        cue.hatch = CueLayer(runtime, template, "Hatch");
+        cue.outline = CueLayer(runtime, template, "Outline");
 
         var count = runtime.CreateTemplate("Count", template.Transform);
         count.Layer = Layers.UI;
         count.AddComponent<RectTransform>().Stretch();
         count.AddComponent<Text>();
         return image;
+    }
+
+    // Over the whole cell, hidden until its cue is shown, and never in the pointer's way.
+    private static SceneObject CueLayer(Runtime runtime, SceneObject cell, string name)
+    {
+        var layer = runtime.CreateTemplate(name, cell.Transform);
+        layer.Layer = Layers.UI;
+        layer.AddComponent<RectTransform>().Stretch();
+        layer.AddComponent<Image>().RaycastTarget = false;
+        layer.SetActive(false);
+        return layer;
     }
 
     /// <summary>

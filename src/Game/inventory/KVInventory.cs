@@ -183,9 +183,13 @@ public sealed partial class KVInventory : Component
         return false;
     }
 
-    private static void SetColor(GridSlot slot, Color color)
+    // Every cell colour is set here, so the cue always agrees with it: blocked is hatched, the
+    // hovered colour on a free cell (a place that fits) is outlined.
+    private void SetColor(GridSlot slot, Color color)
     {
         if (slot.image is not null) slot.image.Color = color;
+        slot.cue?.Show(color == blockedCellColor ? CellCue.Kind.Blocked
+            : color == hoveredCellColor && slot.free ? CellCue.Kind.Fits : CellCue.Kind.None);
     }
 
     // The list is replaced, never edited, so a reader keeps a stable list; a new one is made

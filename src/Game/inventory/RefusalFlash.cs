@@ -45,6 +45,7 @@ public sealed class RefusalFlash : Component
         if (entry is not null && inventory is not null)
         {
             entry.Color = inventory.blockedCellColor;
+            entry.GetComponent<CellCue>()?.Show(CellCue.Kind.Blocked);
             _tinted = entry;
         }
         if (line is null) return;
@@ -66,7 +67,11 @@ public sealed class RefusalFlash : Component
 
     private void Untint()
     {
-        if (_tinted.Exists()) _tinted.Color = Color.White;
+        if (_tinted.Exists())
+        {
+            _tinted.Color = Color.White;
+            _tinted.GetComponent<CellCue>()?.Show(CellCue.Kind.None);
+        }
         _tinted = null;
     }
 }

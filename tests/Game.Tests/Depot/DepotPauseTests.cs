@@ -93,6 +93,26 @@ public class DepotPauseTests
     }
 
     [Fact]
+    public void The_cell_colours_chosen_in_the_pause_settings_colour_the_inventory_when_it_next_opens()
+    {
+        using var depot = Paused();
+        Click(depot, "Settings");
+        var colours = depot.Named("Cell colours").GetComponent<Dropdown>()!;
+        Assert.Equal(InventoryScreen.Palettes.Select(p => p.Name), colours.Options);
+        colours.Value = 1;
+        Assert.Equal(1, depot.Runtime.Settings.GetInt(SettingKeys.CellPalette, -1));
+
+        Click(depot, "Resume");
+        depot.Host.Input.Press(Key.Tab);
+        depot.Host.Step(3);
+
+        var inventory = depot.Runtime.FindObjectOfType<KVInventory.KVInventory>()!;
+        Assert.True(inventory.inventoryManager!.isOpen);
+        Assert.Equal(InventoryScreen.Palettes[1].Blocked, inventory.blockedCellColor);
+        Assert.Equal(InventoryScreen.Palettes[1].Normal, inventory.slots.First(s => s.free).image!.Color);
+    }
+
+    [Fact]
     public void Escape_and_Tab_do_nothing_while_the_game_over_screen_is_up_and_an_open_inventory_shuts()
     {
         using var depot = new DepotFixture();
