@@ -30,6 +30,8 @@ internal static class Hazards
         var field = runtime.CreateObject("Radiation Field", parent);
         field.Transform.Position = centre;
         var zone = field.AddComponent<RadioactiveZone>();
+        // A tick a second: 2 health a second near the spill, a warning only at the edge.
+        zone.timeToDamage = 1f;
         zone.heigerSource = Warning(runtime, field.Transform, "Geiger Low", HazardSounds.GeigerLow(), GeigerLowCaption);
         zone.heigerSourceHi = Warning(runtime, field.Transform, "Geiger High", HazardSounds.GeigerHigh(), GeigerHighCaption);
 
@@ -45,8 +47,12 @@ internal static class Hazards
             drums.AddCylinder(at + new Vector3(0f, standing ? 0.45f : 0.3f, 0f), 0.3f, 0.9f, 12, rotation, new Color(0.55f, 0.5f, 0.2f));
             piece.Collider(at + new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.6f));
         }
-        var spill = new Material("Radioactive Spill") { Color = new Color(0.45f, 0.95f, 0.2f), Emission = new Color(0.25f, 0.7f, 0.1f) };
-        piece.With(spill).AddCylinder(new Vector3(0f, 0.02f, 0f), 2.6f, 0.03f, 20);
+        // The spill glows in its own material, which no level's set has.
+        var spill = runtime.CreateObject("Radioactive Spill", field.Transform);
+        var glow = spill.AddComponent<MeshRenderer>();
+        glow.Mesh = new MeshBuilder().AddCylinder(new Vector3(0f, 0.02f, 0f), 2.6f, 0.03f, 20).ToMesh(spill.Name);
+        glow.Material = new Material(spill.Name) { Color = new Color(0.45f, 0.95f, 0.2f), Emission = new Color(0.25f, 0.7f, 0.1f) };
+        glow.CastShadows = false;
 
         var signs = piece.With(materials.Paint);
         for (var i = 0; i < 8; i++)
@@ -100,8 +106,8 @@ internal static class Hazards
         renderer.Mesh = Primitives.Sphere(16);
         renderer.Material = new Material("Anomaly Air")
         {
-            Color = new Color(0.75f, 0.85f, 1f, 0.22f),
-            Emission = new Color(0.35f, 0.45f, 0.8f),
+            Color = new Color(0.6f, 0.75f, 1f, 0.16f),
+            Emission = new Color(0.3f, 0.45f, 0.95f),
             Transparent = true,
         };
         renderer.CastShadows = false;
@@ -140,11 +146,14 @@ internal static class Hazards
         Blur = 2.5f,
     };
 
-    /// <summary>Puts <paramref name="prop"/> under an anchor that switches it off beyond <paramref name="distance"/> from the player.</summary>
-    public static SceneObject CullByDistance(Runtime runtime, SceneObject prop, float distance = 50f)
+    /// <summary>
+    /// Puts <paramref name="prop"/> under an anchor at <paramref name="centre"/> that switches it off
+    /// while the player is farther than <paramref name="distance"/> from there.
+    /// </summary>
+    public static SceneObject CullByDistance(Runtime runtime, SceneObject prop, Vector3 centre, float distance = 50f)
     {
         var anchor = runtime.CreateObject(prop.Name + " Culling", prop.Transform.Parent);
-        anchor.Transform.Position = prop.Transform.Position;
+        anchor.Transform.Position = centre;
         prop.Transform.SetParent(anchor.Transform, keepWorld: true);
         var culling = anchor.AddComponent<DistanceDisable>();
         culling.objToDisable = prop;

@@ -25,6 +25,7 @@ public static class HaltWorld
         River.Bridge(runtime, parent, materials);
         HaltStop.Build(runtime, parent, materials, items);
         Forest.Build(runtime, parent, materials);
+        HaltHazards.Build(runtime, parent, materials);
         Ground.Boundary(runtime, parent, materials, HaltLayout.GroundSize);
         return root;
     }

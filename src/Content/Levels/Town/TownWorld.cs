@@ -31,6 +31,7 @@ public static class TownWorld
         Track.Build(runtime, parent, materials, Railway);
         TownStation.Build(runtime, parent, materials, items);
         TownStreets.Build(runtime, parent, materials);
+        TownHazards.Build(runtime, parent, materials);
         Ground.Boundary(runtime, parent, materials, GroundSize);
         return root;
     }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Ashline.Content;
+using Ashline.Content.Levels.Halt;
+using Ashline.Content.Levels.Town;
+using Ashline.Engine;
+using Ashline.Engine.Diagnostics;
+using Ashline.Engine.Rendering;
+using Ashline.Game.Platform.Fps;
+using Ashline.Game.World;
+
+namespace Ashline.Game.Tests.World;
+
+using KorvelFPS;
+
+/// <summary>The hazards as the levels place them, with the player carried there by code.</summary>
+public sealed class LevelHazardTests : GameTest
+{
+    private SceneObject Player => Runtime.FindWithTag(GameTags.Player)!;
+
+    private void Load(int level)
+    {
+        UseBuildList(GameScenes.CreateBuildList());
+        Host.LoadScene(level);
+        Host.Step(2);
+        Assert.DoesNotContain(Runtime.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>Stands the player's feet at <paramref name="feet"/> and lets physics see it.</summary>
+    private void StandAt(Vector3 feet)
+    {
+        Player.Transform.Position = feet + Vector3.UnitY * 0.9f;
+        Host.Step(3);
+    }
+
+    private string Captions => Runtime.FindObjectOfType<SoundCaptions>()!.text!.Content;
+
+    [Fact]
+    public void Near_the_town_square_spill_health_falls_two_a_second_under_the_high_warning_and_at_the_edge_only_the_low_one_sounds()
+    {
+        Load(GameScenes.Town);
+        var stats = Player.GetComponent<PlayerStats>()!;
+        Assert.Equal(3, Runtime.FindObjectsOfType<Anomaly>().Count);
+
+        StandAt(TownHazards.FieldCentre + new Vector3(10f, 0f, 0f));
+        Host.Run(3f);
+        Assert.Equal(100, stats.health);
+        Assert.Equal("Geiger counter: low", Captions);
+
+        StandAt(TownHazards.FieldCentre + new Vector3(3f, 0f, 0f));
+        var before = stats.health;
+        Host.Run(3f);
+        Assert.InRange(before - stats.health, 4, 8);
+        Assert.Equal("Geiger counter: high", Captions);
+
+        StandAt(TownHazards.FieldCentre + new Vector3(30f, 0f, 0f));
+        Assert.Equal("", Captions);
+    }
+
+    [Fact]
+    public void In_the_halts_river_the_player_swims_and_the_look_turns_underwater_only_when_the_eyes_go_under()
+    {
+        Load(GameScenes.Halt);
+        var water = Runtime.FindObjectOfType<WaterVolumeTrigger>()!;
+        var volume = water.GetComponent<WaterVolumePostProcessing>()!.postProcessVolume!;
+        var above = volume.Profile;
+        Assert.NotNull(above);
+
+        // Mid-channel, head out: swimming at the river's surface, the look unchanged.
+        StandAt(new Vector3(-20f, HaltLayout.WaterLevel - 1.4f, HaltLayout.RiverZ));
+        Assert.True(PlayerController.IsSwimming);
+        Assert.Equal(HaltLayout.WaterLevel, PlayerController.WaterSurfaceHeight, 3);
+        Assert.Same(above, volume.Profile);
+
+        StandAt(new Vector3(-20f, -HaltLayout.BedDepth + 0.05f, HaltLayout.RiverZ));
+        Assert.Equal("Underwater", volume.Profile!.Name);
+
+        StandAt(new Vector3(-20f, 0f, HaltLayout.RiverZ - HaltLayout.BankHalfWidth - 4f));
+        Assert.False(PlayerController.IsSwimming);
+        Assert.Same(above, volume.Profile);
+    }
+}
