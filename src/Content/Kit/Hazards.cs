@@ -139,11 +139,12 @@ internal static class Hazards
     private static PostProcessProfile Underwater => new()
     {
         Name = "Underwater",
-        Tint = new Color(0.45f, 0.72f, 0.82f),
-        Saturation = 0.65f,
-        Contrast = 0.85f,
-        Vignette = 0.55f,
-        Blur = 2.5f,
+        // Murky green-blue, washed out and soft: the surface from below is not drawn, so the look carries it.
+        Tint = new Color(0.15f, 0.5f, 1f),
+        Saturation = 0.6f,
+        Contrast = 0.7f,
+        Vignette = 0.6f,
+        Blur = 3f,
     };
 
     /// <summary>

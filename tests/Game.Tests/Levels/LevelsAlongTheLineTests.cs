@@ -121,7 +121,7 @@ public class LevelsAlongTheLineTests
     }
 
     [Fact]
-    public void The_towns_square_is_left_open()
+    public void The_towns_square_is_left_open_but_for_the_radiation_field_and_its_debris()
     {
         using var game = new DepotFixture();
         game.Host.LoadScene(GameScenes.Town);
@@ -131,7 +131,15 @@ public class LevelsAlongTheLineTests
             for (var dz = -TownLayout.SquareHalfSize; dz <= TownLayout.SquareHalfSize; dz += 4f)
             {
                 Assert.True(physics.Raycast(new Vector3(c.X + dx, 20f, c.Y + dz), -Vector3.UnitY, 30f, out var hit));
-                Assert.True(hit.Point.Y < 0.05f, $"something stands in the square at ({c.X + dx}, {c.Y + dz})");
+                Assert.True(hit.Point.Y < 0.05f || IsUnder(hit.Object.Transform, "Radiation Field", "Square Debris Culling"),
+                    $"something stands in the square at ({c.X + dx}, {c.Y + dz}): {hit.Object.Name}");
             }
+    }
+
+    private static bool IsUnder(Transform? t, params string[] roots)
+    {
+        for (; t is not null; t = t.Parent)
+            if (roots.Contains(t.Owner.Name)) return true;
+        return false;
     }
 }
