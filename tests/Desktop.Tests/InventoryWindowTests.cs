@@ -252,7 +252,7 @@ public sealed class InventoryWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_real_pointer_takes_one_crate_item_with_Ctrl_click_and_the_rest_with_Take_All()
+    public void The_real_pointer_takes_one_crate_item_with_Ctrl_click_and_the_rest_with_Take_All_and_Ctrl_Z_puts_them_back()
     {
         using var game = Playing(realInput: true);
         var hand = new RealPointer(game);
@@ -298,9 +298,25 @@ public sealed class InventoryWindowTests : IDisposable
             Assert.True(CountAwayFrom(after, at, empty, 0.2f) > at.Width * at.Height * 0.1f, $"{entry.item!.title} not drawn at {at}");
         }
 
+        // Ctrl+Z from the keyboard: Take All comes back as one step, then the Ctrl+click.
+        hand.Key("ctrl+z");
+        game.Step(GlideFrames);
+        Assert.Equal(inside.Count - 1, LootEntries(inventory).Count);
+        Assert.DoesNotContain(LootEntries(inventory), e => e.item == item);
+        hand.Key("ctrl+z");
+        game.Step(GlideFrames);
+        Assert.Equal(inside.ToHashSet(), LootEntries(inventory).Select(e => e.item!).ToHashSet());
+        var undone = game.Capture("take-all-undone");
+        foreach (var entry in LootEntries(inventory))
+        {
+            var at = RectOf(game, entry);
+            AssertSamePlace(RectOf(game, inventory.FindSlotByIndex(entry.x, entry.y)!), at);
+            Assert.True(CountAwayFrom(undone, at, empty, 0.2f) > at.Width * at.Height * 0.1f, $"{entry.item!.title} not drawn back on the crate at {at}");
+        }
+
         hand.Key("Tab");
         game.Step(3);
-        Assert.Empty(box.lootBoxItems);
+        Assert.Equal(inside.ToHashSet(), box.lootBoxItems.ToHashSet());
     }
 
     private static WindowTestHost Playing(bool realInput = false)
