@@ -79,6 +79,6 @@ public sealed class ControlsApplier : Component
         // "WASD" when every movement key is one letter, else "Up/Left/Down/Right".
         var move = Array.TrueForAll(names, n => n.Length == 1) ? string.Concat(names) : string.Join("/", names);
         return $"{move} move   {N(ControlAction.Run)} run   {N(ControlAction.Jump)} jump   {N(ControlAction.Crouch)} crouch   "
-            + $"{N(ControlAction.Use)} use   {N(ControlAction.Inventory)} inventory   F5 save   F9 load   Esc pause";
+            + $"{N(ControlAction.Use)} use   {N(ControlAction.Inventory)} inventory   F5 save   F9 load   Esc pause   F1 hide";
     }
 }
