@@ -4,6 +4,7 @@ using Ashline.Content.Player;
 using Ashline.Content.Ui;
 using Ashline.Engine;
 using Ashline.Engine.Physics;
+using Ashline.Engine.Rendering;
 using Ashline.Game.Gameflow;
 using KVInventory;
 
@@ -35,6 +36,8 @@ internal static class LevelScene
             var opening = intro is not null && !SaveData.loadDataTrigger ? intro(runtime) : null;
             PlayerRig.Build(runtime, items, entry, yaw, opening);
         }
+        // A rig carried in from another level still points at that level's sun and look.
+        else runtime.FindObjectOfType<MainMenuu>()?.ActOn(runtime.FindObjectOfType<Light>(), runtime.FindObjectOfType<PostProcessVolume>());
 
         var point = runtime.CreateObject(LevelPointName);
         // The player object stands at the centre of its capsule.

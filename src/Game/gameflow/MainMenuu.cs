@@ -62,6 +62,19 @@ public sealed class MainMenuu : Component
         RestoreChoices();
     }
 
+    /// <summary>
+    /// Points the settings at another level's sun and look and applies the stored choices to
+    /// them: a player carried into the next level keeps its settings controller, and the last
+    /// level's sun and volume are gone.
+    /// </summary>
+    public void ActOn(Light? sun, PostProcessVolume? volume)
+    {
+        GloabalLighting = sun is null ? [] : [sun];
+        EffectCamera = volume;
+        EffectProfile = EffectProfileBlur = volume?.Profile;
+        RestoreChoices();
+    }
+
     // The quality level alone, not its preset: the individual choices stored after it win.
     private void RestoreChoices()
     {

@@ -5,6 +5,7 @@ using Ashline.Content.Levels.Halt;
 using Ashline.Content.Levels.Town;
 using Ashline.Content.Player;
 using Ashline.Engine;
+using Ashline.Engine.Rendering;
 using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.Tests.Depot;
@@ -61,6 +62,24 @@ public class LevelsAlongTheLineTests
         // Back in the depot no intro plays over the carried player.
         Assert.Null(game.Runtime.Find(DepotScene.IntroName));
         Assert.True(game.Runtime.Find(PlayerRig.HudName) is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
+    public void The_carried_settings_act_on_the_next_levels_sun_and_look_with_the_stored_choices()
+    {
+        using var game = new DepotFixture();
+        game.SkipIntro();
+        game.Runtime.Settings.SetInt(SettingKeys.Shadows, 0);
+
+        Cross(game, DepotToHalt, GameScenes.Halt);
+
+        var settings = game.Runtime.FindObjectOfType<MainMenuu>()!;
+        var sun = Assert.Single(settings.GloabalLighting);
+        Assert.True(sun.Exists());
+        Assert.Same(game.Runtime.FindObjectOfType<Light>(), sun);
+        Assert.Equal(LightShadows.None, sun.Shadows);
+        Assert.True(settings.EffectCamera.Exists());
+        Assert.Same(PostProcessVolume.Active(game.Runtime), settings.EffectCamera);
     }
 
     [Fact]
