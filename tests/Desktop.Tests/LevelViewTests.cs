@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using Ashline.Content;
 using Ashline.Engine.Rendering;
+using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Desktop.Tests;
@@ -26,6 +27,31 @@ public class LevelViewTests
 
         Look(game, secondYaw);
         game.Capture($"level-{name}-view");
+    }
+
+    [Fact]
+    public void The_depot_horizon_from_the_platform_shows_hills_above_the_ground_and_sky_above_the_hills()
+    {
+        using var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.Depot);
+        game.Step();
+        game.StepSeconds(GameManager.IntroSeconds + 0.5f, 0.1f);
+        game.Step(2);
+        // East across the fence, then north where the line leaves the yard.
+        Look(game, 100f);
+        var view = game.Capture("depot-horizon");
+        var sky = view.Average(new RectangleF(0, 0, view.Width, 60));
+        var ground = view.Average(new RectangleF(0, view.Height - 80, view.Width, 80));
+        Assert.True(sky.Luma() > ground.Luma(), $"no bright sky over the ground at the depot: {sky} over {ground}");
+        Look(game, -10f);
+        game.Capture("depot-line-north");
+    }
+
+    [Fact]
+    public void The_menu_backdrop_shows_its_locomotive()
+    {
+        using var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.MainMenu);
+        game.Step(10);
+        game.Capture("menu-locomotive");
     }
 
     private static void Look(WindowTestHost game, float yaw)

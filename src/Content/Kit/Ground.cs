@@ -26,22 +26,41 @@ internal static class Ground
     private static readonly float[] s_ringRadii = [97f, 115f, 145f, 190f, 250f, 330f, 420f];
     private static readonly float[] s_ringBase = [-0.3f, 2f, 8f, 16f, 24f, 30f, 34f];
     private static readonly float[] s_ringRise = [0f, 6f, 18f, 32f, 46f, 58f, 64f];
+    public const int HillSteps = 72;
+    public static int HillRings => s_ringRadii.Length;
 
-    /// <summary>Hills around a ground of 200 m, shaded from <paramref name="low"/> at their feet to <paramref name="high"/> on the ridges.</summary>
-    public static Mesh Hills(Color low, Color high, int seed = 111)
-    {
-        const int around = 72;
-        return Grid(around + 1, s_ringRadii.Length, (i, j) =>
-            {
-                // Clockwise seen from above, so the triangles face up like the ground grid's.
-                var angle = -MathF.Tau * (i % around) / around;
-                var u = (float)(i % around) / around;
-                var ridge = TileNoise.Fractal(u, j / 8f, 6, 3, seed);
-                var height = s_ringBase[j] + ridge * s_ringRise[j];
-                return new Vector3(MathF.Cos(angle) * s_ringRadii[j], height, MathF.Sin(angle) * s_ringRadii[j]);
-            },
+    /// <summary>Hills around a ground of 200 m, shaded from <paramref name="low"/> at their feet to <paramref name="high"/> on the ridges;
+    /// with a <paramref name="valley"/> they open along that line through the centre, both ways.</summary>
+    public static Mesh Hills(Color low, Color high, int seed = 111, Vector2? valley = null) =>
+        Grid(HillSteps + 1, s_ringRadii.Length, (i, j) => HillPoint(i, j, seed, valley),
             p => Color.Lerp(low, high, Math.Clamp(p.Y / 70f, 0f, 1f)),
             Vector2.One);
+
+    /// <summary>The hills' grid point <paramref name="i"/> steps around (clockwise seen from above, so the
+    /// triangles face up like the ground grid's) on ring <paramref name="j"/>.</summary>
+    public static Vector3 HillPoint(int i, int j, int seed, Vector2? valley)
+    {
+        var step = ((i % HillSteps) + HillSteps) % HillSteps;
+        var angle = -MathF.Tau * step / HillSteps;
+        var u = (float)step / HillSteps;
+        var ridge = TileNoise.Fractal(u, j / 8f, 6, 3, seed);
+        var height = s_ringBase[j] + ridge * s_ringRise[j];
+        var flat = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * s_ringRadii[j];
+        if (valley is { } along)
+        {
+            // Level with the ground along the line, closed by a low rise on the last ring, past where fog hides the rails.
+            var open = Math.Clamp((ValleyOffset(flat, along) - 8f) / 40f, 0f, 1f);
+            var floor = j == s_ringRadii.Length - 1 ? 8f : s_ringBase[0];
+            height = float.Lerp(floor, height, open * open * (3f - 2f * open));
+        }
+        return new Vector3(flat.X, height, flat.Y);
+    }
+
+    /// <summary>How far <paramref name="point"/> (XZ) lies to the side of the line through the centre along <paramref name="along"/>.</summary>
+    public static float ValleyOffset(Vector2 point, Vector2 along)
+    {
+        var d = Vector2.Normalize(along);
+        return MathF.Abs(point.X * d.Y - point.Y * d.X);
     }
 
     /// <summary>The ground ends at its edge; walls there keep the player from walking off into the void.</summary>

@@ -8,7 +8,10 @@ namespace Ashline.Content.Kit;
 /// </summary>
 public static class SurfaceTextures
 {
-    private const int Size = 128;
+    // Large enough that a wall a step away stays sharp even with the top mip dropped by the texture setting.
+    private const int Size = 512;
+    // The concrete's specks keep the grain they were drawn at, whatever the texture's size.
+    private const int SpeckGrid = 128;
 
     private static readonly Lazy<Texture> s_grass = new(() => Paint("Grass", Grass));
     private static readonly Lazy<Texture> s_gravel = new(() => Paint("Gravel", Gravel));
@@ -39,7 +42,8 @@ public static class SurfaceTextures
     private static Texture Paint(string name, Func<float, float, Color> shade)
     {
         var rgba = new byte[Size * Size * 4];
-        for (var y = 0; y < Size; y++)
+        Parallel.For(0, Size, y =>
+        {
             for (var x = 0; x < Size; x++)
             {
                 var (r, g, b, a) = shade((x + 0.5f) / Size, (y + 0.5f) / Size).ToBytes();
@@ -49,6 +53,7 @@ public static class SurfaceTextures
                 rgba[i + 2] = b;
                 rgba[i + 3] = a;
             }
+        });
         var texture = Texture.FromRgba(Size, Size, rgba, name);
         texture.Filter = FilterMode.Trilinear;
         return texture;
@@ -132,7 +137,7 @@ public static class SurfaceTextures
     private static Color Concrete(float u, float v)
     {
         var n = TileNoise.Fractal(u, v, 4, 4, 71);
-        var speck = TileNoise.Hash((int)(u * Size), (int)(v * Size), 72) > 0.93f ? 0.85f : 1f;
+        var speck = TileNoise.Hash((int)(u * SpeckGrid), (int)(v * SpeckGrid), 72) > 0.93f ? 0.85f : 1f;
         var slabSeam = u < 0.01f || v < 0.01f ? 0.7f : 1f;
         return (Color.Lerp(new Color(0.52f, 0.52f, 0.50f), new Color(0.70f, 0.69f, 0.66f), n) * (speck * slabSeam)).WithAlpha(1f);
     }

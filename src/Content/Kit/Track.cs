@@ -57,6 +57,25 @@ internal static class Track
         }
     }
 
+    /// <summary>The line on past the level's edge, out to where the fog takes it: the ballast, a dark band where the
+    /// sleepers lie and the rail heads, in few faces and with nothing solid.</summary>
+    public static void Distant(PieceBuilder piece, TrackLayout layout, Vector2 from, Vector2 to)
+    {
+        var delta = to - from;
+        var length = delta.Length();
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(delta.X, delta.Y));
+        var middle = new Vector3((from.X + to.X) * 0.5f, 0f, (from.Y + to.Y) * 0.5f);
+        var gravel = piece.With(piece.Materials.Gravel);
+        gravel.AddBox(middle + new Vector3(0f, layout.BallastHeight * 0.5f, 0f), new Vector3(2.7f, layout.BallastHeight, length), yaw);
+        gravel.AddBox(middle + new Vector3(0f, 0.08f, 0f), new Vector3(3.6f, 0.16f, length), yaw, new Color(0.85f, 0.83f, 0.8f));
+        var sleeperY = (layout.BallastHeight + layout.SleeperTop) * 0.5f;
+        piece.With(piece.Materials.Planks).AddBox(middle + new Vector3(0f, sleeperY, 0f), new Vector3(2.5f, layout.SleeperTop - layout.BallastHeight, length), yaw, (SleeperTint * 0.7f).WithAlpha(1f));
+        var steel = piece.With(piece.Materials.Steel);
+        foreach (var side in (ReadOnlySpan<float>)[-layout.Gauge * 0.5f, layout.Gauge * 0.5f])
+            steel.AddBox(middle + Vector3.Transform(new Vector3(side, (layout.SleeperTop + layout.RailTop) * 0.5f, 0f), yaw),
+                new Vector3(0.07f, layout.RailTop - layout.SleeperTop, length), yaw, RailHead);
+    }
+
     private static void BufferStop(PieceBuilder piece, Vector2 at)
     {
         var rust = piece.Materials.Rust;

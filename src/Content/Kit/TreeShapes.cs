@@ -70,6 +70,13 @@ internal static class TreeShapes
         Trunk(piece, foot, scale);
     }
 
+    /// <summary>A tree seen only from afar: one crown on the ground, few faces and nothing to bump into.</summary>
+    public static void DistantTree(MeshBuilder paint, Vector3 foot, float scale, Color green, bool fir)
+    {
+        if (fir) paint.AddCone(foot, 1.8f * scale, 7f * scale, green);
+        else paint.AddSphere(foot + new Vector3(0f, 2.6f * scale, 0f), 2.6f * scale, 6, green);
+    }
+
     private static void Trunk(PieceBuilder piece, Vector3 foot, float scale) =>
         piece.Collider(foot + new Vector3(0f, 1.5f * scale, 0f), new Vector3(0.5f, 3f, 0.5f) * scale);
 }

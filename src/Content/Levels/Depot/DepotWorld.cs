@@ -24,6 +24,7 @@ public static class DepotWorld
         DepotTrains.Build(runtime, parent, materials);
         Yard.Build(runtime, parent, materials);
         Trees.Build(runtime, parent, materials);
+        Outskirts.Build(runtime, parent, materials);
         Supplies.Build(runtime, parent, materials, items);
         // The yard inside the fence, from the ground up, baked once when the level starts.
         var walkable = root.AddComponent<NavigationSurface>();

@@ -6,7 +6,7 @@ using Ashline.Engine.Rendering;
 
 namespace Ashline.Content.Levels.Depot;
 
-/// <summary>The flat ground of the depot and the ring of hills that closes the view.</summary>
+/// <summary>The flat ground of the depot and the ring of hills that closes the view, open where the line runs through.</summary>
 internal static class Terrain
 {
     public const string TerrainTag = Ground.TerrainTag;
@@ -29,7 +29,7 @@ internal static class Terrain
         ground.Finish(runtime, parent, "Ground", castShadows: false);
 
         var hills = new PieceBuilder(materials) { Tag = TerrainTag };
-        hills.With(materials.Paint).AddMesh(Ground.Hills(new Color(0.27f, 0.40f, 0.15f), new Color(0.30f, 0.38f, 0.28f)), Matrix4x4.Identity);
+        hills.With(materials.Paint).AddMesh(Ground.Hills(new Color(0.27f, 0.40f, 0.15f), new Color(0.30f, 0.38f, 0.28f), Outskirts.HillSeed, Outskirts.LineDirection), Matrix4x4.Identity);
         hills.Finish(runtime, parent, "Hills", castShadows: false);
     }
 }
