@@ -12,6 +12,9 @@ internal static class Track
     private static readonly Color RailHead = new(0.62f, 0.61f, 0.60f);
     private static readonly Color RailFoot = new(0.32f, 0.27f, 0.24f);
     private static readonly Color SleeperTint = new(0.62f, 0.52f, 0.44f);
+    // The gravel's and the sleepers' average shades, for track seen from afar.
+    private static readonly Color DistantBallast = new(0.47f, 0.45f, 0.42f);
+    private static readonly Color DistantSleepers = new(0.26f, 0.19f, 0.13f);
 
     public static void Build(Runtime runtime, Transform parent, LevelMaterials materials, TrackLayout layout)
     {
@@ -58,21 +61,20 @@ internal static class Track
     }
 
     /// <summary>The line on past the level's edge, out to where the fog takes it: the ballast, a dark band where the
-    /// sleepers lie and the rail heads, in few faces and with nothing solid.</summary>
+    /// sleepers lie and the rail heads, painted rather than textured (too far for any grain to show) and with nothing solid.</summary>
     public static void Distant(PieceBuilder piece, TrackLayout layout, Vector2 from, Vector2 to)
     {
         var delta = to - from;
         var length = delta.Length();
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(delta.X, delta.Y));
         var middle = new Vector3((from.X + to.X) * 0.5f, 0f, (from.Y + to.Y) * 0.5f);
-        var gravel = piece.With(piece.Materials.Gravel);
-        gravel.AddBox(middle + new Vector3(0f, layout.BallastHeight * 0.5f, 0f), new Vector3(2.7f, layout.BallastHeight, length), yaw);
-        gravel.AddBox(middle + new Vector3(0f, 0.08f, 0f), new Vector3(3.6f, 0.16f, length), yaw, new Color(0.85f, 0.83f, 0.8f));
+        var paint = piece.With(piece.Materials.Paint);
+        paint.AddBox(middle + new Vector3(0f, layout.BallastHeight * 0.5f, 0f), new Vector3(2.7f, layout.BallastHeight, length), yaw, DistantBallast);
+        paint.AddBox(middle + new Vector3(0f, 0.08f, 0f), new Vector3(3.6f, 0.16f, length), yaw, (DistantBallast * 0.9f).WithAlpha(1f));
         var sleeperY = (layout.BallastHeight + layout.SleeperTop) * 0.5f;
-        piece.With(piece.Materials.Planks).AddBox(middle + new Vector3(0f, sleeperY, 0f), new Vector3(2.5f, layout.SleeperTop - layout.BallastHeight, length), yaw, (SleeperTint * 0.7f).WithAlpha(1f));
-        var steel = piece.With(piece.Materials.Steel);
+        paint.AddBox(middle + new Vector3(0f, sleeperY, 0f), new Vector3(2.5f, layout.SleeperTop - layout.BallastHeight, length), yaw, DistantSleepers);
         foreach (var side in (ReadOnlySpan<float>)[-layout.Gauge * 0.5f, layout.Gauge * 0.5f])
-            steel.AddBox(middle + Vector3.Transform(new Vector3(side, (layout.SleeperTop + layout.RailTop) * 0.5f, 0f), yaw),
+            paint.AddBox(middle + Vector3.Transform(new Vector3(side, (layout.SleeperTop + layout.RailTop) * 0.5f, 0f), yaw),
                 new Vector3(0.07f, layout.RailTop - layout.SleeperTop, length), yaw, RailHead);
     }
 
