@@ -79,8 +79,10 @@ public static class Program
 
         var times = new double[frames];
         var clock = new Stopwatch();
+        var cpuBefore = TimeSpan.Zero;
         for (var frame = -90; frame < frames; frame++)
         {
+            if (frame == 0) cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             clock.Restart();
             BeginDrawing();
             ClearBackground(Color.SkyBlue);
@@ -101,10 +103,12 @@ public static class Program
             EndDrawing();
             if (frame >= 0) times[frame] = clock.Elapsed.TotalMilliseconds;
         }
+        var cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         Array.Sort(times);
         var median = times[frames / 2];
         Console.WriteLine($"raylib floor of scene {scene} at {Width}x{Height}, {frames} frames: {calls} draw calls, {triangles} triangles");
         Console.WriteLine($"median frame {median:0.00} ms ({1000 / median:0} FPS), 95th percentile {times[Math.Min(frames - 1, (int)(frames * 0.95))]:0.00} ms");
+        Console.WriteLine($"processor time {cpuPerFrame:0.00} ms per frame over all threads");
         // GPU meshes go before the context that holds them.
         geometry.Dispose();
         CloseWindow();

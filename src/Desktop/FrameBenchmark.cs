@@ -51,6 +51,7 @@ public static class FrameBenchmark
             var steps = new double[frames];
             var draws = new double[frames];
             var clock = new Stopwatch();
+            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
             for (var i = 0; i < frames; i++)
             {
                 clock.Restart();
@@ -59,6 +60,7 @@ public static class FrameBenchmark
                 steps[i] = host.LastStepMs;
                 draws[i] = host.LastDrawMs;
             }
+            var cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
             Array.Sort(times);
             Array.Sort(steps);
             Array.Sort(draws);
@@ -67,6 +69,7 @@ public static class FrameBenchmark
             Console.WriteLine($"scene {scene} ({host.Runtime.Scenes.ActiveScene.Name}) at {host.Width}x{host.Height}, quality {host.Runtime.Graphics.QualityNames[host.Runtime.Graphics.QualityLevel]}, {frames} frames");
             Console.WriteLine($"median frame {median:0.00} ms ({1000 / median:0} FPS), 95th percentile {p95:0.00} ms, {host.DrawCalls} draw calls, {host.Triangles} triangles lit");
             Console.WriteLine($"shadow map of what stands still drawn {host.ShadowMapDraws - shadowMapDraws} times in {frames} frames");
+            Console.WriteLine($"processor time {cpuPerFrame:0.00} ms per frame over all threads");
             Console.WriteLine($"median game step {steps[frames / 2]:0.00} ms, median draw and present {draws[frames / 2]:0.00} ms");
             Console.WriteLine($"first frame drawn {firstFrameMs:0} ms after process start, the scene's first frame {firstSceneFrameMs:0} ms");
             return 0;
