@@ -105,11 +105,12 @@ internal static unsafe class Gl
         _bindRenderbuffer(Renderbuffer, 0);
     }
 
-    public static void Blit(uint from, uint to, int width, int height)
+    /// <summary>Copies the colour of one framebuffer, from its corner, into another with its lower left corner at (<paramref name="toX"/>, <paramref name="toY"/>).</summary>
+    public static void Blit(uint from, uint to, int width, int height, int toX = 0, int toY = 0)
     {
         _bindFramebuffer(ReadFramebuffer, from);
         _bindFramebuffer(DrawFramebuffer, to);
-        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        _blitFramebuffer(0, 0, width, height, toX, toY, toX + width, toY + height, ColorBufferBit, Nearest);
         _bindFramebuffer(Framebuffer, 0);
     }
 

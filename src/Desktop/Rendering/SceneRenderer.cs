@@ -302,6 +302,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public unsafe void Dispose()
     {
+        foreach (var inset in _insets.Values) inset.Dispose();
         _geometry.Dispose();
         _lit.Dispose();
         _sky.Dispose();
