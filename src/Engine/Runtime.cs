@@ -77,6 +77,8 @@ public sealed partial class Runtime : IDisposable
     public DebugLog Log { get; }
     public DebugLines DebugLines { get; } = new();
     public DataFolder Data { get; }
+    /// <summary>The background writer for saves; waited for before their files are read and at exit.</summary>
+    public WriteQueue Writes { get; } = new();
     public StoredSettings Settings { get; }
     public WebClient Web { get; }
     public ApplicationState Application { get; }
@@ -91,6 +93,7 @@ public sealed partial class Runtime : IDisposable
     public void Step(float realSeconds)
     {
         Clock.BeginFrame(realSeconds);
+        Writes.ReportFinished();
         DebugLines.BeginFrame();
         Scenes.ApplyPendingLoad();
         Input.BeginFrame(Clock.UnscaledDeltaTime);
@@ -150,13 +153,16 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Lets another run take the data folder, as this one's exit would.</summary>
     internal void ReleaseDataFolder()
     {
+        Writes.WaitIdle();
         _folderLock?.Dispose();
         _folderLock = null;
     }
 
-    /// <summary>Frees the physics world and closes the log file and the web client, and lets go of the data folder; the runtime is not stepped again.</summary>
+    /// <summary>Finishes the queued writes, frees the physics world and closes the log file and the web client, and lets go of the data folder; the runtime is not stepped again.</summary>
     public void Dispose()
     {
+        // A save still being written is not lost at quit.
+        Writes.WaitIdle();
         Physics.Dispose();
         Web.Dispose();
         Log.Dispose();

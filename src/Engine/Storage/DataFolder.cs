@@ -96,6 +96,18 @@ public sealed partial class DataFolder
     /// when the write fails; the previous file is then left as it was.</summary>
     public bool WriteText(string name, string text)
     {
+        if (TryWriteText(name, text, out var error)) return true;
+        if (error is not null) _log.Error(error);
+        return false;
+    }
+
+    /// <summary><see cref="WriteText"/> that hands back the failure's line instead of logging it
+    /// (null when the folder is not writable here), for a writer off the main thread; a refused
+    /// name is still logged as it is found. Touches no state of the folder but the file and its
+    /// temp file, so it may run beside the main thread's reads of other files.</summary>
+    public bool TryWriteText(string name, string text, out string? error)
+    {
+        error = null;
         if (Access != FolderAccess.Writable || !TryResolve(name, out var path))
         {
             return false;
@@ -119,7 +131,7 @@ public sealed partial class DataFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDeleteTemp(temp);
-            _log.Error($"Could not write {name}: {e.Message}");
+            error = $"Could not write {name}: {e.Message}";
             return false;
         }
     }

@@ -11,7 +11,7 @@ public sealed partial class SaveData
         for (var i = 0; i < build.Count; i++)
         {
             var name = BuildList.NameOf(build.PathOf(i));
-            var files = new SaveFiles(Runtime.Data, Runtime.Log, name, SaveSuffix.LevelPersistence);
+            var files = new SaveFiles(Runtime.Data, Runtime.Writes, Runtime.Log, name, SaveSuffix.LevelPersistence);
             foreach (var suffix in (string[])[SaveSuffix.PersistenceItems, SaveSuffix.PersistenceLoot])
                 if (!files.Delete(suffix))
                     Runtime.Log.Info("Attemp to clear persistence for scene " + name + " is failed. Probably, scene persistent data not exist");

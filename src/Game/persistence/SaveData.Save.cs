@@ -9,7 +9,7 @@ namespace KVInventory;
 // loose-item and loot encodings with it.
 public sealed partial class SaveData
 {
-    /// <summary>Writes the full save of the active scene, its five files in order.</summary>
+    /// <summary>Writes the full save of the active scene, its five files in order; the records are taken now, the files written in the background.</summary>
     public void Save()
     {
         var stats = Runtime.FindObjectOfType<PlayerStats>();
@@ -28,8 +28,8 @@ public sealed partial class SaveData
 
         string?[] texts = [player, Json.ToJson(CollectCharacters()), Json.ToJson(CollectInventory()),
             Json.ToJson(CollectLooseItems()), Json.ToJson(CollectLoot())];
-        var written = Files(SaveSuffix.FullSave).Write(texts);
-        ShowStatus(written ? "Game saved" : "Save failed");
+        // The line shows once the files are on disk, a frame or so later.
+        Files(SaveSuffix.FullSave).Write(texts, written => ShowStatus(written ? "Game saved" : "Save failed"));
     }
 
     /// <summary>Writes the loose items and loot of the active scene to its level-persistence files.</summary>

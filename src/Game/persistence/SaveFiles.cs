@@ -13,8 +13,10 @@ namespace KVInventory;
 /// fingerprints of the new set and of the kept one. A read assembles the set the check file names,
 /// taking each file from its own name or its kept version; failing that, the kept set; failing
 /// that, nothing. The record files keep their plain shape: the check lives in its own file.
+/// The writes and their flushes run on the background writer, in order; everything else, and
+/// any read, runs on the main thread once the writer has finished what was queued before.
 /// </summary>
-public sealed class SaveFiles(DataFolder data, DebugLog log, string sceneName, SaveFamily family)
+public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, string sceneName, SaveFamily family)
 {
     public const string KeptSuffix = ".previous";
 
@@ -23,14 +25,19 @@ public sealed class SaveFiles(DataFolder data, DebugLog log, string sceneName, S
     private string CheckName => NameOf(family.CheckSuffix);
 
     /// <summary>Writes the texts, one per file of the family, in family order; a null text leaves
-    /// its file out of this save. False when a write failed; the save then ends at that file and
-    /// reads still give the last whole save.</summary>
-    public bool Write(IReadOnlyList<string?> texts)
+    /// its file out of this save. The previous versions move aside now; the new files and then the
+    /// check file are written in the background, and <paramref name="written"/> hears on the main
+    /// thread whether they all were. A failed write ends the save at that file (with an error
+    /// line) and reads still give the last whole save.</summary>
+    public void Write(IReadOnlyList<string?> texts, Action<bool>? written = null)
     {
+        // A save still being written is what this one's previous versions are taken from.
+        writes.WaitIdle();
         var check = ReadCheck();
         var files = family.Files;
         var current = new string?[files.Length];
         var kept = new string?[files.Length];
+        var queued = new List<(string Name, string Text)>(files.Length + 1);
         for (var i = 0; i < files.Length; i++)
         {
             var name = NameOf(files[i].Suffix);
@@ -49,16 +56,32 @@ public sealed class SaveFiles(DataFolder data, DebugLog log, string sceneName, S
                 kept[i] = oldPrint;
             }
             else kept[i] = data.ReadText(name + KeptSuffix) is { } k ? Fingerprint(k) : null;
-            if (!data.WriteText(name, text)) return false;
+            queued.Add((name, text));
             current[i] = Fingerprint(text);
         }
-        return data.WriteText(CheckName, Json.ToJson(new SaveCheck { scene = sceneName, current = current, kept = kept }));
+        queued.Add((CheckName, Json.ToJson(new SaveCheck { scene = sceneName, current = current, kept = kept })));
+        writes.Enqueue(() => WriteAll(queued), outcome =>
+        {
+            if (outcome.Error is not null) log.Error(outcome.Error);
+            written?.Invoke(outcome.Written);
+        });
+    }
+
+    // On the writer: the files in order, stopping at the first that fails, with its error line.
+    private (bool Written, string? Error) WriteAll(List<(string Name, string Text)> queued)
+    {
+        foreach (var (name, text) in queued)
+        {
+            if (!data.TryWriteText(name, text, out var error)) return (false, error);
+        }
+        return (true, null);
     }
 
     /// <summary>The texts of the last whole save, by family order; an entry is null for a file
     /// that save did not have. Null when there is no readable save.</summary>
     public string?[]? Read()
     {
+        writes.WaitIdle();
         var check = ReadCheck();
         if (check is null) return ReadUnchecked();
         if (check.scene != sceneName)
@@ -83,6 +106,7 @@ public sealed class SaveFiles(DataFolder data, DebugLog log, string sceneName, S
     /// <summary>Removes one file of the family with its kept version and the check file; false when the file itself stayed.</summary>
     public bool Delete(string suffix)
     {
+        writes.WaitIdle();
         var name = NameOf(suffix);
         data.Delete(name + KeptSuffix);
         data.Delete(CheckName);

@@ -55,11 +55,12 @@ public sealed class SaveRecordTests : GameTest
     [Fact]
     public void Any_full_save_reads_back_equal_and_saves_again_to_the_same_bytes()
     {
-        var files = new SaveFiles(Runtime.Data, Runtime.Log, "Depot", SaveSuffix.FullSave);
+        var files = new SaveFiles(Runtime.Data, Runtime.Writes, Runtime.Log, "Depot", SaveSuffix.FullSave);
         Gen.Select(Players, Characters, Inventories, Levels, Loot).Sample((player, characters, inventory, level, loot) =>
         {
             string[] written = [Json.ToJson(player), Json.ToJson(characters), Json.ToJson(inventory), Json.ToJson(level), Json.ToJson(loot)];
-            Assert.True(files.Write(written));
+            files.Write(written, Assert.True);
+            Runtime.Writes.WaitIdle();
             var bytes = FullSaveBytes();
             var read = files.Read()!;
 
@@ -70,7 +71,8 @@ public sealed class SaveRecordTests : GameTest
                 Json.ToJson(SaveFiles.Parse<LootBoxData>(read[4])!),
             ];
             Assert.Equal(written, again);
-            Assert.True(files.Write(again));
+            files.Write(again, Assert.True);
+            Runtime.Writes.WaitIdle();
             Assert.Equal(bytes, FullSaveBytes());
         }, iter: 150, threads: 1);
     }

@@ -24,11 +24,12 @@ public abstract class SaveTest : GameTest
     protected string Scene => Runtime.Scenes.ActiveScene.Name;
 
     /// <summary>Presses the key and lets the frames after it run: at least the down and the up frame
-    /// (a load needs three: the key, the reload, the restore).</summary>
+    /// (a load needs three: the key, the reload, the restore), and the writes a save queued.</summary>
     protected void Press(Key key, int frames = 3)
     {
         Host.Input.Press(key);
         Host.Step(Math.Max(frames, 2));
+        Runtime.Writes.WaitIdle();
     }
 
     protected void PressTogether(Key a, Key b)
@@ -39,6 +40,7 @@ public abstract class SaveTest : GameTest
         Host.Input.Release(a);
         Host.Input.Release(b);
         Host.Step(2);
+        Runtime.Writes.WaitIdle();
     }
 
     protected Item AddToInventory(string title, int stack = 1)
