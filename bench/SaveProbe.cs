@@ -30,6 +30,8 @@ internal static class SaveProbe
             host.Input.Press(Key.F5);
             save[i] = Timed(() => host.Step());
             host.Step(2);
+            // The files go to disk in the background; the next F5 comes once they are there, as a player's would.
+            host.Runtime.Writes.WaitIdle();
         }
 
         var status = SaveData.saveInstance!.statusText!;

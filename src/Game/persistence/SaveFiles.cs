@@ -25,8 +25,8 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
     private string CheckName => NameOf(family.CheckSuffix);
 
     /// <summary>Writes the texts, one per file of the family, in family order; a null text leaves
-    /// its file out of this save. The previous versions move aside now; the new files and then the
-    /// check file are written in the background, and <paramref name="written"/> hears on the main
+    /// its file out of this save. The records are read now; the previous versions, the new files
+    /// and then the check file are written in the background, and <paramref name="written"/> hears on the main
     /// thread whether they all were. A failed write ends the save at that file (with an error
     /// line) and reads still give the last whole save.</summary>
     public void Write(IReadOnlyList<string?> texts, Action<bool>? written = null)
@@ -48,11 +48,11 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
             }
             var old = data.ReadText(name);
             var oldPrint = old is null ? null : Fingerprint(old);
-            // Only the version the last save committed moves aside; a damaged file is just replaced.
+            // Only the version the last save committed is kept; a damaged file is just replaced.
+            // The writer copies it aside before it writes the new one, so a crash between leaves both old.
             if (oldPrint is not null && (check is null || check.current[i] == oldPrint))
             {
-                data.Delete(name + KeptSuffix);
-                data.Rename(name, name + KeptSuffix);
+                queued.Add((name + KeptSuffix, old!));
                 kept[i] = oldPrint;
             }
             else kept[i] = data.ReadText(name + KeptSuffix) is { } k ? Fingerprint(k) : null;

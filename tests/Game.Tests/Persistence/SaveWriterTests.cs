@@ -48,6 +48,8 @@ public sealed class SaveWriterTests : GameTest, IDisposable
         return health;
     }
 
+    private static int Health(string text) => SaveFiles.Parse<PlayerStatsData>(text)!.health;
+
     // The folder's seam between a flushed temp file and its rename, which runs on the writer.
     private static void HoldWriter(HeadlessHost host, Action<string>? step) =>
         typeof(DataFolder).GetProperty("BeforeReplace", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(host.Runtime.Data, step);
@@ -89,11 +91,11 @@ public sealed class SaveWriterTests : GameTest, IDisposable
         SaveGeneration(host, 3);
         host.Runtime.Writes.WaitIdle();
 
-        Assert.Equal(12, written.Count);
-        Assert.Equal(2, SaveFiles.Parse<PlayerStatsData>(written[0])!.health);
-        Assert.Equal(3, SaveFiles.Parse<PlayerStatsData>(written[6])!.health);
-        for (var i = 0; i < written.Count; i++)
-            Assert.Equal(i % 6 == 5, written[i].Contains("\"kept\"", StringComparison.Ordinal));
+        // The first save writes its five files and its check; the second keeps each old file before its new one.
+        var checks = Enumerable.Range(0, written.Count).Where(i => written[i].Contains("\"kept\"", StringComparison.Ordinal));
+        Assert.Equal([5, 16], checks);
+        Assert.Equal(17, written.Count);
+        Assert.Equal((2, 2, 3), (Health(written[0]), Health(written[6]), Health(written[7])));
         Assert.Equal(3, LoadGeneration(host));
     }
 
@@ -112,7 +114,7 @@ public sealed class SaveWriterTests : GameTest, IDisposable
         // The writer has given up, but only the main thread tells.
         Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.Contains("Could not write", StringComparison.Ordinal));
         host.Step();
-        Assert.Contains(host.Runtime.Log.Lines, l => l.Contains("Could not write Crash_playerData: disk full", StringComparison.Ordinal));
+        Assert.Contains(host.Runtime.Log.Lines, l => l.Contains("Could not write Crash_playerData", StringComparison.Ordinal) && l.Contains("disk full", StringComparison.Ordinal));
 
         HoldWriter(host, null);
         Assert.Equal(1, LoadGeneration(host));
