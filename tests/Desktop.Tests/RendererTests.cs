@@ -86,6 +86,48 @@ public sealed class RendererTests
         Assert.Equal(draws + 1, host.Host.ShadowMapDraws);
     }
 
+    /// <summary>The top-right quarter's two halves, where a top-down inset camera shows the cube.</summary>
+    private static readonly RectangleF InsetLeft = new(960, 0, 160, 180);
+    private static readonly RectangleF InsetRight = new(1120, 0, 160, 180);
+
+    [Fact]
+    public void An_inset_camera_keeps_its_picture_only_while_what_it_shows_stays_the_same()
+    {
+        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(runtime =>
+        {
+            var view = runtime.CreateObject("Inset Camera");
+            var camera = view.AddComponent<Camera>();
+            camera.Orthographic = true;
+            camera.Viewport = new RectangleF(0.75f, 0f, 0.25f, 0.25f);
+            view.Transform.Position = new System.Numerics.Vector3(0, 20, 6);
+            view.Transform.EulerAngles = new System.Numerics.Vector3(90, 0, 0);
+        }));
+        host.Step(Rendering.SceneGeometry.BatchAfterFrames + 5);
+        var kept = host.Capture("inset-kept");
+        Assert.True(RedIn(kept, InsetRight) > 100, "the inset does not show the cube");
+        Assert.Equal(0, RedIn(kept, InsetLeft));
+
+        var cube = host.Runtime.Find("Cube")!;
+        cube.Transform.Position = new System.Numerics.Vector3(-2.5f, 1, 6);
+        host.Step(2);
+        var moved = host.Capture("inset-moved");
+        Assert.True(RedIn(moved, InsetLeft) > 100, "the inset did not follow the cube");
+        Assert.Equal(0, RedIn(moved, InsetRight));
+
+        cube.GetComponent<MeshRenderer>()!.Material!.Color = Color.Blue;
+        host.Step(2);
+        Assert.Equal(0, RedIn(host.Capture("inset-recoloured"), InsetLeft));
+    }
+
+    private static int RedIn(FrameImage frame, RectangleF rect)
+    {
+        var count = 0;
+        for (var y = (int)rect.Top; y < (int)rect.Bottom; y++)
+            for (var x = (int)rect.Left; x < (int)rect.Right; x++)
+                if (IsRed(frame.GetPixel(x, y))) count++;
+        return count;
+    }
+
     private static float ShadowRatio(FrameImage frame) => frame.Average(ShadowSpot).Luma() / frame.Average(LitFloor).Luma();
 
     [Fact]
