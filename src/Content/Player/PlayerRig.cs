@@ -109,11 +109,11 @@ public static partial class PlayerRig
         outline.RaycastTarget = false;
         UiFactory.Block(outline.Transform, "Crosshair", Vector2.Zero, new Vector2(4f, 4f), UiFactory.TextColor.WithAlpha(0.95f)).RaycastTarget = false;
         // A backdrop keeps the line readable over bright concrete.
-        var backdrop = UiFactory.Panel(canvas.Transform, "Controls Backdrop", new Vector2(8f, -8f), new Vector2(840f, 34f));
+        var backdrop = UiFactory.Panel(canvas.Transform, "Controls Backdrop", new Vector2(8f, -8f), new Vector2(960f, 34f));
         backdrop.RaycastTarget = false;
         UiFactory.Pin(backdrop, new Vector2(0f, 1f));
         var hint = UiFactory.Label(backdrop.Transform, "Controls", "WASD move   Shift run   Space jump   Ctrl crouch   E use   Tab inventory   F5 save   F9 load   Esc pause   F1 hide",
-            new Vector2(12f, 0f), new Vector2(820f, 28f), UiFactory.SmallSize, TextAlign.MiddleLeft);
+            new Vector2(12f, 0f), new Vector2(940f, 28f), UiFactory.SmallSize, TextAlign.MiddleLeft);
         hint.Color = UiFactory.TextColor;
         UiFactory.Pin(hint, new Vector2(0f, 0.5f));
         // F1 hides the line, and its backdrop with it.
