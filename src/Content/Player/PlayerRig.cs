@@ -50,6 +50,7 @@ public static partial class PlayerRig
         controls.Transform.SetParent(rig.Transform, keepWorld: false);
         controls.hint = controlsLine;
         WorldHud.Build(hud.Transform, player);
+        var (deathScreen, buildingMenu) = BuildCombat(runtime, gamePlay.Transform, player, hud.Transform, items, inventory, manager);
         var camera = player.GetComponentInChildren<Camera>(includeInactive: true)!;
         var sounds = gamePlay.Transform.Find("Services")!.Owner.GetComponent<AudioSource>()!;
         controls.playerCamera = camera;
@@ -69,17 +70,19 @@ public static partial class PlayerRig
         focus.Manager = manager;
         var inventoryScreen = gamePlay.GetComponentInChildren<InventoryManager>(includeInactive: true)!;
         var pickup = player.GetComponent<PickupItem>()!;
-        // Behind the game-over screen neither Escape, Tab, the use key nor a lost focus does anything.
-        gameOver.AddComponent<SuspendWhileActive>().components = [pauseKey, focus, inventoryScreen, pickup];
-        // Nor do Tab and the use key behind the pause screen, where a key may be being rebound.
-        pausePanel.AddComponent<SuspendWhileActive>().components = [inventoryScreen, pickup];
+        // Behind the game-over and death screens neither Escape, Tab, the use key, B nor a lost focus does anything.
+        List<Component> heldOff = [pauseKey, focus, inventoryScreen, pickup, buildingMenu];
+        gameOver.AddComponent<SuspendWhileActive>().components = heldOff;
+        deathScreen.AddComponent<SuspendWhileActive>().components = [.. heldOff];
+        // Nor do Tab, the use key and B behind the pause screen, where a key may be being rebound.
+        pausePanel.AddComponent<SuspendWhileActive>().components = [inventoryScreen, pickup, buildingMenu];
 
         // Carried with the rig, so it keeps steering the cursor in every level.
         var cursor = SceneProps.CursorPolicy(runtime);
         cursor.Transform.SetParent(rig.Transform, keepWorld: false);
         cursor.player = player.GetComponent<PlayerController>();
         cursor.inventory = inventory;
-        cursor.screens = [pausePanel, gameOver];
+        cursor.screens = [pausePanel, gameOver, deathScreen];
 
         manager.IntroGamePlay = intro;
         manager.GamePlay = gamePlay;
@@ -104,10 +107,6 @@ public static partial class PlayerRig
         var pause = UiFactory.Button(canvas.Transform, "PauseBtn", "II", new Vector2(-16f, 16f), new Vector2(56f, 56f));
         UiFactory.Pin(pause, new Vector2(1f, 0f));
 
-        // A dark rim round the light dot, so it reads over sky and concrete alike.
-        var outline = UiFactory.Block(canvas.Transform, "Crosshair Outline", Vector2.Zero, new Vector2(8f, 8f), new Color(0f, 0f, 0f, 0.75f));
-        outline.RaycastTarget = false;
-        UiFactory.Block(outline.Transform, "Crosshair", Vector2.Zero, new Vector2(4f, 4f), UiFactory.TextColor.WithAlpha(0.95f)).RaycastTarget = false;
         // A backdrop keeps the line readable over bright concrete.
         var backdrop = UiFactory.Panel(canvas.Transform, "Controls Backdrop", new Vector2(8f, -8f), new Vector2(960f, 34f));
         backdrop.RaycastTarget = false;

@@ -73,7 +73,8 @@ public sealed partial class SaveData : Component
         FadeStatus();
     }
 
-    private void RequestLoad()
+    /// <summary>What the load key does: reloads the active scene and lays the save into it on the next frame.</summary>
+    public void RequestLoad()
     {
         Runtime.Scenes.Load(Runtime.Scenes.ActiveScene.BuildIndex);
         loadDataTrigger = true;

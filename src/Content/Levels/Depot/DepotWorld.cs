@@ -26,6 +26,7 @@ public static class DepotWorld
         Trees.Build(runtime, parent, materials);
         Outskirts.Build(runtime, parent, materials);
         Supplies.Build(runtime, parent, materials, items);
+        ShootingRange.Build(runtime, parent, materials, items);
         // The yard inside the fence, from the ground up, baked once when the level starts.
         var walkable = root.AddComponent<NavigationSurface>();
         walkable.Min = new Vector3(-DepotLayout.FenceHalfWidth, 0f, -DepotLayout.FenceHalfLength);

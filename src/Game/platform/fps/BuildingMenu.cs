@@ -55,7 +55,8 @@ public sealed class BuildingMenu : Component
     protected override void OnUpdate()
     {
         var input = Runtime.Input;
-        if (IsOpen && input.GetKeyDown(closeKey)) SetOpen(false);
+        // A player who dies with the menu up sees the death screen, not the menu.
+        if (IsOpen && (input.GetKeyDown(closeKey) || PlayerStats.isPlayerDead)) SetOpen(false);
         else if (input.GetKeyDown(menuKey) && CanOpen()) SetOpen(!IsOpen);
         if (_messageLeft > 0f && (_messageLeft -= Runtime.Clock.UnscaledDeltaTime) <= 0f && message is not null) message.Content = "";
     }

@@ -48,7 +48,9 @@ public sealed class CombatHud : Component
     protected override void OnLateUpdate()
     {
         var manager = WeaponManager.weaponManager;
-        var weapon = manager?.activeWeapon is { IsAlive: true } active && active.Owner.ActiveInHierarchy ? active : null;
+        // The dead hold nothing, whatever the hands were put down with.
+        var alive = stats is not { IsAlive: true, IsDead: true };
+        var weapon = alive && manager?.activeWeapon is { IsAlive: true } active && active.Owner.ActiveInHierarchy ? active : null;
         weaponPanel?.SetActive(weapon is not null);
         if (weapon is not null) ShowWeapon(manager!, weapon);
         var now = Runtime.Clock.Time;
@@ -80,19 +82,21 @@ public sealed class CombatHud : Component
             reserve = CountTitled(manager.inventory, weapon.weaponName);
             state = 3;
         }
-        if (magazine == _shownMagazine && reserve == _shownReserve && state == _shownState) return;
+        // Each text is rebuilt only when what it shows changed, so a burst costs no strings beyond the counts.
+        if (magazine != _shownMagazine || state != _shownState || state == 3 && reserve != _shownReserve)
+            if (ammoText is not null)
+                ammoText.Content = state switch
+                {
+                    1 => Reloading,
+                    2 => NoAmmo,
+                    3 => "×" + reserve.ToString(CultureInfo.InvariantCulture),
+                    _ => magazine.ToString(CultureInfo.InvariantCulture),
+                };
+        if ((reserve != _shownReserve || (state == 3) != (_shownState == 3)) && reserveText is not null)
+            reserveText.Content = state == 3 ? "" : "/ " + reserve.ToString(CultureInfo.InvariantCulture);
         _shownMagazine = magazine;
         _shownReserve = reserve;
         _shownState = state;
-        if (ammoText is not null)
-            ammoText.Content = state switch
-            {
-                1 => Reloading,
-                2 => NoAmmo,
-                3 => "×" + reserve.ToString(CultureInfo.InvariantCulture),
-                _ => magazine.ToString(CultureInfo.InvariantCulture),
-            };
-        if (reserveText is not null) reserveText.Content = state == 3 ? "" : "/ " + reserve.ToString(CultureInfo.InvariantCulture);
     }
 
     private static string SlotLabel(WeaponManager manager, int slot)

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Ashline.Content.Buildings;
+using Ashline.Content.Items;
+using Ashline.Content.Levels.Depot;
+using Ashline.Content.Player;
+using Ashline.Content.Ui;
+using Ashline.Content.Weapons;
+using Ashline.Engine;
+using Ashline.Engine.Input;
+using Ashline.Engine.Physics;
+using Ashline.Engine.UI;
+using Ashline.Game.Platform.Fps;
+
+namespace Ashline.Game.Tests.Depot;
+using KorvelFPS;
+using KVInventory;
+
+/// <summary>The depot's weapons, range, building and death as the scene wires them, played headless.</summary>
+public class DepotCombatTests
+{
+    [Fact]
+    public void Every_gun_and_the_grenade_wait_under_the_sway_object_named_after_their_items_and_the_pistol_comes_to_hand()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+
+        var manager = WeaponManager.weaponManager!;
+        Assert.Equal(["Pistol", "Rifle", "Shotgun", "Grenade"], manager.weapons.Select(w => w.weaponName));
+        var assets = depot.Runtime.FindObjectOfType<AssetsDatabase>()!;
+        foreach (var weapon in manager.weapons)
+        {
+            Assert.NotNull(assets.FindItem(weapon.weaponName));
+            Assert.True(weapon.Transform.IsChildOf(manager.swayTransform!));
+        }
+        foreach (var spec in GunTable.All)
+            Assert.Equal(spec.Kind.Magazine!.Id, manager.weapons.OfType<Firearm>().Single(g => g.weaponName == spec.Kind.Title).ammoItemId);
+        Assert.Equal("Pistol", manager.activeWeapon?.weaponName);
+        Assert.Equal(1, manager.GetActiveWeaponIndex());
+        Assert.Equal(["Pistol"], manager.weapons.Where(w => w.Owner.ActiveInHierarchy).Select(w => w.weaponName));
+    }
+
+    [Fact]
+    public void The_rifle_from_the_range_bench_goes_to_hand_on_1_fires_at_a_plate_that_falls_and_stands_again_and_reloads()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        PickUp(depot, "Rifle");
+        PickUp(depot, "Rifle Ammo");
+        depot.Host.Input.Press(Key.Alpha1);
+        depot.Host.Step(2);
+        var rifle = Assert.IsType<Firearm>(WeaponManager.weaponManager!.activeWeapon);
+        Assert.Equal("Rifle", rifle.weaponName);
+
+        var target = depot.Named($"{ShootingRange.TargetName} 2").GetComponent<ShootingTarget>()!;
+        var plate = target.Owner.GetComponentInChildren<BoxCollider>()!;
+        LookFrom(depot, ShootingRange.BenchAt + new Vector3(0f, 0f, 1.2f), plate.WorldBounds.Center);
+        // Aimed, the cone is far narrower than the plate.
+        depot.Host.Input.Hold(MouseButton.Right);
+        depot.Host.Step(3);
+        Click(depot);
+        depot.Host.Input.Release(MouseButton.Right);
+        Assert.True(target.IsDown, "the plate did not fall");
+        Assert.Equal(29, rifle.ammoInMagazine);
+        depot.Host.Run(target.standUpDelay + 1f);
+        Assert.False(target.IsDown);
+        Assert.Equal(0f, target.hinge!.LocalEulerAngles.X, 0.5f);
+
+        depot.Host.Input.Press(Key.R);
+        depot.Host.Run(rifle.reloadTime + 0.1f);
+        Assert.Equal(30, rifle.ammoInMagazine);
+        Assert.Equal(29, rifle.AmmoInInventory());
+    }
+
+    [Fact]
+    public void An_aimed_pistol_shot_breaks_a_bottle_on_the_rail_and_its_shards_are_left()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var bottle = depot.Named($"{ShootingRange.BottleName} 2").GetComponent<BreakableProp>()!;
+        var glass = bottle.intact!.GetComponent<BoxCollider>()!;
+        // Aimed from in front of the bench, the cone is narrower than the bottle.
+        LookFrom(depot, ShootingRange.BenchAt + new Vector3(0f, 0f, -1.5f), glass.WorldBounds.Center);
+        depot.Host.Input.Hold(MouseButton.Right);
+        depot.Host.Step(3);
+        Click(depot);
+        depot.Host.Input.Release(MouseButton.Right);
+
+        Assert.True(bottle.IsBroken);
+        Assert.False(bottle.intact.ActiveSelf);
+        Assert.True(bottle.shards!.ActiveSelf);
+    }
+
+    [Fact]
+    public void G_brings_the_bench_grenade_to_hand_and_the_throw_goes_off_after_its_fuse_leaving_the_hands_empty()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        PickUp(depot, "Grenade");
+        depot.Host.Input.Press(Key.G);
+        depot.Host.Step(2);
+        var manager = WeaponManager.weaponManager!;
+        Assert.Equal("Grenade", manager.activeWeapon?.weaponName);
+
+        LookFrom(depot, ShootingRange.BenchAt + new Vector3(0f, 0f, 1.2f), new Vector3(-22f, 1f, -8f));
+        depot.Host.Step(2);
+        Click(depot);
+        var thrown = depot.Runtime.FindObjectOfType<ThrownGrenade>();
+        Assert.NotNull(thrown);
+        Assert.False(depot.Runtime.FindObjectOfType<KVInventory>()!.CheckIfItemExist("Grenade"));
+        depot.Host.Run(3.1f);
+        Assert.True(thrown.HasExploded);
+        Assert.Null(manager.activeWeapon);
+    }
+
+    [Fact]
+    public void B_opens_the_building_menu_a_wall_is_paid_with_planks_placed_on_the_ground_and_stops_a_shot()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var menu = depot.Runtime.FindObjectOfType<BuildingMenu>()!;
+        Assert.Equal(["Wooden Wall", "Barricade", "Sandbag Stack"], menu.buildings.Select(b => b.BuildingName));
+        depot.Host.Input.Press(Key.B);
+        depot.Host.Step(2);
+        Assert.True(menu.IsOpen);
+        Assert.False(menu.Build(menu.buildings[0]));
+        Assert.StartsWith(BuildingMenu.NotEnoughMaterials, menu.message!.Content);
+        depot.Host.Input.Press(Key.Escape);
+        depot.Host.Step(2);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
+
+        PickUp(depot, "Wood Planks");
+        depot.Host.Input.Press(Key.B);
+        depot.Host.Step(2);
+        var button = depot.Named("Wooden Wall").GetComponent<Button>()!;
+        button.OnClick.Invoke();
+        depot.Host.Step(1);
+        Assert.False(menu.IsOpen);
+        var placement = depot.Runtime.FindObjectOfType<ObjectPlacement>()!;
+        Assert.True(placement.IsPlacing);
+        var wall = placement.objectToPlace!;
+
+        var ground = new Vector3(-22f, 0f, 0f);
+        LookFrom(depot, ground + new Vector3(0f, 0f, 3.5f), ground);
+        depot.Host.Step(5);
+        Assert.Same(placement.canBuild, wall.GetComponent<Ashline.Engine.Rendering.MeshRenderer>()!.Material);
+        depot.Host.Input.Hold(MouseButton.Left);
+        depot.Host.Step(1);
+        depot.Host.Input.Release(MouseButton.Left);
+        depot.Host.Step(2);
+
+        Assert.False(placement.IsPlacing);
+        Assert.False(depot.Runtime.FindObjectOfType<KVInventory>()!.CheckIfItemExist("Wood Planks"));
+        Assert.True(wall.GetComponent<BuildingPiece>()!.IsPlaced);
+        Assert.True(depot.Runtime.Physics.Raycast(ground + new Vector3(0f, 1f, 3f), -Vector3.UnitZ, 6f, out var hit, Firearm.DefaultHitMask));
+        Assert.Same(wall, hit.Collider.Owner);
+    }
+
+    [Fact]
+    public void Dying_shows_the_death_screen_lowers_the_weapon_holder_and_frees_the_cursor()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var stats = depot.Runtime.FindObjectOfType<PlayerStats>()!;
+        stats.ApplyDamage(40, stats.Transform.Position + new Vector3(5f, 0f, 0f));
+        depot.Host.Step(2);
+        Assert.True(depot.Named(CombatHudView.DamageFlashName).GetComponent<Image>()!.Color.A > 0f);
+
+        stats.ApplyDamage(stats.health);
+        depot.Host.Step(2);
+        Assert.True(PlayerStats.isPlayerDead);
+        Assert.True(depot.Named(PlayerRig.DeathScreenName).ActiveSelf);
+        Assert.Equal(0f, WeaponManager.weaponManager!.weaponHolderAnimator!.GetLayerWeight(1));
+        Assert.Equal(CursorLock.None, depot.Runtime.Input.CursorLock);
+        // Every level has its save component, so the last save can be loaded from here.
+        Assert.True(depot.Named(PlayerRig.DeathScreenName).Transform.Find("Load")!.Owner.ActiveSelf);
+        Assert.True(depot.Named(PlayerRig.DeathScreenName).Transform.Find("Respawn")!.Owner.ActiveSelf);
+        depot.Host.Input.Press(Key.Escape);
+        depot.Host.Step(2);
+        Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
+    }
+
+    private static void Click(DepotFixture depot)
+    {
+        depot.Host.Input.Hold(MouseButton.Left);
+        depot.Host.Step(1);
+        depot.Host.Input.Release(MouseButton.Left);
+        depot.Host.Step(1);
+    }
+
+    private static void PickUp(DepotFixture depot, string title)
+    {
+        var inventory = depot.Runtime.FindObjectOfType<KVInventory>()!;
+        var onBench = depot.Objects.First(o => o.Name == title && o.ActiveInHierarchy && o.GetComponent<Item>() is not null);
+        Assert.True(inventory.AddItem(onBench.GetComponent<Item>()!));
+        depot.Host.Step(2);
+    }
+
+    /// <summary>Stands the player with its feet at <paramref name="feet"/> and turns the view onto <paramref name="target"/>.</summary>
+    private static void LookFrom(DepotFixture depot, Vector3 feet, Vector3 target)
+    {
+        var player = depot.Runtime.FindWithTag("Player")!;
+        var controller = player.GetComponent<PlayerController>()!;
+        player.Transform.Position = feet + Vector3.UnitY * 0.9f;
+        depot.Host.Step(1);
+        var eye = controller.CameraHolder!.Position;
+        var toTarget = target - eye;
+        var yaw = MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI;
+        var pitch = MathF.Atan2(-toTarget.Y, new Vector2(toTarget.X, toTarget.Z).Length()) * 180f / MathF.PI;
+        controller.targetDirection = new Vector2(pitch, yaw);
+        controller.mouseAbsolute = Vector2.Zero;
+        controller.smoothMouse = Vector2.Zero;
+    }
+}
