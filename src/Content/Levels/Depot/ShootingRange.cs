@@ -25,11 +25,11 @@ public static class ShootingRange
     public static readonly Vector3 BenchAt = new(-22f, 0f, 4.5f);
     public const float BenchHeight = 0.9f;
     public const float TargetZ = -10.5f;
-    public static readonly float[] TargetXs = [-26f, -22f, -18f];
+    public static readonly float[] TargetXs = [-26f, -22f];
     private const float BottleRailZ = -5f;
     // Each plate and bottle is drawn on its own, so the range keeps to a few of each; the bottles
     // stand clear of the lines from the bench's middle to the plates.
-    private static readonly float[] BottleXs = [-24.2f, -23.4f, -20.2f];
+    private static readonly float[] BottleXs = [-24.2f, -23.4f];
 
     private static readonly Color PlateColor = new(0.82f, 0.8f, 0.74f);
     private static readonly Color Post = new(0.3f, 0.22f, 0.15f);
