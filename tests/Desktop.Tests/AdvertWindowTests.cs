@@ -10,6 +10,7 @@ using Ashline.Game.Ads;
 using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Sdk;
 using Ashline.Game.Tests.Ads;
+using Ashline.Tests;
 
 namespace Ashline.Desktop.Tests;
 

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Ashline.Engine.Diagnostics;
 using Ashline.Engine.Hosting;
 using Ashline.Engine.Net;
+using Ashline.Tests;
 
 namespace Ashline.Engine.Tests.Net;
 
@@ -100,12 +101,12 @@ public sealed class HostileDownloadTests : IDisposable
         if (arrives)
         {
             Assert.Equal("arrived", request.Text);
-            Assert.Equal(hops + 1, _server.Asked.Count);
+            Assert.Equal(hops + 1, _server.Requested.Count);
         }
         else
         {
             Assert.Equal("More than 5 redirects.", request.Error);
-            Assert.DoesNotContain($"/hop{hops}", _server.Asked);
+            Assert.DoesNotContain($"/hop{hops}", _server.Requested);
         }
     }
 

@@ -7,6 +7,7 @@ using Ashline.Engine.UI;
 using Ashline.Game.Ads;
 using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Sdk;
+using Ashline.Tests;
 
 namespace Ashline.Game.Tests.Ads;
 

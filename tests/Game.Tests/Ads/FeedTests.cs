@@ -4,6 +4,7 @@ using Ashline.Engine;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
 using Ashline.Game.Ads;
+using Ashline.Tests;
 
 namespace Ashline.Game.Tests.Ads;
 

@@ -3,12 +3,13 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Ashline.Game.Tests.Ads;
+namespace Ashline.Tests;
 
 /// <summary>
-/// A tiny HTTP/1.1 server on 127.0.0.1 for tests: each path answers with a fixed status and body,
-/// optionally trickled a byte at a time, and every requested path is recorded in arrival order.
-/// One request per connection. Dispose stops it and drops open connections.
+/// A tiny HTTP/1.1 server on 127.0.0.1 for the tests of every project: each path answers with a
+/// fixed status and body (or a redirect), optionally late or trickled a byte at a time, and every
+/// requested path is recorded in arrival order. One request per connection. Dispose stops it and
+/// drops open connections.
 /// </summary>
 internal sealed class LocalHttpServer : IDisposable
 {
@@ -33,8 +34,11 @@ internal sealed class LocalHttpServer : IDisposable
     public void Serve(string path, string body, int status = 200, string type = "application/json") =>
         Serve(path, Encoding.UTF8.GetBytes(body), status, type);
 
-    public void Serve(string path, byte[] body, int status = 200, string type = "image/png", TimeSpan? trickle = null) =>
-        _replies[path] = new Reply(status, type, body, trickle);
+    public void Serve(string path, byte[] body, int status = 200, string type = "image/png", TimeSpan? trickle = null, TimeSpan delay = default) =>
+        _replies[path] = new Reply(status, type, body, trickle, delay);
+
+    public void Redirect(string path, string location, int status = 302) =>
+        _replies[path] = new Reply(status, "text/plain", [], null, default, location);
 
     /// <summary>An address on which nothing listens.</summary>
     public static string DeadUrl(string path)
@@ -80,8 +84,10 @@ internal sealed class LocalHttpServer : IDisposable
                 var path = await ReadRequestPath(stream);
                 if (path is null) return;
                 _requested.Enqueue(path);
-                var reply = _replies.TryGetValue(path, out var found) ? found : new Reply(404, "text/plain", "not here"u8.ToArray(), null);
-                var head = $"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Status")}\r\n"
+                var reply = _replies.TryGetValue(path, out var found) ? found : new Reply(404, "text/plain", "not here"u8.ToArray(), null, default);
+                if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, _stop.Token);
+                var location = reply.Location is null ? "" : $"Location: {reply.Location}\r\n";
+                var head = $"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Status")}\r\n{location}"
                     + $"Content-Type: {reply.Type}\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
                 if (reply.Trickle is { } pause)
@@ -115,5 +121,5 @@ internal sealed class LocalHttpServer : IDisposable
         return parts.Length >= 2 ? parts[1] : null;
     }
 
-    private sealed record Reply(int Status, string Type, byte[] Body, TimeSpan? Trickle);
+    private sealed record Reply(int Status, string Type, byte[] Body, TimeSpan? Trickle, TimeSpan Delay, string? Location = null);
 }
