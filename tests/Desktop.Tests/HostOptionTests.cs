@@ -59,6 +59,14 @@ public sealed class HostOptionTests
     public void The_debug_lines_flag_goes_with_the_other_options() =>
         Assert.Equal(new CommandLine(4, 0, null) { DebugLines = true }, CommandLine.Parse(["--debug-lines", "--scene", "4"]));
 
+    [Theory]
+    [InlineData(1280, 720, 640, 480, 640, 480)]
+    [InlineData(1280, 720, 1024, 768, 1024, 720)]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    public void The_window_opens_no_larger_than_its_monitor(int width, int height, int monitorWidth, int monitorHeight, int fitWidth, int fitHeight) =>
+        Assert.Equal((fitWidth, fitHeight), ResolutionList.Fit(width, height, monitorWidth, monitorHeight));
+
     [Fact]
     public void Resolutions_fit_the_monitor_ascend_and_include_the_current_size()
     {

@@ -31,6 +31,10 @@ public sealed class GameWindow : IDisposable
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady()) throw new NoDesktopException(DesktopCheck.Message("the window could not be opened"));
+        // A window larger than a small monitor would hide its own bottom and right edges, buttons and all.
+        var monitor = GetCurrentMonitor();
+        var (width, height) = ResolutionList.Fit(options.Width, options.Height, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (width != options.Width || height != options.Height) SetWindowSize(width, height);
         Gl.Reload();
         if (DesktopCheck.ContextProblem(Gl.GetInteger(Gl.MajorVersion), Gl.GetInteger(Gl.MinorVersion)) is { } weak)
         {

@@ -22,6 +22,10 @@ public static class ResolutionList
         return list;
     }
 
+    /// <summary>The window size to open at: the one asked for, cut down to a monitor smaller than it.</summary>
+    public static (int Width, int Height) Fit(int width, int height, int monitorWidth, int monitorHeight) =>
+        monitorWidth <= 0 || monitorHeight <= 0 ? (width, height) : (Math.Min(width, monitorWidth), Math.Min(height, monitorHeight));
+
     private static void Add(List<Resolution> list, Resolution r)
     {
         if (r.Width > 0 && r.Height > 0 && !list.Contains(r)) list.Add(r);
