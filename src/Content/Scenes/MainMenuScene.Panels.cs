@@ -14,11 +14,12 @@ public static partial class MainMenuScene
         var canvas = UiFactory.Canvas(runtime, "Menu Canvas");
         var (settings, controls) = SettingsPanel.Build(canvas.Transform, menu, clicks, new Vector2(240f, 0f));
         BuildHomePanel(canvas.Transform, menu, clicks, settings);
-        BuildNewGamePanel(canvas.Transform, menu, clicks);
+        var newGameBack = BuildNewGamePanel(canvas.Transform, menu, clicks);
         menu.FPS = [UiFactory.FrameRateText(canvas.Transform)];
         menu.aboutNotice = UiFactory.AddressNotice(canvas.Transform, new Vector2(60f, -24f), new Vector2(0f, 1f));
         var back = canvas.Owner.AddComponent<EscapeBack>();
         back.panels = [settings.panel!, controls.panel!];
+        back.backButtons = [newGameBack];
         back.controls = controls.panel!.GetComponent<ControlsMenu>();
         BuildAdverts(runtime, canvas);
     }
@@ -44,7 +45,8 @@ public static partial class MainMenuScene
         }
     }
 
-    private static void BuildNewGamePanel(Transform canvas, MainMenuu menu, AudioSource clicks)
+    /// <summary>Builds the hidden new game panel; returns its Back button.</summary>
+    private static Button BuildNewGamePanel(Transform canvas, MainMenuu menu, AudioSource clicks)
     {
         var panel = UiFactory.Panel(canvas, "NewGamePanel", Vector2.Zero, new Vector2(640f, 360f));
         menu.NewGamePanel = panel.Owner;
@@ -53,8 +55,9 @@ public static partial class MainMenuScene
             "The depot at the end of the line still has a working engine. Get it moving before the dark does.",
             new Vector2(0f, -20f), new Vector2(540f, 110f));
         MenuButton(panel.Transform, "Start", "Start", new Vector2(150f, 110f), clicks, menu.Continue, new Vector2(240f, 56f));
-        MenuButton(panel.Transform, "Back", "Back", new Vector2(-150f, 110f), clicks, menu.BecameFromNewGame, new Vector2(240f, 56f));
+        var back = MenuButton(panel.Transform, "Back", "Back", new Vector2(-150f, 110f), clicks, menu.BecameFromNewGame, new Vector2(240f, 56f));
         panel.Owner.SetActive(false);
+        return back;
     }
 
     private static Button MenuButton(Transform parent, string name, string caption, Vector2 position, AudioSource clicks, Action action, Vector2? size = null) =>

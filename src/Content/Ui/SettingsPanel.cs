@@ -32,6 +32,7 @@ public static class SettingsPanel
         ControlsApplier? controls = null)
     {
         var panel = UiFactory.Panel(canvas, PanelName, position, new Vector2(720f, 620f));
+        panel.Color = UiFactory.DialogColor;
         var toggle = panel.Owner.AddComponent<PanelSwitch>();
         toggle.panel = panel.Owner;
         var runtime = canvas.Owner.Runtime;

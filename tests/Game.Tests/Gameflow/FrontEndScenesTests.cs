@@ -308,6 +308,21 @@ public sealed class FrontEndScenesTests : GameTest
     }
 
     [Fact]
+    public void Escape_on_the_new_game_panel_goes_back_to_the_home_panel_unblurred()
+    {
+        WalkToMenu();
+        var menu = Runtime.FindObjectOfType<MainMenuu>()!;
+        Named<Button>("New Game").Press();
+
+        Host.Input.Press(Engine.Input.Key.Escape);
+        Host.Step(2);
+
+        Assert.False(menu.NewGamePanel!.ActiveSelf);
+        Assert.True(menu.MainHomePanel!.ActiveSelf);
+        Assert.Same(menu.EffectProfile, menu.EffectCamera!.Profile);
+    }
+
+    [Fact]
     public void The_resolution_dropdown_lists_the_screen_and_apply_changes_it()
     {
         WalkToMenu();
