@@ -81,7 +81,6 @@ public sealed class DesktopHost : IDisposable
 
     public void RunFrame(float deltaSeconds)
     {
-        if (FirstFrameDrawn is null) DrawLoadingFrame();
         _window.TrackFocus(Runtime);
         _window.ApplyGraphics(Runtime.Graphics);
         SyncScreenSize();
@@ -97,20 +96,8 @@ public sealed class DesktopHost : IDisposable
         LastDrawMs = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
     }
 
-    /// <summary>When the window first showed a frame (UTC); null before the first <see cref="RunFrame(float)"/>.</summary>
-    public DateTime? FirstFrameDrawn { get; private set; }
-
-    /// <summary>
-    /// A plain frame before the first scene is built, so the window shows at once and a level's
-    /// generated meshes and textures are made behind it rather than in front of an empty desktop.
-    /// </summary>
-    private void DrawLoadingFrame()
-    {
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        EndDrawing();
-        FirstFrameDrawn = DateTime.UtcNow;
-    }
+    /// <summary>When the window first showed a frame (UTC): a plain one, drawn as it opened, before the first scene is built.</summary>
+    public DateTime FirstFrameDrawn => _window.FirstFrameDrawn;
 
     /// <summary>Runs frames until the window closes or the game quits.</summary>
     public void Run()

@@ -42,7 +42,7 @@ public static class FrameBenchmark
             if (quality is { } level) host.Runtime.Graphics.QualityLevel = level;
             host.RunFrame(1f / 60f);
             var firstSceneFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
-            var firstFrameMs = (host.FirstFrameDrawn!.Value - started).TotalMilliseconds;
+            var firstFrameMs = (host.FirstFrameDrawn - started).TotalMilliseconds;
             // Past a level's opening flight, undrawn, so what is measured is play from where the player stands.
             for (var t = 0f; t < OpeningSeconds; t += SkipStep) host.Runtime.Step(SkipStep);
             for (var i = 0; i < WarmUpFrames; i++) host.RunFrame();

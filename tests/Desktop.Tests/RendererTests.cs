@@ -52,13 +52,12 @@ public sealed class RendererTests
     [Fact]
     public void The_window_shows_a_frame_before_the_first_scene_is_built()
     {
-        DesktopHost? desktop = null;
-        var shownBeforeBuild = false;
-        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(_ => shownBeforeBuild = desktop!.FirstFrameDrawn is not null));
-        desktop = host.Host;
-        Assert.Null(desktop.FirstFrameDrawn);
+        DateTime? built = null;
+        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(_ => built = DateTime.UtcNow));
         host.Step();
-        Assert.True(shownBeforeBuild);
+        var shown = host.Host.FirstFrameDrawn;
+        Assert.NotEqual(default, shown);
+        Assert.True(shown <= built, $"the first frame came at {shown:HH:mm:ss.fff}, after the scene was built at {built:HH:mm:ss.fff}");
     }
 
     [Fact]

@@ -23,8 +23,8 @@ internal static unsafe class GlfwPointer
     private static readonly string[] Needed =
         ["GetWindowHandle", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback", "glfwGetWindowSize", "glfwGetFramebufferSize"];
     private static readonly List<(MouseButton Button, bool Down, Vector2 Position)> Pending = [];
+    private static Task<Api?>? _lookup;
     private static Api? _api;
-    private static bool _looked;
     private static nint _window;
     private static float _wheel;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibButton;
@@ -33,15 +33,15 @@ internal static unsafe class GlfwPointer
     /// <summary>True while our callbacks sit on the open window.</summary>
     public static bool Active => _window != 0;
 
+    /// <summary>Starts looking for GLFW's functions on a pool thread, once per process; it needs no window.</summary>
+    public static void BeginLookup() => _lookup ??= Task.Run(Api.Find);
+
     /// <summary>Chains our callbacks onto raylib's window; false (and nothing changed) where GLFW cannot be reached.</summary>
     public static bool Install()
     {
         Uninstall();
-        if (!_looked)
-        {
-            _looked = true;
-            _api = Api.Find();
-        }
+        BeginLookup();
+        _api = _lookup!.GetAwaiter().GetResult();
         if (_api is not { } api) return false;
         // GLFW's own answer for raylib's window, whose context raylib made current: what raylib's
         // handle means differs by platform and version.

@@ -25,6 +25,8 @@ public sealed class GameWindow : IDisposable
         _allowVSync = options.VSync;
         _vsync = options.VSync;
         if (DesktopCheck.FindProblem() is { } missing) throw new NoDesktopException(DesktopCheck.Message(missing));
+        // Reading raylib's symbol table needs no window, so it runs while the window opens.
+        Input.GlfwPointer.BeginLookup();
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -41,11 +43,28 @@ public sealed class GameWindow : IDisposable
             CloseWindow();
             throw new NoDesktopException(DesktopCheck.Message(weak));
         }
+        ShowPlainFrame();
         // Escape belongs to the game (pause), not to raylib's close shortcut.
         SetExitKey(KeyboardKey.Null);
         PointerQueued = Input.GlfwPointer.Install();
         SetWindowMinSize(640, 360);
         _focused = IsWindowFocused();
+    }
+
+    /// <summary>When the window first showed a frame (UTC): a plain one, as soon as it opened.</summary>
+    public DateTime FirstFrameDrawn { get; private set; }
+
+    /// <summary>
+    /// Shows the window at once with a plain picture, so the game's own start-up (fonts, shaders,
+    /// sound, the first scene's meshes and textures) happens behind it rather than in front of an
+    /// empty desktop.
+    /// </summary>
+    private void ShowPlainFrame()
+    {
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        EndDrawing();
+        FirstFrameDrawn = DateTime.UtcNow;
     }
 
     /// <summary>The size the picture is drawn at, in pixels: what the UI lays out in and the pointer is mapped to.</summary>

@@ -18,7 +18,8 @@ public sealed class WebClient : IDisposable
 
     private readonly DebugLog _log;
     private readonly IUrlOpener _opener;
-    private readonly HttpClient _http;
+    // Made at the first request: the HTTP stack costs start-up time a game that asks for nothing never needs.
+    private readonly Lazy<HttpClient> _http;
 
     /// <param name="handler">Transport to use (tests pass a fake); null for the real network.
     /// Not disposed by this client. It should not follow redirects itself.</param>
@@ -26,11 +27,11 @@ public sealed class WebClient : IDisposable
     {
         _log = log;
         _opener = opener;
-        _http = handler is null
-            ? new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
-            : new HttpClient(handler, disposeHandler: false);
-        // Each request carries its own time limit.
-        _http.Timeout = Timeout.InfiniteTimeSpan;
+        _http = new Lazy<HttpClient>(() => new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: handler is null)
+        {
+            // Each request carries its own time limit.
+            Timeout = Timeout.InfiniteTimeSpan,
+        });
     }
 
     public WebRequest Get(string url) => Get(url, WebLimits.Default);
@@ -73,7 +74,10 @@ public sealed class WebClient : IDisposable
         return _opener.Open(address);
     }
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        if (_http.IsValueCreated) _http.Value.Dispose();
+    }
 
     private string Refuse(string url)
     {
@@ -138,7 +142,7 @@ public sealed class WebClient : IDisposable
             for (var hop = 0; ; hop++)
             {
                 using var message = new HttpRequestMessage(HttpMethod.Get, current);
-                using var response = await _http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token)
+                using var response = await _http.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token)
                     .ConfigureAwait(false);
                 if (IsRedirect(response.StatusCode))
                 {
