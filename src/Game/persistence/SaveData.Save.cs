@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Ashline.Engine.Storage;
 using Ashline.Game.Platform.Fps;
 
 namespace KVInventory;
@@ -9,7 +8,8 @@ namespace KVInventory;
 // loose-item and loot encodings with it.
 public sealed partial class SaveData
 {
-    /// <summary>Writes the full save of the active scene, its five files in order; the records are taken now, the files written in the background.</summary>
+    /// <summary>Writes the full save of the active scene, its five files in order. The frame only
+    /// takes the records; the files are written in the background.</summary>
     public void Save()
     {
         var stats = Runtime.FindObjectOfType<PlayerStats>();
@@ -18,23 +18,21 @@ public sealed partial class SaveData
         FindWeaponManager();
 
         // Without player stats there is no player record; the rest of the save goes on.
-        string? player = stats is null ? null : Json.ToJson(new PlayerStatsData(
+        var player = stats is null ? null : new PlayerStatsData(
             stats.health, stats.useConsumeSystem,
             stats.hydratation, stats.hydratationSubstractionRate, stats.thirstDamage, stats.hydratationTimer,
             stats.satiety, stats.satietySubstractionRate, stats.hungerDamage, stats.satietyTimer,
             stats.playerPosition, stats.playerRotation,
             camera?.Transform.Rotation ?? Quaternion.Identity,
-            controller?.targetDirection ?? Vector2.Zero, controller?.mouseAbsolute ?? Vector2.Zero, controller?.smoothMouse ?? Vector2.Zero));
+            controller?.targetDirection ?? Vector2.Zero, controller?.mouseAbsolute ?? Vector2.Zero, controller?.smoothMouse ?? Vector2.Zero);
 
-        string?[] texts = [player, Json.ToJson(CollectCharacters()), Json.ToJson(CollectInventory()),
-            Json.ToJson(CollectLooseItems()), Json.ToJson(CollectLoot())];
+        object?[] records = [player, CollectCharacters(), CollectInventory(), CollectLooseItems(), CollectLoot()];
         // The line shows once the files are on disk, a frame or so later.
-        Files(SaveSuffix.FullSave).Write(texts, written => ShowStatus(written ? "Game saved" : "Save failed"));
+        Files(SaveSuffix.FullSave).Write(records, written => ShowStatus(written ? "Game saved" : "Save failed"));
     }
 
     /// <summary>Writes the loose items and loot of the active scene to its level-persistence files.</summary>
-    public void SaveLevelPeristence() =>
-        Files(SaveSuffix.LevelPersistence).Write([Json.ToJson(CollectLooseItems()), Json.ToJson(CollectLoot())]);
+    public void SaveLevelPeristence() => Files(SaveSuffix.LevelPersistence).Write([CollectLooseItems(), CollectLoot()]);
 
     private CharactersData CollectCharacters()
     {

@@ -13,8 +13,8 @@ namespace KVInventory;
 /// fingerprints of the new set and of the kept one. A read assembles the set the check file names,
 /// taking each file from its own name or its kept version; failing that, the kept set; failing
 /// that, nothing. The record files keep their plain shape: the check lives in its own file.
-/// The writes and their flushes run on the background writer, in order; everything else, and
-/// any read, runs on the main thread once the writer has finished what was queued before.
+/// A save's work on files runs on the background writer, saves in the order they were made; a
+/// read or a delete runs on the main thread once the writer has finished what was queued before.
 /// </summary>
 public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, string sceneName, SaveFamily family)
 {
@@ -24,32 +24,43 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
 
     private string CheckName => NameOf(family.CheckSuffix);
 
-    /// <summary>Writes the texts, one per file of the family, in family order; a null text leaves
-    /// its file out of this save. The records are read now; the previous versions, the new files
-    /// and then the check file are written in the background, and <paramref name="written"/> hears on the main
-    /// thread whether they all were. A failed write ends the save at that file (with an error
-    /// line) and reads still give the last whole save.</summary>
-    public void Write(IReadOnlyList<string?> texts, Action<bool>? written = null)
+    /// <summary>Writes the records, one per file of the family, in family order; a null record
+    /// leaves its file out of this save. The caller hands over records it no longer changes: the
+    /// frame only queues them. Serialising, comparing with what is on disk, keeping the previous
+    /// versions and writing the new files and then the check file run on the background writer,
+    /// behind any save queued before, and <paramref name="written"/> hears on the main thread
+    /// whether they all were. A failed write ends the save at that file (with an error line) and
+    /// reads still give the last whole save.</summary>
+    public void Write(IReadOnlyList<object?> records, Action<bool>? written = null) =>
+        writes.Enqueue(() => WriteOnWriter(records), outcome =>
+        {
+            if (outcome.Warning is not null) log.Warning(outcome.Warning);
+            if (outcome.Error is not null) log.Error(outcome.Error);
+            written?.Invoke(outcome.Written);
+        });
+
+    // On the writer. Jobs run one after another, so the files read here are the ones the save
+    // before left; the lines to log go back to the main thread.
+    private (bool Written, string? Warning, string? Error) WriteOnWriter(IReadOnlyList<object?> records)
     {
-        // A save still being written is what this one's previous versions are taken from.
-        writes.WaitIdle();
-        var check = ReadCheck();
+        var check = ReadCheck(out var warning);
         var files = family.Files;
         var current = new string?[files.Length];
         var kept = new string?[files.Length];
-        var queued = new List<(string Name, string Text)>(files.Length + 1);
+        var queued = new List<(string Name, string Text)>(2 * files.Length + 1);
         for (var i = 0; i < files.Length; i++)
         {
             var name = NameOf(files[i].Suffix);
-            if (texts[i] is not { } text)
+            if (records[i] is not { } record)
             {
                 kept[i] = data.ReadText(name + KeptSuffix) is { } k ? Fingerprint(k) : null;
                 continue;
             }
+            var text = Json.ToJson(record);
             var old = data.ReadText(name);
             var oldPrint = old is null ? null : Fingerprint(old);
             // Only the version the last save committed is kept; a damaged file is just replaced.
-            // The writer copies it aside before it writes the new one, so a crash between leaves both old.
+            // It is copied aside before the new one is written, so a crash between leaves both old.
             if (oldPrint is not null && (check is null || check.current[i] == oldPrint))
             {
                 queued.Add((name + KeptSuffix, old!));
@@ -60,21 +71,11 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
             current[i] = Fingerprint(text);
         }
         queued.Add((CheckName, Json.ToJson(new SaveCheck { scene = sceneName, current = current, kept = kept })));
-        writes.Enqueue(() => WriteAll(queued), outcome =>
-        {
-            if (outcome.Error is not null) log.Error(outcome.Error);
-            written?.Invoke(outcome.Written);
-        });
-    }
-
-    // On the writer: the files in order, stopping at the first that fails, with its error line.
-    private (bool Written, string? Error) WriteAll(List<(string Name, string Text)> queued)
-    {
         foreach (var (name, text) in queued)
         {
-            if (!data.TryWriteText(name, text, out var error)) return (false, error);
+            if (!data.TryWriteText(name, text, out var error)) return (false, warning, error);
         }
-        return (true, null);
+        return (true, warning, null);
     }
 
     /// <summary>The texts of the last whole save, by family order; an entry is null for a file
@@ -82,7 +83,8 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
     public string?[]? Read()
     {
         writes.WaitIdle();
-        var check = ReadCheck();
+        var check = ReadCheck(out var warning);
+        if (warning is not null) log.Warning(warning);
         if (check is null) return ReadUnchecked();
         if (check.scene != sceneName)
         {
@@ -159,12 +161,13 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
         return any ? texts : null;
     }
 
-    private SaveCheck? ReadCheck()
+    private SaveCheck? ReadCheck(out string? warning)
     {
+        warning = null;
         if (data.ReadText(CheckName) is not { } text) return null;
         if (Json.FromJson<SaveCheck>(text) is { current: { } current, kept: { } kept } check
             && current.Length == family.Files.Length && kept.Length == family.Files.Length) return check;
-        log.Warning($"Save check file {CheckName} is unreadable; reading the files as they are.");
+        warning = $"Save check file {CheckName} is unreadable; reading the files as they are.";
         return null;
     }
 

@@ -58,20 +58,22 @@ public sealed class SaveRecordTests : GameTest
         var files = new SaveFiles(Runtime.Data, Runtime.Writes, Runtime.Log, "Depot", SaveSuffix.FullSave);
         Gen.Select(Players, Characters, Inventories, Levels, Loot).Sample((player, characters, inventory, level, loot) =>
         {
-            string[] written = [Json.ToJson(player), Json.ToJson(characters), Json.ToJson(inventory), Json.ToJson(level), Json.ToJson(loot)];
-            files.Write(written, Assert.True);
+            object[] records = [player, characters, inventory, level, loot];
+            var written = records.Select(r => Json.ToJson(r)).ToArray();
+            files.Write(records, Assert.True);
             Runtime.Writes.WaitIdle();
             var bytes = FullSaveBytes();
             var read = files.Read()!;
 
-            string[] again =
+            object[] back =
             [
-                Json.ToJson(SaveFiles.Parse<PlayerStatsData>(read[0])!), Json.ToJson(SaveFiles.Parse<CharactersData>(read[1])!),
-                Json.ToJson(SaveFiles.Parse<InventoryData>(read[2])!), Json.ToJson(SaveFiles.Parse<LevelData>(read[3])!),
-                Json.ToJson(SaveFiles.Parse<LootBoxData>(read[4])!),
+                SaveFiles.Parse<PlayerStatsData>(read[0])!, SaveFiles.Parse<CharactersData>(read[1])!,
+                SaveFiles.Parse<InventoryData>(read[2])!, SaveFiles.Parse<LevelData>(read[3])!,
+                SaveFiles.Parse<LootBoxData>(read[4])!,
             ];
-            Assert.Equal(written, again);
-            files.Write(again, Assert.True);
+            Assert.Equal(written, back.Select(r => Json.ToJson(r)));
+            Assert.Equal(written, read);
+            files.Write(back, Assert.True);
             Runtime.Writes.WaitIdle();
             Assert.Equal(bytes, FullSaveBytes());
         }, iter: 150, threads: 1);

@@ -100,6 +100,24 @@ public sealed class SaveWriterTests : GameTest, IDisposable
     }
 
     [Fact]
+    public void Saves_made_while_one_is_written_return_at_once_with_what_the_scene_held_at_their_key()
+    {
+        using var host = Open();
+        SaveGeneration(host, 1);
+        host.Runtime.Writes.WaitIdle();
+
+        var gate = ReleasedAfter(300);
+        HoldWriter(host, _ => gate.Wait());
+        SaveGeneration(host, 2);
+        SaveGeneration(host, 3);
+        // Changed after the key: part of no save, though the files are still to be written.
+        CrashScene.Stamp(host.Runtime, 4);
+        Assert.False(gate.IsSet, "a save waited in the frame for the one before it");
+
+        Assert.Equal(3, LoadGeneration(host));
+    }
+
+    [Fact]
     public void A_failed_write_is_logged_on_the_main_thread_and_the_last_save_still_loads()
     {
         using var host = Open();
