@@ -26,6 +26,11 @@ internal static class ScaleProbe
             foreach (var n in new[] { 500, 5_000, 50_000 }) Console.WriteLine($"  {n,7:N0} colliders {RayMicros(n):F3} µs/ray");
             return;
         }
+        if (args is [_, "busy", ..])
+        {
+            Busy();
+            return;
+        }
         var floor = FrameMs(_ => { });
         floor = Math.Min(floor, FrameMs(_ => { }));
         Console.WriteLine($"Floor: an empty Runtime.Step, median {floor * 1000:F2} µs");
@@ -33,10 +38,9 @@ internal static class ScaleProbe
 
         Console.WriteLine("Objects (one component each)      frame ms   added ms   x floor");
         foreach (var n in new[] { 1_000, 10_000, 50_000, 100_000 })
-        {
-            Row($"  {n,7:N0} idle", FrameMs(rt => Fill(rt, n, busy: false)), floor);
-            Row($"  {n,7:N0} busy", FrameMs(rt => Fill(rt, n, busy: true)), floor);
-        }
+            Row($"  {n,7:N0} idle", FrameMs(rt => Fill(rt, n)), floor);
+        Console.WriteLine();
+        Busy();
         Console.WriteLine();
 
         Console.WriteLine("Static colliders, nothing moving   frame ms   added ms   x floor");
@@ -79,6 +83,40 @@ internal static class ScaleProbe
         Console.WriteLine($"  depot grid, {grid!.Width}x{grid.Depth} cells of {grid.CellSize} m: bake {times[0]:F1} ms, best of five {times.Min():F1} ms");
     }
 
+    /// <summary>
+    /// Busy objects, per component: the frame against a bare loop that calls the same hooks on the
+    /// same components in the same order, which is what reaching that many objects in memory costs.
+    /// </summary>
+    private static void Busy()
+    {
+        Console.WriteLine("Busy objects, one update each      frame ns   bare ns   x bare");
+        foreach (var n in new[] { 1_000, 10_000, 50_000, 100_000 })
+        {
+            var counters = new List<Counter>(n);
+            var frame = FrameMs(rt =>
+            {
+                for (var i = 0; i < n; i++) counters.Add(rt.CreateObject("Object").AddComponent<Counter>());
+            }) * 1e6 / n;
+            var bare = BareMs(counters) * 1e6 / n;
+            Console.WriteLine($"  {n,7:N0} busy{"",20}{frame,8:F2}  {bare,8:F2}  {frame / bare,7:F2}");
+        }
+    }
+
+    /// <summary>Median of one bare pass over the components, in milliseconds.</summary>
+    private static double BareMs(List<Counter> counters)
+    {
+        Component[] components = counters.ToArray();
+        var times = new double[Frames];
+        for (var i = 0; i < Frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            foreach (var c in components) c.OnUpdate();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[Frames / 2];
+    }
+
     private static void Row(string label, double ms, double floor) =>
         Console.WriteLine($"{label,-34}{ms,8:F3}   {ms - floor,8:F3}  {ms / floor,8:F1}");
 
@@ -101,14 +139,9 @@ internal static class ScaleProbe
         return times[Frames / 2];
     }
 
-    private static void Fill(Runtime rt, int count, bool busy)
+    private static void Fill(Runtime rt, int count)
     {
-        for (var i = 0; i < count; i++)
-        {
-            var o = rt.CreateObject("Object");
-            if (busy) o.AddComponent<Counter>();
-            else o.AddComponent<Marker>();
-        }
+        for (var i = 0; i < count; i++) rt.CreateObject("Object").AddComponent<Marker>();
     }
 
     /// <summary>Boxes on a square field 2 m apart, as a level's walls and props lie.</summary>

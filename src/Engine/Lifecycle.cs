@@ -102,9 +102,9 @@ internal sealed class Lifecycle(Runtime runtime)
         _startQueue.Clear();
     }
 
-    public void RunUpdates() => Run(_updates, static c => c.OnUpdate());
-    public void RunFixedUpdates() => Run(_fixedUpdates, static c => c.OnFixedUpdate());
-    public void RunLateUpdates() => Run(_lateUpdates, static c => c.OnLateUpdate());
+    public void RunUpdates() => Run<UpdateHook>(_updates);
+    public void RunFixedUpdates() => Run<FixedUpdateHook>(_fixedUpdates);
+    public void RunLateUpdates() => Run<LateUpdateHook>(_lateUpdates);
 
     public void RequestDestroy(SceneObject o)
     {
@@ -182,14 +182,39 @@ internal sealed class Lifecycle(Runtime runtime)
         if ((c.Hooks & HookSet.LateUpdate) != 0) _lateUpdates.Remove(c);
     }
 
-    private void Run(HookList list, Action<Component> hook)
+    /// <summary>
+    /// Calls the hook on every started component of the list. The hook is a type argument and the
+    /// try block wraps the whole pass, so a component costs a direct virtual call and little else:
+    /// with tens of thousands of them the pass waits on memory, and the fewer instructions each
+    /// takes, the more of them the processor reaches at once. A hook that throws is logged and the
+    /// pass goes on with the next component.
+    /// </summary>
+    private void Run<THook>(HookList list) where THook : struct, IHook
     {
         list.BeginPass();
+        var i = 0;
         try
         {
-            // Components activated during the pass are not started yet and wait for the next frame.
-            for (var i = 0; i < list.Count; i++)
-                if (list[i] is { Started: true, Activated: true } c) Call(c, hook);
+            while (true)
+            {
+                Component? current = null;
+                try
+                {
+                    // Components activated during the pass are not started yet and wait for the next frame.
+                    for (; i < list.Count; i++)
+                    {
+                        if (list[i] is not { Started: true, Activated: true } c) continue;
+                        current = c;
+                        THook.Call(c);
+                    }
+                    return;
+                }
+                catch (Exception e)
+                {
+                    LogFailure(current!, e);
+                    i++;
+                }
+            }
         }
         finally
         {
@@ -205,8 +230,30 @@ internal sealed class Lifecycle(Runtime runtime)
         }
         catch (Exception e)
         {
-            runtime.Log.Error($"{c}: {e}");
+            LogFailure(c, e);
         }
+    }
+
+    private void LogFailure(Component c, Exception e) => runtime.Log.Error($"{c}: {e}");
+
+    private interface IHook
+    {
+        static abstract void Call(Component c);
+    }
+
+    private readonly struct UpdateHook : IHook
+    {
+        public static void Call(Component c) => c.OnUpdate();
+    }
+
+    private readonly struct FixedUpdateHook : IHook
+    {
+        public static void Call(Component c) => c.OnFixedUpdate();
+    }
+
+    private readonly struct LateUpdateHook : IHook
+    {
+        public static void Call(Component c) => c.OnLateUpdate();
     }
 
     /// <summary>The object and its descendants, parents first, in a pooled list (hooks may nest walks).</summary>

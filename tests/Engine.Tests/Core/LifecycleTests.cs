@@ -104,21 +104,31 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_throwing_hook_is_logged_and_the_frame_goes_on()
+    public void A_throwing_hook_is_logged_and_the_pass_goes_on_with_the_next_component()
     {
         _host.Build(rt =>
         {
-            rt.CreateObject("Bad").AddComponent<Thrower>();
+            rt.CreateObject("Bad1").AddComponent<Thrower>();
+            rt.CreateObject("Bad2").AddComponent<Thrower>();
             rt.CreateObject("Good").AddComponent<Probe>().Label = "g";
+            rt.CreateObject("Bad3").AddComponent<Thrower>();
         });
-        _host.Step();
-        Assert.Contains("g.update", Calls);
-        Assert.Contains(_host.Runtime.Log.Lines, l => l.Contains("boom"));
+        Calls.Clear();
+        _host.Step(2);
+        // Each hook of the good one ran once a frame, the throwing ones neither stopped the pass nor ran twice.
+        Assert.Equal(2, Calls.Count(c => c == "g.update"));
+        Assert.Equal(2, Calls.Count(c => c == "g.late"));
+        foreach (var name in new[] { "Bad1", "Bad2", "Bad3" })
+        {
+            Assert.Equal(2, _host.Runtime.Log.Lines.Count(l => l.Contains($"{name} (Thrower)") && l.Contains("update boom")));
+            Assert.Equal(2, _host.Runtime.Log.Lines.Count(l => l.Contains($"{name} (Thrower)") && l.Contains("late boom")));
+        }
     }
 
     private sealed class Thrower : Component
     {
-        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+        protected internal override void OnUpdate() => throw new InvalidOperationException("update boom");
+        protected internal override void OnLateUpdate() => throw new InvalidOperationException("late boom");
     }
 
     [Fact]
