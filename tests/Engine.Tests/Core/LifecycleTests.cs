@@ -167,14 +167,17 @@ public sealed class LifecycleTests : IDisposable
             root.SetActive(true);
         }));
 
+        // Enough for every round the measure may take: a one-off cost under load makes it take another.
         var doomed = new Queue<SceneObject>();
-        for (var i = 0; i < 102; i++) doomed.Enqueue(MakeTree("Doomed"));
+        for (var i = 0; i < 302; i++) doomed.Enqueue(MakeTree("Doomed"));
         _host.Step();
         Assert.Equal(0, Allocations.Of(() =>
         {
             _host.Runtime.Destroy(doomed.Dequeue());
             _host.Step();
         }));
+        while (doomed.Count > 0) _host.Runtime.Destroy(doomed.Dequeue());
+        _host.Step();
         Assert.Null(_host.Runtime.Find("Doomed"));
         Assert.Null(_host.Runtime.Find("Doomed-child"));
     }
