@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Ashline.Engine.Physics;
 
@@ -149,7 +151,6 @@ internal sealed class ColliderTree
         var right = Build(mid, start + count - mid, depth + 1);
         _nodes[index].Count = 0;
         _nodes[index].Right = right;
-        _nodes[index].Axis = axis;
         return index;
     }
 
@@ -323,18 +324,19 @@ internal sealed class ColliderTree
         /// <summary>Items in a leaf; 0 for an inner node, whose left child follows it and right child is <see cref="Right"/>.</summary>
         public int Count;
         public int Right;
-        /// <summary>The axis an inner node split on; its left child holds the lower side.</summary>
-        public int Axis;
     }
 
-    /// <summary>Plain floats: the vector forms cost several times more in this loop (NaN-exact min and max, partial loads).</summary>
-    private readonly struct Box(float minX, float minY, float minZ, float maxX, float maxY, float maxZ)
+    /// <summary>
+    /// A box as two four-lane vectors (x, y, z, 0): a test is a handful of vector operations with
+    /// no branch on the coordinates, whose mispredictions cost more than the arithmetic.
+    /// </summary>
+    private readonly struct Box(Vector128<float> min, Vector128<float> max)
     {
-        public readonly float MinX = minX, MinY = minY, MinZ = minZ, MaxX = maxX, MaxY = maxY, MaxZ = maxZ;
+        public readonly Vector128<float> Min = min, Max = max;
 
         public Box(Bounds b)
-            : this(b.Center.X - b.Size.X * 0.5f, b.Center.Y - b.Size.Y * 0.5f, b.Center.Z - b.Size.Z * 0.5f,
-                b.Center.X + b.Size.X * 0.5f, b.Center.Y + b.Size.Y * 0.5f, b.Center.Z + b.Size.Z * 0.5f)
+            : this(Vector128.Create(b.Center.X - b.Size.X * 0.5f, b.Center.Y - b.Size.Y * 0.5f, b.Center.Z - b.Size.Z * 0.5f, 0f),
+                Vector128.Create(b.Center.X + b.Size.X * 0.5f, b.Center.Y + b.Size.Y * 0.5f, b.Center.Z + b.Size.Z * 0.5f, 0f))
         {
         }
 
@@ -342,56 +344,52 @@ internal sealed class ColliderTree
         {
             get
             {
-                float x = MaxX - MinX, y = MaxY - MinY, z = MaxZ - MinZ;
+                var e = Max - Min;
+                float x = e.GetElement(0), y = e.GetElement(1), z = e.GetElement(2);
                 return x * y + y * z + z * x;
             }
         }
 
-        public static Box Union(in Box a, in Box b) => new(
-            a.MinX < b.MinX ? a.MinX : b.MinX, a.MinY < b.MinY ? a.MinY : b.MinY, a.MinZ < b.MinZ ? a.MinZ : b.MinZ,
-            a.MaxX > b.MaxX ? a.MaxX : b.MaxX, a.MaxY > b.MaxY ? a.MaxY : b.MaxY, a.MaxZ > b.MaxZ ? a.MaxZ : b.MaxZ);
+        public static Box Union(in Box a, in Box b) => new(Vector128.MinNative(a.Min, b.Min), Vector128.MaxNative(a.Max, b.Max));
 
-        public bool Overlaps(in Box o) =>
-            MinX <= o.MaxX && MaxX >= o.MinX && MinY <= o.MaxY && MaxY >= o.MinY && MinZ <= o.MaxZ && MaxZ >= o.MinZ;
+        public bool Overlaps(in Box o) => Vector128.LessThanOrEqualAll(Min, o.Max) && Vector128.GreaterThanOrEqualAll(Max, o.Min);
     }
 
     /// <summary>A ray ready for slab tests against boxes grown by a sweep radius: each plane costs one multiply-add.</summary>
     private readonly struct RaySlab
     {
-        private readonly float _ix, _iy, _iz, _loX, _loY, _loZ, _hiX, _hiY, _hiZ;
+        private readonly Vector128<float> _inverse, _lo, _hi;
 
         public RaySlab(Vector3 origin, Vector3 direction, float grow)
         {
             // A huge finite slope instead of infinity keeps 0 * slope out of the test (NaN).
-            _ix = 1f / (MathF.Abs(direction.X) < 1e-20f ? 1e-20f : direction.X);
-            _iy = 1f / (MathF.Abs(direction.Y) < 1e-20f ? 1e-20f : direction.Y);
-            _iz = 1f / (MathF.Abs(direction.Z) < 1e-20f ? 1e-20f : direction.Z);
-            // (min - grow - o) · inv = min · inv + lo, and likewise for the max planes.
-            (_loX, _hiX) = ((-grow - origin.X) * _ix, (grow - origin.X) * _ix);
-            (_loY, _hiY) = ((-grow - origin.Y) * _iy, (grow - origin.Y) * _iy);
-            (_loZ, _hiZ) = ((-grow - origin.Z) * _iz, (grow - origin.Z) * _iz);
+            var inverse = new Vector3(Slope(direction.X), Slope(direction.Y), Slope(direction.Z));
+            // (min - grow - o) · inv = min · inv + lo, and likewise for the max planes. The fourth
+            // lane enters at 0 and leaves at infinity, so an entry behind the origin counts as 0.
+            _inverse = Vector128.Create(inverse.X, inverse.Y, inverse.Z, 0f);
+            var lo = (new Vector3(-grow) - origin) * inverse;
+            var hi = (new Vector3(grow) - origin) * inverse;
+            _lo = Vector128.Create(lo.X, lo.Y, lo.Z, 0f);
+            _hi = Vector128.Create(hi.X, hi.Y, hi.Z, float.PositiveInfinity);
         }
 
+        private static float Slope(float d) => 1f / (MathF.Abs(d) < 1e-20f ? 1e-20f : d);
+
         /// <summary>Where the ray enters the box (0 when it starts inside); +infinity when it misses it within <paramref name="maxDistance"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Enter(in Box b, float maxDistance)
         {
-            float x1 = b.MinX * _ix + _loX, x2 = b.MaxX * _ix + _hiX;
-            float y1 = b.MinY * _iy + _loY, y2 = b.MaxY * _iy + _hiY;
-            float z1 = b.MinZ * _iz + _loZ, z2 = b.MaxZ * _iz + _hiZ;
-            // Plain comparisons: MathF.Min and Max order NaNs and signed zeros, which costs several times more here.
-            var enter = x1 < x2 ? x1 : x2;
-            var exit = x1 < x2 ? x2 : x1;
-            var near = y1 < y2 ? y1 : y2;
-            var far = y1 < y2 ? y2 : y1;
-            if (near > enter) enter = near;
-            if (far < exit) exit = far;
-            near = z1 < z2 ? z1 : z2;
-            far = z1 < z2 ? z2 : z1;
-            if (near > enter) enter = near;
-            if (far < exit) exit = far;
-            if (enter < 0f) enter = 0f;
-            if (maxDistance < exit) exit = maxDistance;
-            return enter <= exit ? enter : float.PositiveInfinity;
+            var t1 = b.Min * _inverse + _lo;
+            var t2 = b.Max * _inverse + _hi;
+            // The lane minimum and maximum of the processor: no NaN can arise, and the exact forms cost more.
+            var near = Vector128.MinNative(t1, t2);
+            var far = Vector128.MaxNative(t1, t2);
+            near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
+            far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
+            near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
+            far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
+            var enter = near.ToScalar();
+            return enter <= far.ToScalar() && enter <= maxDistance ? enter : float.PositiveInfinity;
         }
     }
 }
