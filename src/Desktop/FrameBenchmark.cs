@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Ashline.Content;
 using Ashline.Desktop.Window;
 using Ashline.Engine;
 using Ashline.Engine.Input;
+using Ashline.Engine.Scenes;
 using Ashline.Game;
 using Ashline.Game.Gameflow;
 
@@ -19,7 +19,7 @@ public static class FrameBenchmark
     private const float OpeningSeconds = GameManager.IntroSeconds + 1f;
     private const float SkipStep = 0.05f;
 
-    public static int Run(int frames, int scene, int? quality = null)
+    public static int Run(BuildList buildList, int frames, int scene, int? quality = null)
     {
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         var folder = Path.Combine(Path.GetTempPath(), "ashline-bench-" + Guid.NewGuid().ToString("N"));
@@ -30,7 +30,7 @@ public static class FrameBenchmark
                 Runtime = new RuntimeOptions
                 {
                     DataFolder = folder,
-                    BuildList = GameScenes.CreateBuildList(),
+                    BuildList = buildList,
                     Layers = GameLayers.Table,
                     // No input: the view stays where the level puts the player, wherever the desktop's pointer is.
                     InputSource = new ScriptedInput(),

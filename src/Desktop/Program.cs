@@ -2,6 +2,7 @@ using Ashline.Content;
 using Ashline.Desktop.Input;
 using Ashline.Desktop.Window;
 using Ashline.Engine;
+using Ashline.Engine.Scenes;
 using Ashline.Engine.Storage;
 using Ashline.Game;
 using Ashline.Game.Gameflow;
@@ -24,15 +25,20 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        if (DesktopCheck.FindProblem() is { } missing)
+        // Asking the X server for OpenGL loads its driver, the longest wait before the window opens;
+        // meanwhile this thread gets ready what needs no window and writes nothing.
+        var desktop = Task.Run(DesktopCheck.FindProblem);
+        GlfwPointer.BeginLookup();
+        var buildList = GameScenes.CreateBuildList();
+        if (desktop.GetAwaiter().GetResult() is { } missing)
         {
             Console.Error.WriteLine(DesktopCheck.Message(missing));
             return 1;
         }
         try
         {
-            if (options.BenchFrames > 0) return FrameBenchmark.Run(options.BenchFrames, options.Scene ?? GameScenes.Depot, options.Quality);
-            return Play(options);
+            if (options.BenchFrames > 0) return FrameBenchmark.Run(buildList, options.BenchFrames, options.Scene ?? GameScenes.Depot, options.Quality);
+            return Play(options, buildList);
         }
         catch (NoDesktopException e)
         {
@@ -41,12 +47,12 @@ public static class Program
         }
     }
 
-    private static int Play(CommandLine options)
+    private static int Play(CommandLine options, BuildList buildList)
     {
         var runtimeOptions = new RuntimeOptions
         {
             DataFolder = DataFolders.Default(),
-            BuildList = GameScenes.CreateBuildList(),
+            BuildList = buildList,
             Layers = GameLayers.Table,
             InputSource = new RaylibInputSource(),
         };

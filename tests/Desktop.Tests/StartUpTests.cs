@@ -57,6 +57,8 @@ public sealed class StartUpTests : IDisposable
         { "DISPLAY", ":4093", "no X server on DISPLAY :4093" },
         // Mesa (as under Xvfb) then offers nothing newer than this.
         { "MESA_GL_VERSION_OVERRIDE", "3.0", "this desktop offers OpenGL below 3.3" },
+        // Indirect GLX, as over a remote X connection, has no renderer query and refuses a 3.3 context.
+        { "LIBGL_ALWAYS_INDIRECT", "1", "this desktop offers OpenGL below 3.3" },
     };
 
     [Theory]

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Ashline.Desktop.Window;
 
 /// <summary>
-/// Asks the X server for the context the window will need (OpenGL 3.3 core) before raylib does:
-/// when it cannot get one, raylib crashes inside window creation instead of reporting it. A
+/// Asks the X server whether it can make the context the window will need (OpenGL 3.3 core)
+/// before raylib does: when it cannot get one, raylib crashes inside window creation instead of
+/// reporting it. Mesa answers without a context; other drivers are asked to make one, and a
 /// failed request arrives as an X error, which by default ends the process, so a handler of our
 /// own catches it while the probe runs.
 /// </summary>
@@ -12,6 +13,7 @@ internal static unsafe partial class GlxProbe
 {
     private const string X11 = "libX11.so.6";
     private const string Glx = "libGL.so.1";
+    private const int RendererCoreProfileVersion = 0x818A;
     private static volatile bool _failed;
     private static nint s_keptDisplay;
 
@@ -43,34 +45,25 @@ internal static unsafe partial class GlxProbe
         }
         try
         {
-            if (glXQueryVersion(display, out var major, out var minor) == 0 || major * 10 + minor < 13)
+            if (glXQueryVersion(display, out var glxMajor, out var glxMinor) == 0 || glxMajor * 10 + glxMinor < 13)
             {
                 return "the X server has no GLX";
             }
+            var screen = XDefaultScreen(display);
             int* configAttributes = stackalloc int[] { 0x8012, 1, 0x8010, 1, 0x8011, 1, 5, 1, 0 };
-            var configs = glXChooseFBConfig(display, XDefaultScreen(display), configAttributes, out var count);
+            var configs = glXChooseFBConfig(display, screen, configAttributes, out var count);
             if (configs == null || count == 0)
             {
                 return "the X server offers no OpenGL framebuffer";
             }
-            var createContext = (delegate* unmanaged<nint, nint, nint, int, int*, nint>)glXGetProcAddressARB("glXCreateContextAttribsARB"u8);
-            if (createContext == null)
-            {
-                XFree((nint)configs);
-                return "this desktop offers OpenGL below 3.3";
-            }
-            int* contextAttributes = stackalloc int[] { 0x2091, 3, 0x2092, 3, 0x9126, 1, 0 };
-            _failed = false;
-            var previous = XSetErrorHandler(&OnError);
-            var context = createContext(display, configs[0], 0, 1, contextAttributes);
-            XSync(display, 0);
-            XSetErrorHandler(previous);
+            var offered = CoreVersionWithoutContext(display, screen) is var (major, minor)
+                ? DesktopCheck.ContextProblem(major, minor) is null
+                : CanMakeContext(display, configs[0]);
             XFree((nint)configs);
-            if (context == 0 || _failed)
+            if (!offered)
             {
                 return "this desktop offers OpenGL below 3.3";
             }
-            glXDestroyContext(display, context);
             // The connection stays open for the rest of the process. Closing the last connection
             // that used the GL driver unloads it, and code that kept addresses inside it (the
             // window made next) then jumps into unmapped memory now and then.
@@ -81,6 +74,44 @@ internal static unsafe partial class GlxProbe
         {
             if (s_keptDisplay != display) XCloseDisplay(display);
         }
+    }
+
+    /// <summary>
+    /// The newest core profile the driver can make, where it tells without a context (Mesa's
+    /// renderer query, which respects its version override); null where it cannot. Making a
+    /// context to find out costs tens of milliseconds more before the window.
+    /// </summary>
+    private static (int Major, int Minor)? CoreVersionWithoutContext(nint display, int screen)
+    {
+        // glvnd hands out a stub for any name asked for, so the extension list decides.
+        var extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, screen)) ?? "";
+        if (!extensions.Split(' ').Contains("GLX_MESA_query_renderer")) return null;
+        var query = (delegate* unmanaged<nint, int, int, int, uint*, int>)glXGetProcAddressARB("glXQueryRendererIntegerMESA"u8);
+        uint* version = stackalloc uint[3];
+        if (query == null || query(display, screen, 0, RendererCoreProfileVersion, version) == 0) return null;
+        return ((int)version[0], (int)version[1]);
+    }
+
+    /// <summary>Whether a 3.3 core context can be made on <paramref name="config"/>; a refusal arrives as an X error.</summary>
+    private static bool CanMakeContext(nint display, nint config)
+    {
+        var createContext = (delegate* unmanaged<nint, nint, nint, int, int*, nint>)glXGetProcAddressARB("glXCreateContextAttribsARB"u8);
+        if (createContext == null)
+        {
+            return false;
+        }
+        int* contextAttributes = stackalloc int[] { 0x2091, 3, 0x2092, 3, 0x9126, 1, 0 };
+        _failed = false;
+        var previous = XSetErrorHandler(&OnError);
+        var context = createContext(display, config, 0, 1, contextAttributes);
+        XSync(display, 0);
+        XSetErrorHandler(previous);
+        if (context == 0 || _failed)
+        {
+            return false;
+        }
+        glXDestroyContext(display, context);
+        return true;
     }
 
     [UnmanagedCallersOnly]
@@ -124,6 +155,9 @@ internal static unsafe partial class GlxProbe
 
     [LibraryImport(Glx, EntryPoint = "glXGetProcAddressARB")]
     private static partial nint GetProcAddress(byte* name);
+
+    [LibraryImport(Glx)]
+    private static partial nint glXQueryExtensionsString(nint display, int screen);
 
     [LibraryImport(Glx)]
     private static partial void glXDestroyContext(nint display, nint context);
