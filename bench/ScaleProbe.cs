@@ -85,11 +85,12 @@ internal static class ScaleProbe
 
     /// <summary>
     /// Busy objects, per component: the frame against a bare loop that calls the same hooks on the
-    /// same components in the same order, which is what reaching that many objects in memory costs.
+    /// same components in the same order, which is what reaching that many objects in memory costs;
+    /// the difference is the engine's own share, which should stay level as the count grows.
     /// </summary>
     private static void Busy()
     {
-        Console.WriteLine("Busy objects, one update each      frame ns   bare ns   x bare");
+        Console.WriteLine("Busy objects, one update each      frame ns   bare ns   engine ns   x bare");
         foreach (var n in new[] { 1_000, 10_000, 50_000, 100_000 })
         {
             var counters = new List<Counter>(n);
@@ -98,7 +99,7 @@ internal static class ScaleProbe
                 for (var i = 0; i < n; i++) counters.Add(rt.CreateObject("Object").AddComponent<Counter>());
             }) * 1e6 / n;
             var bare = BareMs(counters) * 1e6 / n;
-            Console.WriteLine($"  {n,7:N0} busy{"",20}{frame,8:F2}  {bare,8:F2}  {frame / bare,7:F2}");
+            Console.WriteLine($"  {n,7:N0} busy{"",20}{frame,8:F2}  {bare,8:F2}  {frame - bare,10:F2}  {frame / bare,7:F2}");
         }
     }
 
