@@ -334,6 +334,80 @@ public sealed class QueryTests
         Assert.True(host.Runtime.Physics.CheckSphere(new Vector3(MathF.Pow(2f, 199 * 0.6f), 0, 0), 1f));
     }
 
+    /// <summary>
+    /// A field of boxes (some turned), spheres and capsules, a few of them moved by code after the
+    /// first frame, and rays from all sides: every query through the trees finds what testing each
+    /// collider alone finds.
+    /// </summary>
+    [Fact]
+    public void Queries_through_the_trees_find_what_testing_every_collider_finds()
+    {
+        using var host = Scene.Host();
+        var random = new Random(11);
+        var colliders = new List<Collider>();
+        host.Build(rt =>
+        {
+            for (var i = 0; i < 1500; i++)
+            {
+                var o = rt.CreateObject($"Thing {i}");
+                o.Transform.Position = new Vector3(random.NextSingle() * 120 - 60, random.NextSingle() * 8, random.NextSingle() * 120 - 60);
+                switch (i % 3)
+                {
+                    case 0:
+                        o.Transform.Rotation = i % 2 == 0 ? Quaternion.Identity : Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 3, random.NextSingle(), 0);
+                        var box = o.AddComponent<BoxCollider>();
+                        box.Size = new Vector3(0.2f + random.NextSingle() * 3, 0.2f + random.NextSingle() * 3, 0.2f + random.NextSingle() * 3);
+                        colliders.Add(box);
+                        break;
+                    case 1:
+                        var sphere = o.AddComponent<SphereCollider>();
+                        sphere.Radius = 0.1f + random.NextSingle();
+                        colliders.Add(sphere);
+                        break;
+                    default:
+                        colliders.Add(o.AddComponent<CapsuleCollider>());
+                        break;
+                }
+            }
+        });
+        host.Step();
+        // Moved colliders leave the unmoved tree for the moving one; both are searched.
+        for (var i = 0; i < colliders.Count; i += 37) colliders[i].Transform.Position += new Vector3(3, 1, -2);
+        host.Step();
+
+        var physics = host.Runtime.Physics;
+        var all = new RaycastHit[colliders.Count];
+        var hits = 0;
+        for (var r = 0; r < 400; r++)
+        {
+            var origin = new Vector3(random.NextSingle() * 140 - 70, random.NextSingle() * 10 - 1, random.NextSingle() * 140 - 70);
+            // Some rays run along an axis, where a slab test divides by zero.
+            var direction = r % 10 == 0 ? Vector3.UnitX : r % 10 == 1 ? -Vector3.UnitZ
+                : Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, (random.NextSingle() - 0.5f) * 0.3f, random.NextSingle() - 0.5f));
+            var ray = new Ray(origin, direction);
+            const float reach = 90f;
+
+            RaycastHit nearest = default;
+            var expectedCount = 0;
+            foreach (var c in colliders)
+            {
+                if (!c.Raycast(ray, reach, out var h)) continue;
+                expectedCount++;
+                if (nearest.Collider is null || h.Distance < nearest.Distance) nearest = h;
+            }
+
+            var found = physics.Raycast(ray, reach, out var hit);
+            Assert.Equal(nearest.Collider is not null, found);
+            if (found)
+            {
+                hits++;
+                Assert.Equal(nearest.Distance, hit.Distance, 3);
+            }
+            Assert.Equal(expectedCount, physics.RaycastAll(ray, reach, all));
+        }
+        Assert.InRange(hits, 100, 399);
+    }
+
     [Fact]
     public void Rebuilding_a_deep_tree_while_a_body_falls_allocates_nothing()
     {
