@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Ashline.Engine.Physics;
@@ -20,9 +19,10 @@ internal interface ITreeVisitor
 /// colliders, refitted whenever one of them moves and rebuilt every few dozen refits so moving
 /// bodies do not spoil it. Splits follow the surface-area heuristic over binned centres. Boxes,
 /// shapes and layers are copied into arrays in leaf order, so a query reads memory in a line and
-/// touches a collider object only when it wants it.
+/// touches a collider object only when it wants it. Rays walk a copy of the tree with four
+/// children a node, made whenever the tree is built or refitted.
 /// </summary>
-internal sealed class ColliderTree
+internal sealed partial class ColliderTree
 {
     private const int LeafSize = 2;
     private const int StackDepth = 64;
@@ -97,6 +97,7 @@ internal sealed class ColliderTree
         _nodeCount = 0;
         if (count > 0) Build(0, count, depth: 0);
         CopyInLeafOrder();
+        Fold();
     }
 
     private void CopyInLeafOrder()
@@ -244,54 +245,7 @@ internal sealed class ColliderTree
             }
             else node.Box = Box.Union(_nodes[i + 1].Box, _nodes[node.Right].Box);
         }
-    }
-
-    public void Raycast<T>(ref T visitor, Vector3 origin, Vector3 direction, float maxDistance, float grow) where T : struct, ITreeVisitor, allows ref struct
-    {
-        if (_nodeCount == 0) return;
-        var ray = new RaySlab(origin, direction, grow);
-        if (ray.Enter(_nodes[0].Box, maxDistance) > maxDistance) return;
-        Span<int> stack = stackalloc int[StackDepth];
-        Span<float> entries = stackalloc float[StackDepth];
-        var top = 0;
-        stack[top] = 0;
-        entries[top++] = 0f;
-        while (top > 0)
-        {
-            var index = stack[--top];
-            // A box entered beyond the nearest hit so far cannot hold a nearer one.
-            if (entries[top] > maxDistance) continue;
-            ref var node = ref _nodes[index];
-            if (node.Count > 0)
-            {
-                for (var p = node.Start; p < node.Start + node.Count; p++)
-                {
-                    if (ray.Enter(_itemBoxes[p], maxDistance) > maxDistance || !visitor.Wants(_layers[p], _triggers[p])) continue;
-                    maxDistance = visitor.Visit(_members[_items[p]], _shapes[p], maxDistance);
-                }
-                continue;
-            }
-            // Both children tested here, the nearer pushed last so it is looked at first and its hits shorten the ray.
-            var left = index + 1;
-            var right = node.Right;
-            var leftEnter = ray.Enter(_nodes[left].Box, maxDistance);
-            var rightEnter = ray.Enter(_nodes[right].Box, maxDistance);
-            if (leftEnter > rightEnter)
-            {
-                (left, right) = (right, left);
-                (leftEnter, rightEnter) = (rightEnter, leftEnter);
-            }
-            if (rightEnter <= maxDistance)
-            {
-                stack[top] = right;
-                entries[top++] = rightEnter;
-            }
-            if (leftEnter <= maxDistance)
-            {
-                stack[top] = left;
-                entries[top++] = leftEnter;
-            }
-        }
+        Fold();
     }
 
     public void Query<T>(ref T visitor, Bounds box) where T : struct, ITreeVisitor, allows ref struct
@@ -353,43 +307,5 @@ internal sealed class ColliderTree
         public static Box Union(in Box a, in Box b) => new(Vector128.MinNative(a.Min, b.Min), Vector128.MaxNative(a.Max, b.Max));
 
         public bool Overlaps(in Box o) => Vector128.LessThanOrEqualAll(Min, o.Max) && Vector128.GreaterThanOrEqualAll(Max, o.Min);
-    }
-
-    /// <summary>A ray ready for slab tests against boxes grown by a sweep radius: each plane costs one multiply-add.</summary>
-    private readonly struct RaySlab
-    {
-        private readonly Vector128<float> _inverse, _lo, _hi;
-
-        public RaySlab(Vector3 origin, Vector3 direction, float grow)
-        {
-            // A huge finite slope instead of infinity keeps 0 * slope out of the test (NaN).
-            var inverse = new Vector3(Slope(direction.X), Slope(direction.Y), Slope(direction.Z));
-            // (min - grow - o) · inv = min · inv + lo, and likewise for the max planes. The fourth
-            // lane enters at 0 and leaves at infinity, so an entry behind the origin counts as 0.
-            _inverse = Vector128.Create(inverse.X, inverse.Y, inverse.Z, 0f);
-            var lo = (new Vector3(-grow) - origin) * inverse;
-            var hi = (new Vector3(grow) - origin) * inverse;
-            _lo = Vector128.Create(lo.X, lo.Y, lo.Z, 0f);
-            _hi = Vector128.Create(hi.X, hi.Y, hi.Z, float.PositiveInfinity);
-        }
-
-        private static float Slope(float d) => 1f / (MathF.Abs(d) < 1e-20f ? 1e-20f : d);
-
-        /// <summary>Where the ray enters the box (0 when it starts inside); +infinity when it misses it within <paramref name="maxDistance"/>.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public float Enter(in Box b, float maxDistance)
-        {
-            var t1 = b.Min * _inverse + _lo;
-            var t2 = b.Max * _inverse + _hi;
-            // The lane minimum and maximum of the processor: no NaN can arise, and the exact forms cost more.
-            var near = Vector128.MinNative(t1, t2);
-            var far = Vector128.MaxNative(t1, t2);
-            near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
-            far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
-            near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
-            far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
-            var enter = near.ToScalar();
-            return enter <= far.ToScalar() && enter <= maxDistance ? enter : float.PositiveInfinity;
-        }
     }
 }
