@@ -29,6 +29,8 @@ internal static class ScaleProbe
         if (args is [_, "busy", ..])
         {
             Busy();
+            Console.WriteLine();
+            Churn();
             return;
         }
         var floor = FrameMs(_ => { });
@@ -100,6 +102,33 @@ internal static class ScaleProbe
             }) * 1e6 / n;
             var bare = BareMs(counters) * 1e6 / n;
             Console.WriteLine($"  {n,7:N0} busy{"",20}{frame,8:F2}  {bare,8:F2}  {frame - bare,10:F2}  {frame / bare,7:F2}");
+        }
+    }
+
+    /// <summary>
+    /// Busy objects of which a hundred, picked at random, are destroyed and made again every frame,
+    /// against the same objects left alone: what the hundred add should not grow with the count.
+    /// </summary>
+    private static void Churn()
+    {
+        Console.WriteLine("100 busy objects replaced a frame  frame ms   still ms   added ms   µs each");
+        foreach (var n in new[] { 10_000, 50_000, 100_000 })
+        {
+            var still = FrameMs(rt => FillReplacer(rt, n, replacing: false));
+            var churning = FrameMs(rt => FillReplacer(rt, n, replacing: true));
+            Console.WriteLine($"  {n,7:N0} busy{"",20}{churning,8:F3}  {still,8:F3}  {churning - still,8:F3}  {(churning - still) * 1000 / Replacer.PerFrame,8:F2}");
+        }
+    }
+
+    private static void FillReplacer(Runtime rt, int count, bool replacing)
+    {
+        var replacer = rt.CreateObject("Replacer").AddComponent<Replacer>();
+        replacer.Replacing = replacing;
+        for (var i = 0; i < count; i++)
+        {
+            var o = rt.CreateObject("Object");
+            o.AddComponent<Counter>();
+            replacer.Objects.Add(o);
         }
     }
 
@@ -228,6 +257,27 @@ internal static class ScaleProbe
     }
 
     private sealed class Marker : Component;
+
+    private sealed class Replacer : Component
+    {
+        public const int PerFrame = 100;
+        public readonly List<SceneObject> Objects = [];
+        public bool Replacing;
+        private readonly Random _random = new(3);
+
+        protected internal override void OnUpdate()
+        {
+            if (!Replacing) return;
+            for (var i = 0; i < PerFrame; i++)
+            {
+                var at = _random.Next(Objects.Count);
+                Runtime.Destroy(Objects[at]);
+                var o = Runtime.CreateObject("Object");
+                o.AddComponent<Counter>();
+                Objects[at] = o;
+            }
+        }
+    }
 
     private sealed class Counter : Component
     {

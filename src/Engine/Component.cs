@@ -50,6 +50,8 @@ public abstract partial class Component
     internal bool Started { get; set; }
     internal bool Destroyed { get; set; }
     internal bool StartQueued { get; set; }
+    /// <summary>When it was last activated, counted per runtime; orders the per-frame hook lists.</summary>
+    internal long Activation { get; set; }
     internal HookSet Hooks { get; private set; }
 
     internal void Attach(SceneObject owner)

@@ -18,6 +18,7 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly Stack<List<SceneObject>> _subtreePool = new();
     private readonly List<SceneObject> _pendingAfterBatch = [];
     private int _batchDepth;
+    private long _activations;
 
     public bool IsBatching => _batchDepth > 0;
 
@@ -168,6 +169,7 @@ internal sealed class Lifecycle(Runtime runtime)
 
     private void Register(Component c)
     {
+        c.Activation = ++_activations;
         runtime.Active.Activated(c);
         if ((c.Hooks & HookSet.Update) != 0) _updates.Add(c);
         if ((c.Hooks & HookSet.FixedUpdate) != 0) _fixedUpdates.Add(c);

@@ -132,6 +132,32 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Updates_keep_activation_order_while_many_components_come_and_go()
+    {
+        var probes = new List<Probe>();
+        _host.Build(rt =>
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                var probe = rt.CreateObject($"P{i}").AddComponent<Probe>();
+                probe.Label = $"{i}";
+                probes.Add(probe);
+            }
+        });
+        // Half of them leave, one leaves and comes straight back (it goes last), one is destroyed.
+        for (var i = 0; i < 12; i += 2) probes[i].Enabled = false;
+        probes[3].Enabled = false;
+        probes[3].Enabled = true;
+        _host.Runtime.Destroy(probes[5].Owner);
+        _host.Step();
+        probes[2].Enabled = true;
+
+        Calls.Clear();
+        _host.Step();
+        Assert.Equal(["1", "7", "9", "11", "3", "2"], Calls.Where(c => c.EndsWith(".update")).Select(c => c[..^".update".Length]));
+    }
+
+    [Fact]
     public void Deactivating_an_object_deactivates_its_subtree_once()
     {
         SceneObject? root = null;

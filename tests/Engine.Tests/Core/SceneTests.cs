@@ -100,6 +100,34 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void Find_queries_keep_creation_order_as_objects_are_destroyed_and_made()
+    {
+        _host.Build(rt =>
+        {
+            for (var i = 0; i < 10; i++) rt.CreateObject($"O{i}").Tag = "Player";
+        });
+        var before = _host.Runtime.ObjectCount;
+        var all = new List<SceneObject>();
+        _host.Runtime.FindAllWithTag("Player", all);
+        for (var i = 0; i < 10; i += 3) _host.Runtime.Destroy(all[i]);
+        _host.Step();
+        _host.Runtime.CreateObject("Late").Tag = "Player";
+        // A second round of removals after the list was read in between.
+        all.Clear();
+        _host.Runtime.FindAllWithTag("Player", all);
+        _host.Runtime.Destroy(all[2]);
+        _host.Step();
+
+        all.Clear();
+        _host.Runtime.FindAllWithTag("Player", all);
+        Assert.Equal(["O1", "O2", "O5", "O7", "O8", "Late"], all.Select(o => o.Name));
+        Assert.Equal(before - 4, _host.Runtime.ObjectCount);
+        var listed = Enumerable.Range(0, _host.Runtime.ObjectCount).Select(_host.Runtime.ObjectAt).ToList();
+        Assert.All(listed, o => Assert.True(o.IsAlive));
+        Assert.Equal(all, listed.Where(o => o.Tag == "Player"));
+    }
+
+    [Fact]
     public void Each_scene_load_starts_from_the_default_environment()
     {
         _host.LoadScene(0);
