@@ -17,6 +17,9 @@ internal sealed class Lifecycle(Runtime runtime)
     private readonly List<Component> _destroyComponents = [];
     private readonly Stack<List<SceneObject>> _subtreePool = new();
     private readonly List<SceneObject> _pendingAfterBatch = [];
+    // Where each outermost batch's objects begin in the pending list; more than one while a hook
+    // run at the end of a batch spawns.
+    private readonly Stack<int> _batchStarts = new();
     private int _batchDepth;
     private long _activations;
 
@@ -25,7 +28,7 @@ internal sealed class Lifecycle(Runtime runtime)
     /// <summary>Defers creation hooks until the batch ends, so builders can set fields first.</summary>
     public BatchScope Batch()
     {
-        _batchDepth++;
+        if (_batchDepth++ == 0) _batchStarts.Push(_pendingAfterBatch.Count);
         return new BatchScope(this);
     }
 
@@ -33,8 +36,11 @@ internal sealed class Lifecycle(Runtime runtime)
     {
         if (--_batchDepth > 0) return;
         // In creation order, so hooks run parents first; a subtree already handled is a no-op.
-        for (var i = 0; i < _pendingAfterBatch.Count; i++) Reconcile(_pendingAfterBatch[i]);
-        _pendingAfterBatch.Clear();
+        // Only this batch's objects: a creation hook that spawns ends a batch of its own, and the
+        // objects made after its owner must not run their hooks in the middle of it.
+        var start = _batchStarts.Pop();
+        for (var i = start; i < _pendingAfterBatch.Count; i++) Reconcile(_pendingAfterBatch[i]);
+        _pendingAfterBatch.RemoveRange(start, _pendingAfterBatch.Count - start);
     }
 
     public void Reconcile(SceneObject root)

@@ -4,6 +4,7 @@ using Ashline.Engine;
 using Ashline.Engine.Audio;
 using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
+using KVInventory;
 
 namespace Ashline.Content.Scenes;
 
@@ -54,10 +55,17 @@ public static partial class MainMenuScene
         UiFactory.Label(panel.Transform, "Body",
             "The depot at the end of the line still has a working engine. Get it moving before the dark does.",
             new Vector2(0f, -20f), new Vector2(540f, 110f));
-        MenuButton(panel.Transform, "Start", "Start", new Vector2(150f, 110f), clicks, menu.Continue, new Vector2(240f, 56f));
+        MenuButton(panel.Transform, "Start", "Start", new Vector2(150f, 110f), clicks, () => StartNewGame(menu), new Vector2(240f, 56f));
         var back = MenuButton(panel.Transform, "Back", "Back", new Vector2(-150f, 110f), clicks, menu.BecameFromNewGame, new Vector2(240f, 56f));
         panel.Owner.SetActive(false);
         return back;
+    }
+
+    // A new game finds every level along the line as designed; the full saves stay, for F9.
+    private static void StartNewGame(MainMenuu menu)
+    {
+        SaveData.saveInstance?.ClearScenePersistence();
+        menu.Continue();
     }
 
     private static Button MenuButton(Transform parent, string name, string caption, Vector2 position, AudioSource clicks, Action action, Vector2? size = null) =>

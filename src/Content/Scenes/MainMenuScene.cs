@@ -3,15 +3,18 @@ using Ashline.Content.Kit;
 using Ashline.Content.Ui;
 using Ashline.Engine;
 using Ashline.Engine.Audio;
+using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
 using Ashline.Game.Gameflow;
+using KVInventory;
 
 namespace Ashline.Content.Scenes;
 
 /// <summary>
 /// The main menu: a locomotive standing on the line at dusk behind the home, new-game and settings
 /// panels, with menu music, click sounds and a frame-rate counter. Every field of the menu
-/// controller is wired here.
+/// controller is wired here. The new-game panel's Start clears what each level remembers of the
+/// last run before it goes on like Continue.
 /// </summary>
 public static partial class MainMenuScene
 {
@@ -49,7 +52,17 @@ public static partial class MainMenuScene
         clicks.Clip = ToneGenerator.Click();
         menu.EffectController = [clicks];
 
+        BuildSaveSystem(runtime);
         BuildPanels(runtime, menu, clicks);
+    }
+
+    // The save component New Game clears the levels' persistence with. A save system carried here
+    // from a level is the live one instead, and this copy removes itself.
+    private static void BuildSaveSystem(Runtime runtime)
+    {
+        var save = runtime.CreateObject(LevelScene.SaveSystemName).AddComponent<SaveData>();
+        // There is no game to save or load in the menu.
+        save.saveKeyCode = save.loadKeyCode = Key.None;
     }
 
     private static void SetDusk(RenderSettings environment)

@@ -55,6 +55,31 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal("late-set", seen);
     }
 
+    private sealed class Spawner : Component
+    {
+        public SceneObject? Template;
+        protected internal override void OnCreate()
+        {
+            Calls.Add("spawner.create");
+            Runtime.Spawn(Template!);
+            Calls.Add("spawner.spawned");
+        }
+    }
+
+    [Fact]
+    public void A_creation_hook_that_spawns_gets_its_copy_at_once_and_later_objects_keep_their_turn()
+    {
+        _host.Build(rt =>
+        {
+            var template = rt.CreateTemplate("Template");
+            template.AddComponent<Probe>().Label = "copy";
+            rt.CreateObject("First").AddComponent<Spawner>().Template = template;
+            rt.CreateObject("Later").AddComponent<Probe>().Label = "later";
+        });
+
+        Assert.Equal(["spawner.create", "copy.create", "copy.activate", "spawner.spawned", "later.create", "later.activate"], Calls);
+    }
+
     [Fact]
     public void Inactive_objects_wait_for_activation_before_their_creation_hook()
     {

@@ -112,6 +112,23 @@ public sealed class FrontEndScenesTests : GameTest
     }
 
     [Fact]
+    public void New_game_on_a_fresh_run_clears_what_every_level_remembers_and_keeps_the_full_saves()
+    {
+        Start(GameScenes.MainMenu);
+        string[] remembered = ["Depot_persistenceItems", "Depot_persistenceLoot", "Depot_persistenceCheck", "Halt_persistenceItems", "Town_persistenceLoot.previous"];
+        foreach (var name in remembered.Append("Depot_playerData")) File.WriteAllText(Path.Combine(Host.DataFolder, name), "{}");
+
+        ClickOn(Named<Button>("New Game"));
+        ClickOn(Named<Button>("Start"));
+        Host.Step();
+
+        Assert.Equal(GameScenes.Loading, ActiveIndex);
+        Assert.All(remembered, name => Assert.False(File.Exists(Path.Combine(Host.DataFolder, name)), name));
+        Assert.True(File.Exists(Path.Combine(Host.DataFolder, "Depot_playerData")));
+        Assert.Contains("Persistence for all levels in build was removed", Runtime.Log.Lines);
+    }
+
+    [Fact]
     public void A_later_run_goes_straight_to_the_menu()
     {
         Start(GameScenes.Startup, agreedBefore: true);

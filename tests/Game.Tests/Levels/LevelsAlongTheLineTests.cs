@@ -1,11 +1,15 @@
 using System.Numerics;
 using Ashline.Content;
+using Ashline.Content.Items;
 using Ashline.Content.Levels.Depot;
 using Ashline.Content.Levels.Halt;
 using Ashline.Content.Levels.Town;
 using Ashline.Content.Player;
 using Ashline.Engine;
+using Ashline.Engine.Hosting;
+using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
+using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.Tests.Depot;
@@ -117,6 +121,57 @@ public class LevelsAlongTheLineTests
 
         Assert.NotSame(first, SaveData.instance);
         Assert.Single(game.Runtime.FindObjectsOfType<PlayerStats>());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_new_game_finds_the_depot_as_designed_continue_finds_it_as_left_and_the_full_save_stays(bool newGame)
+    {
+        using var game = new DepotFixture();
+        game.SkipIntro();
+        var water = game.Runtime.FindObjectsOfType<Item>().Single(i => i.title == ItemTable.Water.Title);
+        Assert.True(game.Runtime.FindObjectOfType<KVInventory>()!.AddItem(water));
+        game.Host.Input.Press(Key.F5);
+        game.Host.Step(2);
+        Cross(game, DepotToHalt, GameScenes.Halt);
+
+        game.Runtime.FindObjectOfType<GameManager>()!.QuitToMainMenu();
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.MainMenu, 400));
+        game.Host.Step();
+        foreach (var button in newGame ? ["New Game", "Start"] : (string[])["Continue"])
+        {
+            game.Named(button).GetComponent<Button>()!.Press();
+            game.Host.Step();
+        }
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.Depot, 400));
+        game.Host.Step();
+
+        Assert.Equal(newGame, game.Runtime.FindObjectsOfType<Item>().Any(i => i.title == ItemTable.Water.Title));
+        Assert.Equal(!newGame, File.Exists(Path.Combine(game.Host.DataFolder, "Depot" + SaveSuffix.PersistenceItems)));
+        Assert.True(File.Exists(Path.Combine(game.Host.DataFolder, "Depot" + SaveSuffix.PlayerData)));
+    }
+
+    [Fact]
+    public void Crates_draw_their_extras_on_a_fresh_start_and_a_level_first_entered_by_the_carried_player_keeps_its_fixed_contents()
+    {
+        static int[] Counts(Runtime runtime, params string[] crates) =>
+            [.. crates.Select(name => runtime.FindObjectsOfType<LootBox>().Single(b => b.Name == name).lootBoxItems.Count)];
+
+        using (var game = new DepotFixture())
+        {
+            Assert.Equal([2 + 2, 3 + 1, 5], Counts(game.Runtime, "Platform Crate", "Goods Shed Crate", "Engine Shed Crate"));
+            game.SkipIntro();
+            Cross(game, DepotToHalt, GameScenes.Halt);
+            Assert.Equal([2, 3], Counts(game.Runtime, "Shelter Crate", "Hut Crate"));
+        }
+
+        // The same level on a fresh start (the game started in it) draws them.
+        GameTest.ResetSharedState();
+        using var halt = new HeadlessHost(GameScenes.CreateBuildList(), layers: GameLayers.Table);
+        halt.LoadScene(GameScenes.Halt);
+        Assert.Equal([2 + 1, 3 + 1], Counts(halt.Runtime, "Shelter Crate", "Hut Crate"));
+        GameTest.ResetSharedState();
     }
 
     [Fact]
