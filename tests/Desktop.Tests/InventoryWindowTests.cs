@@ -281,7 +281,7 @@ public sealed class InventoryWindowTests : IDisposable
         Assert.Equal(inside.Count - 1, LootEntries(inventory).Count);
         var shot = game.Capture("ctrl-click-taken");
         var rect = RectOf(game, taken);
-        AssertSamePlace(RectOf(game, inventory.FindSlotByIndex(taken.x, taken.y)!), rect);
+        AssertSamePlace(CellsOf(game, inventory, taken), rect);
         Assert.True(CountAwayFrom(shot, rect, empty, 0.2f) > rect.Width * rect.Height * 0.1f, $"{item.title} not drawn in the backpack at {rect}");
 
         var takeAll = game.Runtime.Find(InventoryScreen.TakeAllName)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException("no Take All button");
@@ -310,7 +310,7 @@ public sealed class InventoryWindowTests : IDisposable
         foreach (var entry in LootEntries(inventory))
         {
             var at = RectOf(game, entry);
-            AssertSamePlace(RectOf(game, inventory.FindSlotByIndex(entry.x, entry.y)!), at);
+            AssertSamePlace(CellsOf(game, inventory, entry), at);
             Assert.True(CountAwayFrom(undone, at, empty, 0.2f) > at.Width * at.Height * 0.1f, $"{entry.item!.title} not drawn back on the crate at {at}");
         }
 
@@ -372,6 +372,12 @@ public sealed class InventoryWindowTests : IDisposable
 
     private static RectangleF RectOf(WindowTestHost game, Component c) =>
         c.GetComponent<RectTransform>()!.ScreenRect(game.Runtime.Ui.ScreenSize);
+
+    // The cells an entry covers on screen, from its top-left cell to its bottom-right one: a crate's
+    // random extras may be taller or wider than one cell.
+    private static RectangleF CellsOf(WindowTestHost game, KVInventory inventory, InventoryItem entry) =>
+        RectangleF.Union(RectOf(game, inventory.FindSlotByIndex(entry.x, entry.y)!),
+            RectOf(game, inventory.FindSlotByIndex(entry.x + entry.width - 1, entry.y + entry.height - 1)!));
 
     private static Vector2 Centre(RectangleF r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
 

@@ -25,6 +25,9 @@ public sealed partial class SaveData
         RestorePlayer(player);
         // A save cut short may lack one of the other files; that part of the scene then stays as built.
         if (SaveFiles.Parse<CharactersData>(texts![1]) is { } characters) RestoreCharacters(characters);
+        // A rig built for this load (in place of a dead player) would hand out its start-up items
+        // after the restore, on top of the saved inventory.
+        foreach (var kit in Runtime.FindObjectsOfType<AddItemsOnStart>()) kit.spawned = true;
         var boxes = ClearSceneItems();
         if (SaveFiles.Parse<InventoryData>(texts[2]) is { } inventory) RestoreInventory(inventory);
         if (SaveFiles.Parse<LevelData>(texts[3]) is { } loose) SpawnLooseItems(loose);

@@ -180,6 +180,40 @@ public class DepotCombatTests
         Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
     }
 
+    [Fact]
+    public void The_death_screens_load_brings_back_the_saved_player_alive_with_the_saved_inventory_and_no_second_starting_kit()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        string Inventory() => string.Join(",", depot.Runtime.FindObjectOfType<KVInventory>()!.inventoryItems
+            .Where(e => e.IsAlive).Select(e => $"{e.item!.title}x{e.item.stackSize}@{e.x},{e.y}"));
+        var saved = Inventory();
+        var player = depot.Runtime.FindWithTag("Player")!;
+        var savedAt = player.Transform.Position;
+        depot.Host.Input.Press(Key.F5);
+        depot.Host.Step(2);
+        depot.Runtime.Writes.WaitIdle();
+
+        player.Transform.Position += new Vector3(6f, 0f, 0f);
+        var stats = depot.Runtime.FindObjectOfType<PlayerStats>()!;
+        stats.ApplyDamage(stats.health);
+        depot.Host.Step(2);
+        // Clicked in a frame, as a player does: the dead rig goes at its end, before the reload.
+        var load = depot.Named(PlayerRig.DeathScreenName).Transform.Find("Load")!.Owner.GetComponent<RectTransform>()!.ScreenRect(depot.Runtime.Ui.ScreenSize);
+        depot.Host.Input.Click(new Vector2(load.X + load.Width / 2f, load.Y + load.Height / 2f));
+        depot.Host.Step(5);
+
+        Assert.False(PlayerStats.isPlayerDead);
+        var back = Assert.Single(depot.Runtime.FindObjectsOfType<PlayerStats>());
+        Assert.Equal(100, back.health);
+        var at = depot.Runtime.FindWithTag("Player")!.Transform.Position;
+        Assert.True(Vector3.Distance(savedAt, at) < 0.1f, $"saved at {savedAt}, back at {at}");
+        Assert.Equal(saved, Inventory());
+        Assert.DoesNotContain(depot.Objects, o => o.Name == PlayerRig.DeathScreenName && o.ActiveInHierarchy);
+        Assert.True(depot.Runtime.FindObjectOfType<PlayerController>()!.Enabled);
+        Assert.Equal(CursorLock.Locked, depot.Runtime.Input.CursorLock);
+    }
+
     private static void Click(DepotFixture depot)
     {
         depot.Host.Input.Hold(MouseButton.Left);
