@@ -92,7 +92,7 @@ internal static class ScaleProbe
     /// </summary>
     private static void Busy()
     {
-        Console.WriteLine("Busy objects, one update each      frame ns   bare ns   engine ns   x bare");
+        Console.WriteLine("Busy objects, one update each      frame ns   bare ns   engine ns   x bare   side by side ns");
         foreach (var n in new[] { 1_000, 10_000, 50_000, 100_000 })
         {
             var counters = new List<Counter>(n);
@@ -101,7 +101,15 @@ internal static class ScaleProbe
                 for (var i = 0; i < n; i++) counters.Add(rt.CreateObject("Object").AddComponent<Counter>());
             }) * 1e6 / n;
             var bare = BareMs(counters) * 1e6 / n;
-            Console.WriteLine($"  {n,7:N0} busy{"",20}{frame,8:F2}  {bare,8:F2}  {frame - bare,10:F2}  {frame / bare,7:F2}");
+            // The same components made after all their objects, so they lie side by side in memory
+            // rather than each among its own object's data: what the layout alone costs.
+            var sideBySide = FrameMs(rt =>
+            {
+                var objects = new List<SceneObject>(n);
+                for (var i = 0; i < n; i++) objects.Add(rt.CreateObject("Object"));
+                foreach (var o in objects) o.AddComponent<Counter>();
+            }) * 1e6 / n;
+            Console.WriteLine($"  {n,7:N0} busy{"",20}{frame,8:F2}  {bare,8:F2}  {frame - bare,10:F2}  {frame / bare,7:F2}  {sideBySide,16:F2}");
         }
     }
 
