@@ -26,18 +26,23 @@ public sealed partial class SaveData
             camera?.Transform.Rotation ?? Quaternion.Identity,
             controller?.targetDirection ?? Vector2.Zero, controller?.mouseAbsolute ?? Vector2.Zero, controller?.smoothMouse ?? Vector2.Zero);
 
-        object?[] records = [player, CollectCharacters(), CollectInventory(), CollectLooseItems(), CollectLoot()];
+        var scene = SavedScene.Of(Runtime);
+        object?[] records = [player, CollectCharacters(scene), CollectInventory(scene), CollectLooseItems(scene), CollectLoot(scene)];
         // The line shows once the files are on disk, a frame or so later.
         Files(SaveSuffix.FullSave).Write(records, written => ShowStatus(written ? "Game saved" : "Save failed"));
     }
 
     /// <summary>Writes the loose items and loot of the active scene to its level-persistence files.</summary>
-    public void SaveLevelPeristence() => Files(SaveSuffix.LevelPersistence).Write([CollectLooseItems(), CollectLoot()]);
-
-    private CharactersData CollectCharacters()
+    public void SaveLevelPeristence()
     {
-        var npcs = Runtime.FindObjectsOfType<INpcSoldier>();
-        var zombies = Runtime.FindObjectsOfType<IZombieNpc>();
+        var scene = SavedScene.Of(Runtime);
+        Files(SaveSuffix.LevelPersistence).Write([CollectLooseItems(scene), CollectLoot(scene)]);
+    }
+
+    private static CharactersData CollectCharacters(SavedScene scene)
+    {
+        var npcs = scene.Npcs;
+        var zombies = scene.Zombies;
         var data = new CharactersData
         {
             npcName = new string[npcs.Count],
@@ -65,9 +70,9 @@ public sealed partial class SaveData
         return data;
     }
 
-    private InventoryData CollectInventory()
+    private InventoryData CollectInventory(SavedScene scene)
     {
-        var entries = Runtime.FindObjectsOfType<InventoryItem>();
+        var entries = scene.Entries;
         var names = new List<string>(entries.Count);
         var counts = new List<int>(entries.Count);
         var cells = new List<Vector2>(entries.Count);
@@ -81,11 +86,9 @@ public sealed partial class SaveData
         return new InventoryData([.. names], [.. counts], [.. cells], weaponManager?.GetActiveWeaponIndex() ?? -1);
     }
 
-    // Items held in the inventory or in loot boxes are inactive and so left out.
-    private LevelData CollectLooseItems()
+    private static LevelData CollectLooseItems(SavedScene scene)
     {
-        var items = Runtime.FindObjectsOfType<Item>();
-        items.RemoveAll(item => !item.IsActiveAndEnabled);
+        var items = scene.LooseItems;
         var data = new LevelData
         {
             itemPos = new Vector3[items.Count],
@@ -103,9 +106,9 @@ public sealed partial class SaveData
         return data;
     }
 
-    private LootBoxData CollectLoot()
+    private static LootBoxData CollectLoot(SavedScene scene)
     {
-        var boxes = Runtime.FindObjectsOfType<LootBox>();
+        var boxes = scene.Boxes;
         var names = new StringBuilder();
         var data = new LootBoxData { itemNames = new string[boxes.Count], stackSize = new string[boxes.Count] };
         for (var i = 0; i < boxes.Count; i++)

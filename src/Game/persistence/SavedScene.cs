@@ -1,0 +1,49 @@
+using Ashline.Engine;
+
+namespace KVInventory;
+
+/// <summary>
+/// What a save takes from the scene, in one pass over its active objects in creation order: the
+/// NPC soldiers, the zombies, the inventory entries, the items and the loot boxes. One pass costs
+/// the frame of the save key less than a search of the whole scene for each kind.
+/// </summary>
+internal sealed class SavedScene
+{
+    public readonly List<INpcSoldier> Npcs = [];
+    public readonly List<IZombieNpc> Zombies = [];
+    public readonly List<InventoryItem> Entries = [];
+    /// <summary>The items lying in the world: those in the inventory or in loot boxes are inactive.</summary>
+    public readonly List<Item> LooseItems = [];
+    public readonly List<LootBox> Boxes = [];
+
+    public static SavedScene Of(Runtime runtime)
+    {
+        var scene = new SavedScene();
+        for (var i = 0; i < runtime.ObjectCount; i++)
+        {
+            var o = runtime.ObjectAt(i);
+            if (!o.ActiveInHierarchy) continue;
+            var components = o.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                var component = components[c];
+                if (!component.IsAlive) continue;
+                switch (component)
+                {
+                    case Item item:
+                        if (item.IsActiveAndEnabled) scene.LooseItems.Add(item);
+                        continue;
+                    case InventoryItem entry:
+                        scene.Entries.Add(entry);
+                        continue;
+                    case LootBox box:
+                        scene.Boxes.Add(box);
+                        continue;
+                }
+                if (component is INpcSoldier npc) scene.Npcs.Add(npc);
+                if (component is IZombieNpc zombie) scene.Zombies.Add(zombie);
+            }
+        }
+        return scene;
+    }
+}
