@@ -11,6 +11,8 @@ public static class GameLayers
     public const int Enemy = 10;
     public const int Item = 11;
     public const int Ground = 12;
+    /// <summary>What only the player's own eyes see (the weapon in hand); the minimap leaves it out.</summary>
+    public const int FirstPerson = 13;
 
     /// <summary>The engine's layers and the game's, by name.</summary>
     public static LayerTable Table { get; } = LayerTable.Engine
@@ -19,5 +21,6 @@ public static class GameLayers
         .With(Player, "Player")
         .With(Enemy, "Enemy")
         .With(Item, "Item")
-        .With(Ground, "Ground");
+        .With(Ground, "Ground")
+        .With(FirstPerson, "First Person");
 }

@@ -92,15 +92,7 @@ public sealed class RendererTests
     [Fact]
     public void An_inset_camera_keeps_its_picture_only_while_what_it_shows_stays_the_same()
     {
-        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(runtime =>
-        {
-            var view = runtime.CreateObject("Inset Camera");
-            var camera = view.AddComponent<Camera>();
-            camera.Orthographic = true;
-            camera.Viewport = new RectangleF(0.75f, 0f, 0.25f, 0.25f);
-            view.Transform.Position = new System.Numerics.Vector3(0, 20, 6);
-            view.Transform.EulerAngles = new System.Numerics.Vector3(90, 0, 0);
-        }));
+        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(runtime => AddInset(runtime)));
         host.Step(Rendering.SceneGeometry.BatchAfterFrames + 5);
         var kept = host.Capture("inset-kept");
         Assert.True(RedIn(kept, InsetRight) > 100, "the inset does not show the cube");
@@ -116,6 +108,41 @@ public sealed class RendererTests
         cube.GetComponent<MeshRenderer>()!.Material!.Color = Color.Blue;
         host.Step(2);
         Assert.Equal(0, RedIn(host.Capture("inset-recoloured"), InsetLeft));
+    }
+
+    [Fact]
+    public void A_camera_draws_only_the_layers_its_culling_mask_holds()
+    {
+        const int leftOut = 7;
+        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(runtime =>
+        {
+            AddInset(runtime).CullingMask = ~(1 << leftOut);
+            runtime.Find("Cube")!.Layer = leftOut;
+        }));
+        // Long enough for the cube to be merged into a batch, which keeps its layer.
+        host.Step(Rendering.SceneGeometry.BatchAfterFrames + 5);
+        var insetOnly = host.Capture("culled-from-inset");
+        Assert.Equal(0, RedIn(insetOnly, InsetLeft) + RedIn(insetOnly, InsetRight));
+        Assert.True(RedIn(insetOnly, BelowInset) > 100, "the main camera does not show the cube");
+
+        Camera.Main(host.Runtime)!.CullingMask = ~(1 << leftOut);
+        host.Step(2);
+        var both = host.Capture("culled-from-both");
+        Assert.Equal(0, RedIn(both, BelowInset));
+    }
+
+    private static readonly RectangleF BelowInset = new(640, 200, 640, 520);
+
+    /// <summary>A top-down orthographic camera over the cube, drawn in the window's top-right corner.</summary>
+    private static Camera AddInset(Engine.Runtime runtime)
+    {
+        var view = runtime.CreateObject("Inset Camera");
+        var camera = view.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.Viewport = new RectangleF(0.75f, 0f, 0.25f, 0.25f);
+        view.Transform.Position = new System.Numerics.Vector3(0, 20, 6);
+        view.Transform.EulerAngles = new System.Numerics.Vector3(90, 0, 0);
+        return camera;
     }
 
     private static int RedIn(FrameImage frame, RectangleF rect)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
+using Ashline.Game;
 using Ashline.Game.World;
 
 namespace Ashline.Content.Ui;
@@ -60,6 +61,8 @@ public static class WorldHud
         camera.Clear = CameraClear.SolidColor;
         camera.Background = new Color(0.1f, 0.12f, 0.1f);
         camera.Depth = 1;
+        // The weapon in hand sways every frame: seen from above it would only hide under the marker, and redraw the map each frame.
+        camera.CullingMask = ~(1 << GameLayers.FirstPerson);
         view.AddComponent<cameraControllerMiniMap>().FollowPoint = player;
         frame.Owner.AddComponent<ViewportFromRect>().camera = camera;
     }

@@ -5,6 +5,7 @@ using Ashline.Engine;
 using Ashline.Engine.Animation;
 using Ashline.Engine.Audio;
 using Ashline.Engine.Rendering;
+using Ashline.Game;
 using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Content.Weapons;
@@ -46,6 +47,7 @@ public static class PlayerWeapons
 
         foreach (var spec in GunTable.All) Gun(runtime, sway.Transform, spec, paint, flashGlow, audio, effects);
         Grenade(runtime, sway.Transform, paint, flashGlow, audio);
+        OnFirstPersonLayer(holder.Transform);
 
         var manager = runtime.CreateObject(ManagerName, services).AddComponent<WeaponManager>();
         manager.weaponHolderAnimator = animator;
@@ -57,6 +59,12 @@ public static class PlayerWeapons
                 if (panel.equipedItem.Exists()) manager.AutoEquip(panel.equipedItem!);
             });
         return manager;
+    }
+
+    private static void OnFirstPersonLayer(Transform t)
+    {
+        t.Owner.Layer = GameLayers.FirstPerson;
+        foreach (var child in t.Children) OnFirstPersonLayer(child);
     }
 
     private static Firearm Gun(Runtime runtime, Transform sway, GunSpec spec, Material paint, Material flashGlow, AudioSource audio, WeaponEffects effects)

@@ -13,6 +13,8 @@ internal sealed class DrawItem
     public Bounds WorldBounds;
     public bool CastShadows;
     public bool ReceiveShadows;
+    /// <summary>The layer of the object drawn, which a camera's culling mask may leave out.</summary>
+    public int Layer;
     /// <summary>Part of a batch of geometry that has not moved for a while; the shadow map keeps what such items cast.</summary>
     public bool Static;
 }

@@ -47,13 +47,14 @@ internal sealed class SceneGeometry : IDisposable
         DropUnseen();
         RebuildDirtyBatches();
         foreach (var batch in _batches.Values)
-            if (batch.Gpu is not null) Emit(batch.Gpu, Matrix4x4.Identity, batch.Key.Material, batch.Gpu.Bounds, batch.Key.CastShadows, batch.Key.ReceiveShadows, isStatic: true);
+            if (batch.Gpu is not null) Emit(batch.Gpu, Matrix4x4.Identity, batch.Key.Material, batch.Gpu.Bounds, batch.Key.CastShadows, batch.Key.ReceiveShadows, batch.Key.Layer, isStatic: true);
         EvictMeshes();
     }
 
     private void Track(MeshRenderer r, Mesh mesh, Material material)
     {
         var world = r.Transform.LocalToWorld;
+        var layer = r.Owner.Layer;
         if (!_tracked.TryGetValue(r, out var t))
         {
             t = new Tracked();
@@ -61,7 +62,7 @@ internal sealed class SceneGeometry : IDisposable
         }
         t.Seen = _frame;
         if (t.World != world || t.Mesh != mesh || t.MeshVersion != mesh.Version || t.Material != material
-            || t.CastShadows != r.CastShadows || t.ReceiveShadows != r.ReceiveShadows)
+            || t.CastShadows != r.CastShadows || t.ReceiveShadows != r.ReceiveShadows || t.Layer != layer)
         {
             t.World = world;
             t.Mesh = mesh;
@@ -69,6 +70,7 @@ internal sealed class SceneGeometry : IDisposable
             t.Material = material;
             t.CastShadows = r.CastShadows;
             t.ReceiveShadows = r.ReceiveShadows;
+            t.Layer = layer;
             t.StableFrames = 0;
             LeaveBatch(r, t);
         }
@@ -79,7 +81,7 @@ internal sealed class SceneGeometry : IDisposable
         {
             var gpu = MeshOf(mesh);
             var center = gpu.Bounds.Transformed(world).Center;
-            var key = new BatchKey(material, r.CastShadows, r.ReceiveShadows, (int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
+            var key = new BatchKey(material, r.CastShadows, r.ReceiveShadows, layer, (int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize));
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch(key);
@@ -91,7 +93,7 @@ internal sealed class SceneGeometry : IDisposable
             return;
         }
         var uploaded = MeshOf(mesh);
-        Emit(uploaded, world, material, uploaded.Bounds.Transformed(world), r.CastShadows, r.ReceiveShadows);
+        Emit(uploaded, world, material, uploaded.Bounds.Transformed(world), r.CastShadows, r.ReceiveShadows, layer);
     }
 
     private static void LeaveBatch(MeshRenderer r, Tracked t)
@@ -168,7 +170,7 @@ internal sealed class SceneGeometry : IDisposable
         }
     }
 
-    private void Emit(GpuMesh mesh, in Matrix4x4 world, Material material, in Bounds bounds, bool cast, bool receive, bool isStatic = false)
+    private void Emit(GpuMesh mesh, in Matrix4x4 world, Material material, in Bounds bounds, bool cast, bool receive, int layer, bool isStatic = false)
     {
         if (Items.Count == _pool.Count) _pool.Add(new DrawItem());
         var item = _pool[Items.Count];
@@ -178,6 +180,7 @@ internal sealed class SceneGeometry : IDisposable
         item.WorldBounds = bounds;
         item.CastShadows = cast;
         item.ReceiveShadows = receive;
+        item.Layer = layer;
         item.Static = isStatic;
         Items.Add(item);
     }
@@ -199,12 +202,13 @@ internal sealed class SceneGeometry : IDisposable
         public Material? Material;
         public bool CastShadows;
         public bool ReceiveShadows;
+        public int Layer;
         public int StableFrames;
         public Batch? Batch;
         public long Seen;
     }
 
-    private readonly record struct BatchKey(Material Material, bool CastShadows, bool ReceiveShadows, int CellX, int CellZ);
+    private readonly record struct BatchKey(Material Material, bool CastShadows, bool ReceiveShadows, int Layer, int CellX, int CellZ);
 
     private sealed class Batch(BatchKey key)
     {

@@ -44,7 +44,7 @@ internal sealed partial class SceneRenderer
         _insetItems.Clear();
         foreach (var item in _geometry.Items)
         {
-            if (item.Material.Transparent || !frustum.Intersects(item.WorldBounds)) continue;
+            if (item.Material.Transparent || !camera.Draws(item.Layer) || !frustum.Intersects(item.WorldBounds)) continue;
             _insetItems.Add(item);
             inset.Add(item);
         }

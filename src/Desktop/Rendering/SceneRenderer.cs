@@ -153,7 +153,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _transparent.Clear();
         foreach (var item in _geometry.Items)
         {
-            if (!frustum.Intersects(item.WorldBounds)) continue;
+            if (!_camera.Draws(item.Layer) || !frustum.Intersects(item.WorldBounds)) continue;
             (item.Material.Transparent ? _transparent : _opaque).Add(item);
         }
         _opaque.Sort(_nearestFirst);

@@ -36,10 +36,15 @@ public sealed class Camera : Component
     /// draws over the main view, with no sky, shadows, fog or post-processing.
     /// </summary>
     public RectangleF Viewport = FullView;
+    /// <summary>The layers whose objects this camera draws, a bit per layer (bit n for layer n); every layer by default.</summary>
+    public int CullingMask = ~0;
 
     public static readonly RectangleF FullView = new(0f, 0f, 1f, 1f);
 
     public bool IsInset => Viewport != FullView;
+
+    /// <summary>True when the camera draws objects on <paramref name="layer"/>.</summary>
+    public bool Draws(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", by creation order.</summary>
     /// <remarks>Looks only at the active cameras, so it costs the same however many objects exist.</remarks>

@@ -52,6 +52,22 @@ public class DepotSceneTests
     }
 
     [Fact]
+    public void The_minimap_leaves_out_the_weapon_in_hand_and_shows_the_world()
+    {
+        using var depot = new DepotFixture();
+        var minimap = Assert.Single(depot.Objects, o => o.Name == "Minimap Camera").GetComponent<Camera>()!;
+        var holder = Assert.Single(depot.Objects, o => o.Name == Content.Weapons.PlayerWeapons.HolderName);
+
+        var held = holder.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(held);
+        Assert.All(held, r => Assert.False(minimap.Draws(r.Owner.Layer), $"the minimap draws {r.Owner.Name}"));
+        Assert.True(Camera.Main(depot.Runtime)!.Draws(GameLayers.FirstPerson));
+        var world = depot.Objects.Where(o => o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is not null && !o.Transform.IsChildOf(holder.Transform)).ToList();
+        Assert.NotEmpty(world);
+        Assert.All(world, o => Assert.True(minimap.Draws(o.Layer), $"the minimap leaves out {o.Name}"));
+    }
+
+    [Fact]
     public void Static_geometry_stays_within_the_draw_call_budget()
     {
         using var depot = new DepotFixture();
