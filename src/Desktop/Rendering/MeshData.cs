@@ -52,13 +52,52 @@ internal sealed class MeshData
         }
         foreach (var index in mesh.Triangles) Indices.Add(baseIndex + index);
         if (vertices.Length == 0) return;
-        var added = Bounds.FromMinMax(min, max);
-        if (baseIndex == 0) Bounds = added;
-        else
+        Include(baseIndex == 0, Bounds.FromMinMax(min, max));
+    }
+
+    /// <summary>
+    /// This data's triangles sorted by the square of ground, <paramref name="side"/> metres wide, that
+    /// each triangle's centre lies over: one piece per square that holds any.
+    /// </summary>
+    public List<MeshData> SplitByGround(float side)
+    {
+        var squares = new Dictionary<(int X, int Z), (MeshData Piece, Dictionary<int, int> Remap)>();
+        for (var t = 0; t < Indices.Count; t += 3)
         {
-            var all = Bounds;
-            all.Encapsulate(added);
-            Bounds = all;
+            var centre = (Positions[Indices[t]] + Positions[Indices[t + 1]] + Positions[Indices[t + 2]]) / 3f;
+            var key = ((int)MathF.Floor(centre.X / side), (int)MathF.Floor(centre.Z / side));
+            if (!squares.TryGetValue(key, out var square)) squares[key] = square = (new MeshData(), []);
+            for (var k = 0; k < 3; k++) square.Piece.Indices.Add(square.Piece.Take(this, Indices[t + k], square.Remap));
         }
+        var pieces = new List<MeshData>(squares.Count);
+        foreach (var (piece, _) in squares.Values) pieces.Add(piece);
+        return pieces;
+    }
+
+    /// <summary>The index in this data of <paramref name="source"/>'s vertex, copying it on first use.</summary>
+    private int Take(MeshData source, int vertex, Dictionary<int, int> remap)
+    {
+        if (remap.TryGetValue(vertex, out var index)) return index;
+        index = Positions.Count;
+        remap[vertex] = index;
+        var p = source.Positions[vertex];
+        Positions.Add(p);
+        Normals.Add(source.Normals[vertex]);
+        Uvs.Add(source.Uvs[vertex]);
+        Colors.Add(source.Colors[vertex]);
+        Include(index == 0, new Bounds(p, Vector3.Zero));
+        return index;
+    }
+
+    private void Include(bool first, Bounds added)
+    {
+        if (first)
+        {
+            Bounds = added;
+            return;
+        }
+        var all = Bounds;
+        all.Encapsulate(added);
+        Bounds = all;
     }
 }

@@ -14,6 +14,11 @@ internal sealed class SceneGeometry : IDisposable
     /// <summary>Frames a renderer must stay still before it joins a batch.</summary>
     public const int BatchAfterFrames = 20;
     private const float CellSize = 40f;
+    /// <summary>
+    /// Widest a merged mesh is drawn in one piece. Pieces the size of the sun's shadow volume let
+    /// ground beyond it skip shadow lookups, let off-screen parts be culled and the near ones drawn first.
+    /// </summary>
+    private const float PieceSize = 2f * CellSize;
     /// <summary>Uploaded meshes unused this many frames are freed (a scene change leaves them behind).</summary>
     private const int EvictAfterFrames = 300;
 
@@ -47,7 +52,8 @@ internal sealed class SceneGeometry : IDisposable
         DropUnseen();
         RebuildDirtyBatches();
         foreach (var batch in _batches.Values)
-            if (batch.Gpu is not null) Emit(batch.Gpu, Matrix4x4.Identity, batch.Key.Material, batch.Gpu.Bounds, batch.Key.CastShadows, batch.Key.ReceiveShadows, batch.Key.Layer, isStatic: true);
+            foreach (var piece in batch.Pieces)
+                Emit(piece, Matrix4x4.Identity, batch.Key.Material, piece.Bounds, batch.Key.CastShadows, batch.Key.ReceiveShadows, batch.Key.Layer, isStatic: true);
         EvictMeshes();
     }
 
@@ -124,8 +130,7 @@ internal sealed class SceneGeometry : IDisposable
             if (!batch.Dirty) continue;
             batch.Dirty = false;
             StaticVersion++;
-            batch.Gpu?.Dispose();
-            batch.Gpu = null;
+            batch.DisposePieces();
             if (batch.Members.Count == 0)
             {
                 _emptyBatches.Add(batch.Key);
@@ -137,7 +142,10 @@ internal sealed class SceneGeometry : IDisposable
                 var t = _tracked[member];
                 _scratch.Append(t.Mesh!, t.World);
             }
-            batch.Gpu = new GpuMesh(_scratch);
+            var bounds = _scratch.Bounds.Size;
+            if (bounds.X <= PieceSize && bounds.Z <= PieceSize) batch.Pieces.Add(new GpuMesh(_scratch));
+            else
+                foreach (var piece in _scratch.SplitByGround(PieceSize)) batch.Pieces.Add(new GpuMesh(piece));
         }
         foreach (var key in _emptyBatches) _batches.Remove(key);
     }
@@ -187,7 +195,7 @@ internal sealed class SceneGeometry : IDisposable
 
     public void Dispose()
     {
-        foreach (var batch in _batches.Values) batch.Gpu?.Dispose();
+        foreach (var batch in _batches.Values) batch.DisposePieces();
         _batches.Clear();
         foreach (var cached in _meshes.Values) cached.Gpu.Dispose();
         _meshes.Clear();
@@ -214,8 +222,15 @@ internal sealed class SceneGeometry : IDisposable
     {
         public BatchKey Key { get; } = key;
         public HashSet<MeshRenderer> Members { get; } = [];
-        public GpuMesh? Gpu;
+        /// <summary>The members merged, cut into squares of ground when they spread wider than one.</summary>
+        public List<GpuMesh> Pieces { get; } = [];
         public bool Dirty;
+
+        public void DisposePieces()
+        {
+            foreach (var piece in Pieces) piece.Dispose();
+            Pieces.Clear();
+        }
     }
 
     private sealed class CachedMesh(GpuMesh gpu, int version)
