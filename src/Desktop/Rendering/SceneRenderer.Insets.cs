@@ -76,10 +76,12 @@ internal sealed partial class SceneRenderer
         _lit.BeginFrame(lighting, _shadowMap.AsTexture, Vector2.Zero, null, width, height);
         var shadowsOn = _shadowsOn;
         _shadowsOn = false;
+        Rlgl.DisableColorBlend();
         foreach (var item in _insetItems) DrawLit(item);
         _shadowsOn = shadowsOn;
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(ViewMath.CullClockwise);
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixProjection(savedProjection);

@@ -157,6 +157,8 @@ internal sealed partial class SceneRenderer : IDisposable
             (item.Material.Transparent ? _transparent : _opaque).Add(item);
         }
         _opaque.Sort(_nearestFirst);
+        // Opaque surfaces write alpha 1, so blending would only read each pixel back to replace it.
+        Rlgl.DisableColorBlend();
         var sinceFlush = 0;
         foreach (var item in _opaque)
         {
@@ -168,6 +170,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
         if (sky) _sky.Draw(_camera, _environment!, _fogAtHorizon, grade, width, height);
         else if (grade is { } flat) _sky.DrawFlat(_camera, _camera.Background, flat, width, height);
