@@ -21,7 +21,7 @@ namespace Ashline.Engine;
 public abstract partial class Component
 {
     private SceneObject? _owner;
-    private bool _enabled = true;
+    private State _state = State.Enabled;
 
     public SceneObject Owner => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform Transform => Owner.Transform;
@@ -33,11 +33,11 @@ public abstract partial class Component
 
     public bool Enabled
     {
-        get => _enabled;
+        get => Has(State.Enabled);
         set
         {
-            if (_enabled == value) return;
-            _enabled = value;
+            if (Enabled == value) return;
+            Set(State.Enabled, value);
             Runtime.Lifecycle.Reconcile(this);
         }
     }
@@ -45,14 +45,20 @@ public abstract partial class Component
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Activated;
 
-    internal bool Created { get; set; }
-    internal bool Activated { get; set; }
-    internal bool Started { get; set; }
-    internal bool Destroyed { get; set; }
-    internal bool StartQueued { get; set; }
+    internal bool Created { get => Has(State.Created); set => Set(State.Created, value); }
+    internal bool Activated { get => Has(State.Activated); set => Set(State.Activated, value); }
+    internal bool Started { get => Has(State.Started); set => Set(State.Started, value); }
+    internal bool Destroyed { get => Has(State.Destroyed); set => Set(State.Destroyed, value); }
+    internal bool StartQueued { get => Has(State.StartQueued); set => Set(State.StartQueued, value); }
+    /// <summary>Started and active: what the per-frame passes ask of each component, in one test.</summary>
+    internal bool Runs => (_state & (State.Started | State.Activated)) == (State.Started | State.Activated);
     /// <summary>When it was last activated, counted per runtime; orders the per-frame hook lists.</summary>
     internal long Activation { get; set; }
     internal HookSet Hooks { get; private set; }
+
+    private bool Has(State flag) => (_state & flag) != 0;
+
+    private void Set(State flag, bool on) => _state = on ? _state | flag : _state & ~flag;
 
     internal void Attach(SceneObject owner)
     {
@@ -79,6 +85,18 @@ public abstract partial class Component
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnCollisionLeave(Collision collision) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
+
+    /// <summary>The flags in one byte, so a component stays small: a pass over many reaches each one's memory.</summary>
+    [Flags]
+    private enum State : byte
+    {
+        Enabled = 1,
+        Created = 2,
+        Activated = 4,
+        Started = 8,
+        Destroyed = 16,
+        StartQueued = 32,
+    }
 
     public override string ToString() => _owner is null ? GetType().Name : $"{_owner.Name} ({GetType().Name})";
 }

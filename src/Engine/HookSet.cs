@@ -5,7 +5,7 @@ namespace Ashline.Engine;
 
 /// <summary>Which per-frame hooks a component type overrides, so the runtime only calls those.</summary>
 [Flags]
-internal enum HookSet
+internal enum HookSet : byte
 {
     None = 0,
     Update = 1,

@@ -211,7 +211,7 @@ internal sealed class Lifecycle(Runtime runtime)
                     // Components activated during the pass are not started yet and wait for the next frame.
                     for (; i < list.Count; i++)
                     {
-                        if (list[i] is not { Started: true, Activated: true } c) continue;
+                        if (list[i] is not { Runs: true } c) continue;
                         current = c;
                         THook.Call(c);
                     }
