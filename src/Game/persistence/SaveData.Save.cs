@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Ashline.Engine.Storage;
 using Ashline.Game.Platform.Fps;
 
 namespace KVInventory;
@@ -10,7 +11,24 @@ public sealed partial class SaveData
 {
     /// <summary>Writes the full save of the active scene, its five files in order. The frame only
     /// takes the records; the files are written in the background.</summary>
-    public void Save()
+    public void Save() =>
+        // The line shows once the files are on disk, a frame or so later.
+        Files(SaveSuffix.FullSave).Write(TakeFullSave(), written => ShowStatus(written ? "Game saved" : "Save failed"));
+
+    /// <summary>Takes the records once and turns them to text on the writer, writing nothing, so
+    /// the code a save runs is compiled while the level loads rather than in the first save key's frame.</summary>
+    private void WarmUp()
+    {
+        var records = TakeFullSave();
+        Runtime.Writes.Enqueue(() =>
+        {
+            foreach (var record in records)
+                if (record is not null) Json.ToJson(record);
+            return true;
+        }, _ => { });
+    }
+
+    private object?[] TakeFullSave()
     {
         var stats = Runtime.FindObjectOfType<PlayerStats>();
         var camera = Runtime.FindWithTag(MainCameraTag);
@@ -27,9 +45,7 @@ public sealed partial class SaveData
             controller?.targetDirection ?? Vector2.Zero, controller?.mouseAbsolute ?? Vector2.Zero, controller?.smoothMouse ?? Vector2.Zero);
 
         var scene = SavedScene.Of(Runtime);
-        object?[] records = [player, CollectCharacters(scene), CollectInventory(scene), CollectLooseItems(scene), CollectLoot(scene)];
-        // The line shows once the files are on disk, a frame or so later.
-        Files(SaveSuffix.FullSave).Write(records, written => ShowStatus(written ? "Game saved" : "Save failed"));
+        return [player, CollectCharacters(scene), CollectInventory(scene), CollectLooseItems(scene), CollectLoot(scene)];
     }
 
     /// <summary>Writes the loose items and loot of the active scene to its level-persistence files.</summary>

@@ -55,6 +55,11 @@ public sealed partial class SaveData : Component
         if (statusText is not null) statusText.Content = "";
     }
 
+    protected override void OnStart()
+    {
+        if (saveInstance == this) WarmUp();
+    }
+
     protected override void OnDestroy() => SingleInstance.Release(ref saveInstance, this);
 
     protected override void OnUpdate()

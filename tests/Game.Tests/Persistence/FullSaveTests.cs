@@ -57,6 +57,18 @@ public sealed class FullSaveTests : SaveTest
     }
 
     [Fact]
+    public void Starting_a_level_writes_no_save_so_F9_finds_none()
+    {
+        Start(Yard());
+        Host.Step(3);
+        Runtime.Writes.WaitIdle();
+
+        Assert.Empty(Directory.GetFiles(Host.DataFolder, Scene + "_*"));
+        Press(Key.F9);
+        Assert.Equal("No save to load", Save.statusText!.Content);
+    }
+
+    [Fact]
     public void F5_and_F9_in_one_frame_save_first_then_load_that_save()
     {
         Start(Yard());
