@@ -63,6 +63,7 @@ public static partial class PlayerRig
     private static PanelSwitch BuildQuitConfirm(Transform canvas, GameManager manager, AudioSource sounds)
     {
         var panel = UiFactory.Panel(canvas, QuitConfirmName, Vector2.Zero, new Vector2(520f, 230f));
+        panel.Color = UiFactory.DialogColor;
         var toggle = panel.Owner.AddComponent<PanelSwitch>();
         toggle.panel = panel.Owner;
         UiFactory.Label(panel.Transform, "Question", "Quit to the main menu?", new Vector2(0f, -70f), new Vector2(480f, 40f), UiFactory.HeadingSize).Bold = true;

@@ -72,9 +72,10 @@ public sealed partial class SaveData : Component
             Load();
             loadDataTrigger = false;
         }
+        // Carried back into the main menu, the system has no player to save or load into.
         var input = Runtime.Input;
-        if (input.GetKeyDown(saveKeyCode)) Save();
-        if (input.GetKeyDown(loadKeyCode)) RequestLoad();
+        if (HasRegisteredPlayer && input.GetKeyDown(saveKeyCode)) Save();
+        if (HasRegisteredPlayer && input.GetKeyDown(loadKeyCode)) RequestLoad();
         FadeStatus();
     }
 

@@ -153,6 +153,26 @@ public class LevelsAlongTheLineTests
     }
 
     [Fact]
+    public void Back_in_the_main_menu_F5_and_F9_neither_save_nor_load()
+    {
+        using var game = new DepotFixture();
+        game.SkipIntro();
+        game.Runtime.FindObjectOfType<GameManager>()!.QuitToMainMenu();
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.MainMenu, 400));
+        game.Host.Step();
+
+        game.Host.Input.Press(Key.F5);
+        game.Host.Step(2);
+        game.Host.Input.Press(Key.F9);
+        game.Host.Step(3);
+        game.Runtime.Writes.WaitIdle();
+
+        Assert.Empty(Directory.GetFiles(game.Host.DataFolder, game.Runtime.Scenes.ActiveScene.Name + "_*"));
+        Assert.Equal(GameScenes.MainMenu, game.Runtime.Scenes.ActiveScene.BuildIndex);
+        Assert.False(SaveData.loadDataTrigger);
+    }
+
+    [Fact]
     public void Crates_draw_their_extras_on_a_fresh_start_and_a_level_first_entered_by_the_carried_player_keeps_its_fixed_contents()
     {
         static int[] Counts(Runtime runtime, params string[] crates) =>
