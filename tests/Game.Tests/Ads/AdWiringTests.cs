@@ -71,6 +71,22 @@ public sealed class AdWiringTests : GameTest, IDisposable
     }
 
     [Fact]
+    public void Back_from_a_level_the_menu_shows_its_banner_again()
+    {
+        WalkToMenu(LocalHttpServer.DeadUrl("/feed"));
+        Host.Run(1.5f);
+        ClickOn("Continue");
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.Depot, 400));
+        Host.Run(GameManager.IntroSeconds + 1f);
+
+        Runtime.FindObjectOfType<GameManager>()!.QuitToMainMenu();
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.MainMenu, 400));
+        Host.Run(1.5f);
+
+        Assert.True(Runtime.Find(HouseAdViews.BannerName) is { ActiveInHierarchy: true });
+    }
+
+    [Fact]
     public void The_more_games_button_shows_the_feed_icon_and_opens_the_first_link()
     {
         _server.Serve("/feed", """[{"Name":"Boxcar","IconUrl":"ICON","Link":"https://games.example/boxcar"}]""".Replace("ICON", _server.Url("/b.png"), StringComparison.Ordinal));
