@@ -62,14 +62,7 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableFramebuffer(target.Id);
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
         ClearBackground(ToRaylib(camera.Background));
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(ViewMath.CullCounterClockwise);
-
+        var pass = new Pass3D(projection, view, ViewMath.CullCounterClockwise);
         var lighting = _lighting;
         lighting.ViewPosition = camera.Transform.Position;
         lighting.FogParams = Vector4.Zero;
@@ -82,10 +75,7 @@ internal sealed partial class SceneRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Rlgl.SetCullFace(ViewMath.CullClockwise);
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedView);
+        pass.End();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
     }

@@ -139,13 +139,7 @@ internal sealed partial class SceneRenderer : IDisposable
         ClearBackground(sky || grade is not null ? Raylib_cs.Color.Black : ToRaylib(_camera.Background));
 
         Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(ViewMath.CullCounterClockwise);
+        var pass = new Pass3D(_projection, _view, ViewMath.CullCounterClockwise);
         _lit.BeginFrame(_lighting, _sampledShadowMap.AsTexture, new Vector2(1f / _sampledShadowMap.Size, _shadowBias), grade, width, height);
 
         var frustum = new Frustum(_view * _projection);
@@ -195,10 +189,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (grade is not null) EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(ViewMath.CullClockwise);
-        Rlgl.DisableDepthTest();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedView);
+        pass.End();
     }
 
     private static void DrawDebugLines(IReadOnlyList<DebugLine> lines)
@@ -260,18 +251,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private void RenderShadowMap(ShadowMap map, int width, int height, bool clear, bool staticCasters)
     {
         Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedView = Rlgl.GetMatrixModelview();
         Rlgl.EnableFramebuffer(map.Framebuffer);
         Rlgl.Viewport(0, 0, map.Size, map.Size);
         if (clear) Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_lighting.LightViewProjection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.EnableDepthTest();
         // Only faces turned away from the sun are drawn: the depth they leave lies behind every lit
         // surface, so lit faces need little bias, and open ground (which casts onto nothing) costs no fill.
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(ViewMath.LightCullsLitFaces);
+        var pass = new Pass3D(_lighting.LightViewProjection, Matrix4x4.Identity, ViewMath.LightCullsLitFaces);
         foreach (var item in staticCasters ? _geometry.Items : _movingCasters)
         {
             if (staticCasters && (!item.Static || !Casts(item))) continue;
@@ -283,12 +268,9 @@ internal sealed partial class SceneRenderer : IDisposable
             }
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(ViewMath.CullClockwise);
-        Rlgl.DisableDepthTest();
+        pass.End();
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedView);
     }
 
     private float EyeDistance(DrawItem item) => Vector3.DistanceSquared(item.WorldBounds.Center, _lighting.ViewPosition);
