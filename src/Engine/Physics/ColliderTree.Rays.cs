@@ -14,6 +14,8 @@ internal sealed partial class ColliderTree
     private int _wideCount;
     /// <summary>Levels of wide nodes, which bounds a ray's stack: the stack is cleared for every ray, so it is no larger than the tree needs.</summary>
     private int _wideDepth;
+    /// <summary>Set when the tree was built or refitted since the last fold: a step that moves bodies but casts no ray folds nothing.</summary>
+    private bool _wideStale;
 
     /// <summary>Folds the two-way tree into <see cref="_wide"/>, in one pass over its nodes.</summary>
     private void Fold()
@@ -91,6 +93,11 @@ internal sealed partial class ColliderTree
 
     public void Raycast<T>(ref T visitor, Vector3 origin, Vector3 direction, float maxDistance, float grow) where T : struct, ITreeVisitor, allows ref struct
     {
+        if (_wideStale)
+        {
+            _wideStale = false;
+            Fold();
+        }
         if (_wideCount == 0) return;
         var ray = new RaySlab(origin, direction, grow);
         var wideRay = new WideRay(ray);

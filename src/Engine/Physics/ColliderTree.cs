@@ -20,7 +20,7 @@ internal interface ITreeVisitor
 /// bodies do not spoil it. Splits follow the surface-area heuristic over binned centres. Boxes,
 /// shapes and layers are copied into arrays in leaf order, so a query reads memory in a line and
 /// touches a collider object only when it wants it. Rays walk a copy of the tree with four
-/// children a node, made whenever the tree is built or refitted.
+/// children a node, made by the first ray after the tree was built or refitted.
 /// </summary>
 internal sealed partial class ColliderTree
 {
@@ -97,7 +97,7 @@ internal sealed partial class ColliderTree
         _nodeCount = 0;
         if (count > 0) Build(0, count, depth: 0);
         CopyInLeafOrder();
-        Fold();
+        _wideStale = true;
     }
 
     private void CopyInLeafOrder()
@@ -245,7 +245,7 @@ internal sealed partial class ColliderTree
             }
             else node.Box = Box.Union(_nodes[i + 1].Box, _nodes[node.Right].Box);
         }
-        Fold();
+        _wideStale = true;
     }
 
     public void Query<T>(ref T visitor, Bounds box) where T : struct, ITreeVisitor, allows ref struct
