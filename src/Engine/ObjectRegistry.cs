@@ -7,17 +7,14 @@ namespace Ashline.Engine;
 /// </summary>
 internal sealed class ObjectRegistry
 {
-    private readonly List<SceneObject?> _objects = [];
-    /// <summary>Each entry's creation number, holes included; rising, as objects are added when made.</summary>
-    private readonly List<long> _ids = [];
+    private readonly KeyedSlots<SceneObject> _objects = new();
     private readonly Stack<List<SceneObject>> _pool = new();
-    private int _holes;
 
     public int Count
     {
         get
         {
-            CloseHoles();
+            _objects.CloseHoles();
             return _objects.Count;
         }
     }
@@ -26,31 +23,21 @@ internal sealed class ObjectRegistry
     {
         get
         {
-            CloseHoles();
+            _objects.CloseHoles();
             return _objects[index]!;
         }
     }
 
-    public void Add(SceneObject o)
-    {
-        _objects.Add(o);
-        _ids.Add(o.Id);
-    }
+    public void Add(SceneObject o) => _objects.Add(o, o.Id);
 
-    public void Remove(SceneObject o)
-    {
-        var index = _ids.BinarySearch(o.Id);
-        if (index < 0 || _objects[index] != o) return;
-        _objects[index] = null;
-        _holes++;
-    }
+    public void Remove(SceneObject o) => _objects.Remove(o, o.Id);
 
     /// <summary>A copy that hooks may change the registry under; hand it back with <see cref="Release"/>.</summary>
     public List<SceneObject> Snapshot()
     {
-        CloseHoles();
+        _objects.CloseHoles();
         var list = _pool.Count > 0 ? _pool.Pop() : new List<SceneObject>(_objects.Count);
-        list.AddRange(_objects!);
+        for (var i = 0; i < _objects.Count; i++) list.Add(_objects[i]!);
         return list;
     }
 
@@ -58,20 +45,5 @@ internal sealed class ObjectRegistry
     {
         list.Clear();
         _pool.Push(list);
-    }
-
-    private void CloseHoles()
-    {
-        if (_holes == 0) return;
-        var kept = 0;
-        for (var i = 0; i < _objects.Count; i++)
-        {
-            if (_objects[i] is not { } o) continue;
-            _objects[kept] = o;
-            _ids[kept++] = _ids[i];
-        }
-        _objects.RemoveRange(kept, _objects.Count - kept);
-        _ids.RemoveRange(kept, _ids.Count - kept);
-        _holes = 0;
     }
 }
