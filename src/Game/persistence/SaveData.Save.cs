@@ -30,9 +30,8 @@ public sealed partial class SaveData
 
     private object?[] TakeFullSave()
     {
-        var stats = Runtime.FindObjectOfType<PlayerStats>();
-        var camera = Runtime.FindWithTag(MainCameraTag);
-        var controller = Runtime.FindObjectOfType<PlayerController>();
+        var scene = SavedScene.Of(Runtime, MainCameraTag);
+        var (stats, camera, controller) = (scene.Stats, scene.Camera, scene.Controller);
         FindWeaponManager();
 
         // Without player stats there is no player record; the rest of the save goes on.
@@ -44,14 +43,13 @@ public sealed partial class SaveData
             camera?.Transform.Rotation ?? Quaternion.Identity,
             controller?.targetDirection ?? Vector2.Zero, controller?.mouseAbsolute ?? Vector2.Zero, controller?.smoothMouse ?? Vector2.Zero);
 
-        var scene = SavedScene.Of(Runtime);
         return [player, CollectCharacters(scene), CollectInventory(scene), CollectLooseItems(scene), CollectLoot(scene)];
     }
 
     /// <summary>Writes the loose items and loot of the active scene to its level-persistence files.</summary>
     public void SaveLevelPeristence()
     {
-        var scene = SavedScene.Of(Runtime);
+        var scene = SavedScene.Of(Runtime, MainCameraTag);
         Files(SaveSuffix.LevelPersistence).Write([CollectLooseItems(scene), CollectLoot(scene)]);
     }
 

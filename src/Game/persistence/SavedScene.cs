@@ -1,11 +1,13 @@
 using Ashline.Engine;
+using Ashline.Game.Platform.Fps;
 
 namespace KVInventory;
 
 /// <summary>
 /// What a save takes from the scene, in one pass over its active objects in creation order: the
-/// NPC soldiers, the zombies, the inventory entries, the items and the loot boxes. One pass costs
-/// the frame of the save key less than a search of the whole scene for each kind.
+/// player's stats, controller and camera (the first of each), the NPC soldiers, the zombies, the
+/// inventory entries, the items and the loot boxes. One pass costs the frame of the save key less
+/// than a search of the whole scene for each kind.
 /// </summary>
 internal sealed class SavedScene
 {
@@ -15,14 +17,19 @@ internal sealed class SavedScene
     /// <summary>The items lying in the world: those in the inventory or in loot boxes are inactive.</summary>
     public readonly List<Item> LooseItems = [];
     public readonly List<LootBox> Boxes = [];
+    public PlayerStats? Stats;
+    public PlayerController? Controller;
+    /// <summary>The first object tagged as the main camera.</summary>
+    public SceneObject? Camera;
 
-    public static SavedScene Of(Runtime runtime)
+    public static SavedScene Of(Runtime runtime, string cameraTag)
     {
         var scene = new SavedScene();
         for (var i = 0; i < runtime.ObjectCount; i++)
         {
             var o = runtime.ObjectAt(i);
             if (!o.ActiveInHierarchy) continue;
+            if (scene.Camera is null && o.Tag == cameraTag) scene.Camera = o;
             var components = o.Components;
             for (var c = 0; c < components.Count; c++)
             {
@@ -38,6 +45,12 @@ internal sealed class SavedScene
                         continue;
                     case LootBox box:
                         scene.Boxes.Add(box);
+                        continue;
+                    case PlayerStats stats:
+                        scene.Stats ??= stats;
+                        continue;
+                    case PlayerController controller:
+                        scene.Controller ??= controller;
                         continue;
                 }
                 if (component is INpcSoldier npc) scene.Npcs.Add(npc);
