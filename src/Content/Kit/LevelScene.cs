@@ -66,7 +66,8 @@ internal static class LevelScene
 
         var canvas = UiFactory.Canvas(runtime, "Save Status", 30);
         canvas.Transform.SetParent(system.Transform, keepWorld: false);
-        var status = UiFactory.Label(canvas.Transform, "Status", "", new Vector2(0f, 110f), new Vector2(600f, 36f), UiFactory.HeadingSize);
+        // Low in the middle: between the stats and weapon panels, below the inventory's hint lines, which it covered higher up.
+        var status = UiFactory.Label(canvas.Transform, "Status", "", new Vector2(0f, 190f), new Vector2(600f, 36f), UiFactory.HeadingSize);
         status.Bold = true;
         save.statusText = status;
     }
