@@ -17,7 +17,8 @@ public static partial class MainMenuScene
         BuildHomePanel(canvas.Transform, menu, clicks, settings);
         var newGameBack = BuildNewGamePanel(canvas.Transform, menu, clicks);
         menu.FPS = [UiFactory.FrameRateText(canvas.Transform)];
-        menu.aboutNotice = UiFactory.AddressNotice(canvas.Transform, new Vector2(60f, -24f), new Vector2(0f, 1f));
+        // Between the home panel and the banner along the bottom, which would cover it.
+        menu.aboutNotice = UiFactory.AddressNotice(canvas.Transform, new Vector2(60f, -68f), new Vector2(0f, 1f));
         var back = canvas.Owner.AddComponent<EscapeBack>();
         back.panels = [settings.panel!, controls.panel!];
         back.backButtons = [newGameBack];
@@ -30,6 +31,8 @@ public static partial class MainMenuScene
         var panel = UiFactory.Panel(canvas, "MainHomePanel", new Vector2(60f, 0f), new Vector2(380f, 520f));
         UiFactory.Pin(panel, new Vector2(0f, 0.5f));
         menu.MainHomePanel = panel.Owner;
+        // The settings page opens beside the home panel; leaving home for the new game panel closes it.
+        panel.Owner.AddComponent<CloseOnDeactivate>().panels = [settings.panel!];
         UiFactory.Title(panel.Transform, "Title", "ASHLINE", new Vector2(0f, -190f), 340f);
         UiFactory.Label(panel.Transform, "Tagline", "The line is all that is left.", new Vector2(0f, -142f),
             new Vector2(340f, 30f), UiFactory.SmallSize).Color = UiFactory.MutedTextColor;

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using Ashline.Content;
 using Ashline.Content.Ui;
@@ -337,6 +338,40 @@ public sealed class FrontEndScenesTests : GameTest
         Assert.False(menu.NewGamePanel!.ActiveSelf);
         Assert.True(menu.MainHomePanel!.ActiveSelf);
         Assert.Same(menu.EffectProfile, menu.EffectCamera!.Profile);
+    }
+
+    [Fact]
+    public void New_game_with_the_settings_open_closes_them_so_the_panels_never_lie_over_each_other()
+    {
+        WalkToMenu();
+        var menu = Runtime.FindObjectOfType<MainMenuu>()!;
+        ClickOn(Named<Button>("Settings"));
+        ClickOn(Named<Button>("Open Controls"));
+
+        ClickOn(Named<Button>("New Game"));
+        Assert.True(menu.NewGamePanel!.ActiveSelf);
+        Assert.Null(Runtime.Find(SettingsPanel.PanelName));
+
+        ClickOn(Named<Button>("Back"));
+        Assert.True(menu.MainHomePanel!.ActiveSelf);
+        Assert.Null(Runtime.Find(SettingsPanel.PanelName));
+    }
+
+    [Fact]
+    public void The_about_address_shows_clear_of_the_banner_and_the_home_panel()
+    {
+        WalkToMenu();
+        // The banner comes in after the house service's load time.
+        Host.Run(1.5f);
+        ClickOn(Named<Button>("About"));
+
+        var screen = Runtime.Ui.ScreenSize;
+        RectangleF RectOf(string name) => Runtime.Find(name)!.GetComponent<RectTransform>()!.ScreenRect(screen);
+        var notice = RectOf("Address Notice");
+        Assert.True(Runtime.Find(HouseAdViews.BannerName) is { ActiveInHierarchy: true });
+        Assert.False(notice.IntersectsWith(RectOf(HouseAdViews.BannerName)), $"{notice} under the banner");
+        Assert.False(notice.IntersectsWith(RectOf("MainHomePanel")), $"{notice} under the home panel");
+        Assert.True(notice.Bottom <= screen.Y);
     }
 
     [Fact]
