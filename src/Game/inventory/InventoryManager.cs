@@ -73,7 +73,8 @@ public sealed class InventoryManager : Component
             mode = ActiveMode.inventory;
             showInventory = false;
         }
-        if (inputManager is not null && input.GetKeyDown(inputManager.Inventory))
+        // It does not open while the game clock stands still (paused, an advert's card up); it still shuts.
+        if (inputManager is not null && input.GetKeyDown(inputManager.Inventory) && (showInventory || Runtime.Clock.TimeScale > 0f))
         {
             var opening = !showInventory;
             showInventory = !showInventory;

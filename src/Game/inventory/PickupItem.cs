@@ -41,7 +41,7 @@ public sealed class PickupItem : Component
     public void PickupWithRaycast()
     {
         if (!LookRay(out var hit)) return;
-        var pressed = !InventoryManager.showInventory && Runtime.Input.GetKeyDown(pickupKey);
+        var pressed = !InventoryManager.showInventory && PickupPressed;
         var other = hit.Collider;
         if (pressed && other.CompareTag(LootBoxTag) && other.GetComponent<LootBox>() is { } box) inventory?.SearchLootBox(box);
         if (pressed && other.CompareTag(FleshTag) && other.GetComponent<PlayerHitTarget>() is { lootBox: { } body })
@@ -60,18 +60,21 @@ public sealed class PickupItem : Component
         if (!hit.Collider.CompareTag(LootBoxTag) || hit.Collider.GetComponent<LootBox>() is not { } box || InventoryManager.showInventory)
             return;
         if (itemNameTooltip is not null) itemNameTooltip.Content = "Search";
-        if (Runtime.Input.GetKeyDown(pickupKey)) inventory?.SearchLootBox(box);
+        if (PickupPressed) inventory?.SearchLootBox(box);
     }
 
     public void InspectLootBox(LootBox lootBox) => inventory?.SearchLootBox(lootBox);
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (interactionType != InteractionType.triggerPickup || !Runtime.Input.GetKeyDown(pickupKey)) return;
+        if (interactionType != InteractionType.triggerPickup || !PickupPressed) return;
         var item = other.GetComponent<Item>();
         Runtime.Log.Info(item is null ? "Other item equal null" : "Other item has item component");
         if (item is not null && other.CompareTag(ItemTag)) inventory?.AddItem(item);
     }
+
+    // Nothing is searched or picked up while the game clock stands still (paused, an advert's card up).
+    private bool PickupPressed => Runtime.Clock.TimeScale > 0f && Runtime.Input.GetKeyDown(pickupKey);
 
     private bool LookRay(out RaycastHit hit)
     {

@@ -113,7 +113,8 @@ public sealed class UseObjects : Component
 
         if (!InputManager.useMobileInput)
         {
-            if (input is not null && Runtime.Input.GetKeyDown(input.Use))
+            // Nothing is picked up while the game clock stands still (paused, an advert's card up).
+            if (input is not null && Runtime.Input.GetKeyDown(input.Use) && Runtime.Clock.TimeScale > 0f)
             {
                 soundManager?.Pickup();
                 Notify(item, inventory?.AddItem(item) ?? false);

@@ -60,6 +60,39 @@ public class DepotSurvivalTests
         Assert.True(inventory.GetComponentInParent<Canvas>()!.Enabled);
     }
 
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("advert")]
+    public void While_the_game_clock_stands_still_use_and_tab_neither_pick_up_search_nor_open_the_inventory(string hold)
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var inventory = depot.Runtime.FindObjectOfType<KVInventory>()!;
+        var carried = inventory.inventoryItems.Count;
+        var ammo = depot.Named("Pistol Ammo");
+        LookAt(depot, ammo.Transform.Position + Vector3.UnitY * 0.05f);
+        depot.Host.Step(2);
+        if (hold == "paused") depot.Host.Input.Press(Key.Escape);
+        // An advert's card holds the clock this way while it covers the window.
+        else depot.Runtime.Clock.Held = true;
+        depot.Host.Step(2);
+
+        foreach (var key in new[] { Key.E, Key.Tab })
+        {
+            depot.Host.Input.Press(key);
+            depot.Host.Step(2);
+        }
+        LookAt(depot, depot.Named("Platform Crate").Transform.Position);
+        depot.Host.Step(2);
+        depot.Host.Input.Press(Key.E);
+        depot.Host.Step(2);
+
+        Assert.True(ammo.ActiveSelf);
+        Assert.Equal(carried, inventory.inventoryItems.Count);
+        Assert.False(InventoryManager.showInventory);
+        Assert.False(depot.Runtime.FindObjectOfType<InventoryManager>()!.isOpen);
+    }
+
     [Fact]
     public void The_platform_crate_opens_on_the_loot_grid_and_keeps_what_is_left_when_closed()
     {
