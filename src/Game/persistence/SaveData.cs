@@ -72,12 +72,19 @@ public sealed partial class SaveData : Component
             Load();
             loadDataTrigger = false;
         }
-        // Carried back into the main menu, the system has no player to save or load into.
         var input = Runtime.Input;
-        if (HasRegisteredPlayer && input.GetKeyDown(saveKeyCode)) Save();
-        if (HasRegisteredPlayer && input.GetKeyDown(loadKeyCode)) RequestLoad();
+        // A dead player is not saved: that save would only load into another death, and the one it replaced would be lost.
+        if (input.GetKeyDown(saveKeyCode) && PlayerInPlay() && !PlayerStats.isPlayerDead) Save();
+        if (input.GetKeyDown(loadKeyCode) && PlayerInPlay()) RequestLoad();
         FadeStatus();
     }
+
+    /// <summary>
+    /// Whether the save and load keys have a player to act on. Carried back into the main menu there
+    /// is none; during a level's opening flight the player waits switched off, and a save then held
+    /// no player and an empty backpack while a reload left the screen black until the flight was over.
+    /// </summary>
+    private static bool PlayerInPlay() => HasRegisteredPlayer && instance!.GetComponentInChildren<PlayerStats>() is not null;
 
     /// <summary>What the load key does: reloads the active scene and lays the save into it on the next frame.</summary>
     public void RequestLoad()

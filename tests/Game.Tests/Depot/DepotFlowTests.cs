@@ -35,6 +35,26 @@ public class DepotFlowTests
     }
 
     [Fact]
+    public void F5_and_F9_do_nothing_during_the_intro_so_no_save_without_a_player_is_written_nor_the_flight_cut_short()
+    {
+        using var depot = new DepotFixture();
+        depot.Host.Step(5);
+        var loads = depot.Runtime.Scenes.LoadCount;
+
+        foreach (var key in new[] { Key.F5, Key.F9 })
+        {
+            depot.Host.Input.Press(key);
+            depot.Host.Step(2);
+        }
+        depot.Runtime.Writes.WaitIdle();
+
+        Assert.Empty(Directory.GetFiles(depot.Host.DataFolder, "Depot_*"));
+        Assert.Equal(loads, depot.Runtime.Scenes.LoadCount);
+        Assert.True(depot.Named(DepotScene.IntroName).ActiveInHierarchy);
+        Assert.NotNull(Camera.Main(depot.Runtime));
+    }
+
+    [Fact]
     public void The_title_shows_during_the_intro()
     {
         using var depot = new DepotFixture();

@@ -57,6 +57,27 @@ public sealed class FullSaveTests : SaveTest
     }
 
     [Fact]
+    public void F5_over_a_dead_player_writes_nothing_so_F9_still_brings_back_the_living_save()
+    {
+        Start(Yard());
+        var stats = Runtime.FindObjectOfType<PlayerStats>()!;
+        stats.health = 42;
+        Host.Step();
+        Press(Key.F5, 2);
+        var saved = File.ReadAllText(FilePath("_playerData"));
+
+        stats.health = 0;
+        Host.Step();
+        Assert.True(PlayerStats.isPlayerDead);
+        Press(Key.F5, 2);
+        Assert.Equal(saved, File.ReadAllText(FilePath("_playerData")));
+
+        Press(Key.F9);
+        Assert.Equal(42, Runtime.FindObjectOfType<PlayerStats>()!.health);
+        Assert.False(PlayerStats.isPlayerDead);
+    }
+
+    [Fact]
     public void Starting_a_level_writes_no_save_so_F9_finds_none()
     {
         Start(Yard());
