@@ -15,7 +15,7 @@ namespace Ashline.Floor;
 /// <summary>
 /// The floors the game's window is measured against, drawn with raylib alone:
 /// <c>window</c> opens a bare window and reports when its first frame was drawn;
-/// <c>scene N</c> (default 3, the depot) draws the same merged meshes the game draws for scene N,
+/// <c>scene N [frames] [width height]</c> (default 3, the depot, 600 frames at 1280x720) draws the same merged meshes the game draws for scene N,
 /// seen from its main camera, with raylib's default shader (no lighting, shadows, sky or
 /// post-processing), and prints the median frame, its draw calls and triangles.
 /// </summary>
@@ -40,13 +40,14 @@ public static class Program
         }
         var scene = args is ["scene", var n, ..] ? int.Parse(n) : GameScenes.Depot;
         var frames = args is [_, _, var f, ..] ? int.Parse(f) : 600;
-        return DrawScene(scene, frames);
+        var (width, height) = args is [_, _, _, var w, var h, ..] ? (int.Parse(w), int.Parse(h)) : (Width, Height);
+        return DrawScene(scene, frames, width, height);
     }
 
-    private static int DrawScene(int scene, int frames)
+    private static int DrawScene(int scene, int frames, int width, int height)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(Width, Height, "Ashline floor");
+        InitWindow(width, height, "Ashline floor");
         Gl.Reload();
         using var host = new HeadlessHost(GameScenes.CreateBuildList(), layers: GameLayers.Table);
         host.LoadScene(scene);
@@ -65,7 +66,7 @@ public static class Program
         }
         var far = MathF.Max(camera.FarClip, camera.NearClip * 2f);
         var view = ViewMath.View(camera);
-        var projection = ViewMath.Projection(camera, (float)Width / Height, far);
+        var projection = ViewMath.Projection(camera, (float)width / height, far);
         var frustum = new Frustum(view * projection);
         var visible = geometry.Items.Where(item => frustum.Intersects(item.WorldBounds)).ToList();
         var material = LoadMaterialDefault();
@@ -106,7 +107,7 @@ public static class Program
         var cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
         Array.Sort(times);
         var median = times[frames / 2];
-        Console.WriteLine($"raylib floor of scene {scene} at {Width}x{Height}, {frames} frames: {calls} draw calls, {triangles} triangles");
+        Console.WriteLine($"raylib floor of scene {scene} at {width}x{height}, {frames} frames: {calls} draw calls, {triangles} triangles");
         Console.WriteLine($"median frame {median:0.00} ms ({1000 / median:0} FPS), 95th percentile {times[Math.Min(frames - 1, (int)(frames * 0.95))]:0.00} ms");
         Console.WriteLine($"processor time {cpuPerFrame:0.00} ms per frame over all threads");
         // GPU meshes go before the context that holds them.

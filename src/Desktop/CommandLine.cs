@@ -3,22 +3,28 @@ using System.Globalization;
 namespace Ashline.Desktop;
 
 /// <summary>
-/// The executable's few options: <c>--scene S</c>, <c>--bench-frames N</c>, <c>--quality Q</c> (a
-/// benchmark's quality level) and <c>--debug-lines</c> (the development view that draws the lines
-/// components leave for it).
+/// The executable's few options: <c>--scene S</c>, <c>--bench-frames N</c>, <c>--quality Q</c> and
+/// <c>--width W --height H</c> (a benchmark's quality level and window size) and <c>--debug-lines</c>
+/// (the development view that draws the lines components leave for it).
 /// </summary>
 public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
 {
-    public const string Usage = "usage: Ashline [--scene <build index>] [--bench-frames <count> [--quality <level>]] [--debug-lines]";
+    public const string Usage = "usage: Ashline [--scene <build index>] [--bench-frames <count> [--quality <level>] [--width <pixels>] [--height <pixels>]] [--debug-lines]";
 
     /// <summary>The quality level a benchmark runs at; null leaves the level the device starts on.</summary>
     public int? Quality { get; init; }
+
+    /// <summary>A benchmark's window width; null keeps the window's default.</summary>
+    public int? Width { get; init; }
+
+    /// <summary>A benchmark's window height; null keeps the window's default.</summary>
+    public int? Height { get; init; }
 
     public bool DebugLines { get; init; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        int? scene = null, quality = null;
+        int? scene = null, quality = null, width = null, height = null;
         var frames = 0;
         var debugLines = false;
         for (var i = 0; i < args.Count; i++)
@@ -29,15 +35,21 @@ public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
                 debugLines = true;
                 continue;
             }
-            if (name is not ("--scene" or "--bench-frames" or "--quality")) return new(null, 0, $"Unknown option '{name}'.");
+            if (name is not ("--scene" or "--bench-frames" or "--quality" or "--width" or "--height")) return new(null, 0, $"Unknown option '{name}'.");
             if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value))
                 return new(null, 0, $"Option {name} needs a whole number of zero or more.");
             i++;
             if (name == "--scene") scene = value;
             else if (name == "--quality") quality = value;
+            else if (name is "--width" or "--height")
+            {
+                if (value == 0) return new(null, 0, $"{name} needs at least one pixel.");
+                if (name == "--width") width = value;
+                else height = value;
+            }
             else if (value == 0) return new(null, 0, "--bench-frames needs at least one frame.");
             else frames = value;
         }
-        return new(scene, frames, null) { Quality = quality, DebugLines = debugLines };
+        return new(scene, frames, null) { Quality = quality, Width = width, Height = height, DebugLines = debugLines };
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ashline.Content;
 using Ashline.Desktop.Window;
 using Ashline.Engine;
 using Ashline.Engine.Input;
@@ -19,8 +20,10 @@ public static class FrameBenchmark
     private const float OpeningSeconds = GameManager.IntroSeconds + 1f;
     private const float SkipStep = 0.05f;
 
-    public static int Run(BuildList buildList, int frames, int scene, int? quality = null)
+    public static int Run(BuildList buildList, CommandLine options)
     {
+        var frames = options.BenchFrames;
+        var scene = options.Scene ?? GameScenes.Depot;
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         var folder = Path.Combine(Path.GetTempPath(), "ashline-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -37,9 +40,9 @@ public static class FrameBenchmark
                     EchoLogToConsole = false,
                 },
                 FirstScene = scene,
-                Window = new WindowOptions { VSync = false },
+                Window = WindowFor(options),
             });
-            if (quality is { } level) host.Runtime.Graphics.QualityLevel = level;
+            if (options.Quality is { } level) host.Runtime.Graphics.QualityLevel = level;
             host.RunFrame(1f / 60f);
             var firstSceneFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
             var firstFrameMs = (host.FirstFrameDrawn - started).TotalMilliseconds;
@@ -85,5 +88,15 @@ public static class FrameBenchmark
                 // A temp folder left behind is harmless.
             }
         }
+    }
+
+    /// <summary>
+    /// The benchmark's window: the default size unless asked for another. A small window leaves a
+    /// software rasteriser little per-pixel work, so the frame shows what each draw and the game cost.
+    /// </summary>
+    private static WindowOptions WindowFor(CommandLine options)
+    {
+        var defaults = new WindowOptions();
+        return new WindowOptions { VSync = false, Width = options.Width ?? defaults.Width, Height = options.Height ?? defaults.Height };
     }
 }

@@ -37,7 +37,7 @@ public static class Program
         }
         try
         {
-            if (options.BenchFrames > 0) return FrameBenchmark.Run(buildList, options.BenchFrames, options.Scene ?? GameScenes.Depot, options.Quality);
+            if (options.BenchFrames > 0) return FrameBenchmark.Run(buildList, options);
             return Play(options, buildList);
         }
         catch (NoDesktopException e)

@@ -55,6 +55,17 @@ public sealed class HostOptionTests
     public void The_command_line_is_parsed_strictly(string[] args, int? scene, int frames, string? error) =>
         Assert.Equal(new CommandLine(scene, frames, error), CommandLine.Parse(args));
 
+    [Theory]
+    [InlineData(new[] { "--bench-frames", "300", "--width", "320", "--height", "180" }, 320, 180, null)]
+    [InlineData(new[] { "--height", "180", "--bench-frames", "300" }, null, 180, null)]
+    [InlineData(new[] { "--bench-frames", "300", "--width", "0" }, null, null, "--width needs at least one pixel.")]
+    [InlineData(new[] { "--bench-frames", "300", "--height", "x" }, null, null, "Option --height needs a whole number of zero or more.")]
+    public void A_benchmark_window_takes_its_size_from_the_command_line(string[] args, int? width, int? height, string? error)
+    {
+        var options = CommandLine.Parse(args);
+        Assert.Equal((width, height, error), (options.Width, options.Height, options.Error));
+    }
+
     [Fact]
     public void The_debug_lines_flag_goes_with_the_other_options() =>
         Assert.Equal(new CommandLine(4, 0, null) { DebugLines = true }, CommandLine.Parse(["--debug-lines", "--scene", "4"]));
