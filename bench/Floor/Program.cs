@@ -16,8 +16,8 @@ namespace Ashline.Floor;
 /// The floors the game's window is measured against, drawn with raylib alone:
 /// <c>window</c> opens a bare window and reports when its first frame was drawn;
 /// <c>scene N [frames] [width height]</c> (default 3, the depot, 600 frames at 1280x720) draws the same merged meshes the game draws for scene N,
-/// seen from its main camera, with raylib's default shader (no lighting, shadows, sky or
-/// post-processing), and prints the median frame, its draw calls and triangles.
+/// seen from its main camera, with raylib's default shader and each piece's own texture and colour
+/// (no lighting, shadows, sky or post-processing), and prints the median frame, its draw calls and triangles.
 /// </summary>
 public static class Program
 {
@@ -44,7 +44,7 @@ public static class Program
         return DrawScene(scene, frames, width, height);
     }
 
-    private static int DrawScene(int scene, int frames, int width, int height)
+    private static unsafe int DrawScene(int scene, int frames, int width, int height)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(width, height, "Ashline floor");
@@ -69,7 +69,9 @@ public static class Program
         var projection = ViewMath.Projection(camera, (float)width / height, far);
         var frustum = new Frustum(view * projection);
         var visible = geometry.Items.Where(item => frustum.Intersects(item.WorldBounds)).ToList();
+        var textures = new TextureCache();
         var material = LoadMaterialDefault();
+        var albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
         int calls = 0, triangles = 0;
         foreach (var item in visible)
             for (var i = 0; i < item.Mesh.PartCount; i++)
@@ -96,6 +98,8 @@ public static class Program
             foreach (var item in visible)
             {
                 var world = Matrix4x4.Transpose(item.World);
+                albedo->Texture = item.Material.Texture is { } texture ? textures.Get(texture, 0) : default(Texture2D) with { Id = Rlgl.GetTextureIdDefault() };
+                albedo->Color = ColorConversion.ToRaylib(item.Material.Color);
                 for (var i = 0; i < item.Mesh.PartCount; i++) DrawMesh(item.Mesh.Part(i), material, world);
             }
             Rlgl.DrawRenderBatchActive();
@@ -110,8 +114,9 @@ public static class Program
         Console.WriteLine($"raylib floor of scene {scene} at {width}x{height}, {frames} frames: {calls} draw calls, {triangles} triangles");
         Console.WriteLine($"median frame {median:0.00} ms ({1000 / median:0} FPS), 95th percentile {times[Math.Min(frames - 1, (int)(frames * 0.95))]:0.00} ms");
         Console.WriteLine($"processor time {cpuPerFrame:0.00} ms per frame over all threads");
-        // GPU meshes go before the context that holds them.
+        // GPU meshes and textures go before the context that holds them.
         geometry.Dispose();
+        textures.Dispose();
         CloseWindow();
         return 0;
     }
