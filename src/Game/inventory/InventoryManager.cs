@@ -1,6 +1,7 @@
 using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.UI;
+using Ashline.Game.Platform.Fps;
 using Ashline.Game.World;
 
 namespace KVInventory;
@@ -73,8 +74,9 @@ public sealed class InventoryManager : Component
             mode = ActiveMode.inventory;
             showInventory = false;
         }
-        // It does not open while the game clock stands still (paused, an advert's card up); it still shuts.
-        if (inputManager is not null && input.GetKeyDown(inputManager.Inventory) && (showInventory || Runtime.Clock.TimeScale > 0f))
+        // It does not open while the game clock stands still (paused, an advert's card up) nor over the
+        // building menu, which it would lie across; it still shuts.
+        if (inputManager is not null && input.GetKeyDown(inputManager.Inventory) && (showInventory || MayOpen(Runtime)))
         {
             var opening = !showInventory;
             showInventory = !showInventory;
@@ -89,6 +91,9 @@ public sealed class InventoryManager : Component
         }
         if (inventory?.lootPanel is { } lootPanel) lootPanel.Owner.SetActive(mode == ActiveMode.loot);
     }
+
+    /// <summary>Whether a key may open the screen now: the game runs and no other screen is up.</summary>
+    public static bool MayOpen(Runtime runtime) => runtime.Clock.TimeScale > 0f && !BuildingMenu.menuOpen;
 
     /// <summary>For the on-screen inventory button.</summary>
     public void MobileToggle() => showInventory = !showInventory;

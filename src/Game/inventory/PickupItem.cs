@@ -73,8 +73,8 @@ public sealed class PickupItem : Component
         if (item is not null && other.CompareTag(ItemTag)) inventory?.AddItem(item);
     }
 
-    // Nothing is searched or picked up while the game clock stands still (paused, an advert's card up).
-    private bool PickupPressed => Runtime.Clock.TimeScale > 0f && Runtime.Input.GetKeyDown(pickupKey);
+    // A search opens the inventory, so it waits as the inventory key does (paused, an advert's card or the building menu up).
+    private bool PickupPressed => InventoryManager.MayOpen(Runtime) && Runtime.Input.GetKeyDown(pickupKey);
 
     private bool LookRay(out RaycastHit hit)
     {

@@ -94,6 +94,27 @@ public class DepotSurvivalTests
     }
 
     [Fact]
+    public void Over_the_building_menu_neither_tab_nor_searching_a_crate_opens_the_inventory()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        LookAt(depot, depot.Named("Platform Crate").Transform.Position);
+        depot.Host.Step(2);
+        depot.Host.Input.Press(Key.B);
+        depot.Host.Step(2);
+        Assert.True(BuildingMenu.menuOpen);
+
+        foreach (var key in new[] { Key.Tab, Key.E })
+        {
+            depot.Host.Input.Press(key);
+            depot.Host.Step(2);
+            Assert.False(InventoryManager.showInventory);
+            Assert.False(depot.Runtime.FindObjectOfType<InventoryManager>()!.isOpen);
+        }
+        Assert.True(BuildingMenu.menuOpen);
+    }
+
+    [Fact]
     public void The_platform_crate_opens_on_the_loot_grid_and_keeps_what_is_left_when_closed()
     {
         using var depot = new DepotFixture();
