@@ -137,6 +137,41 @@ public class DepotPauseTests
         }
     }
 
+    [Theory]
+    [InlineData("pause button")]
+    [InlineData("focus lost")]
+    [InlineData("game over")]
+    public void The_building_menu_shuts_when_a_screen_takes_over_and_stays_shut_after(string screen)
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        depot.Host.Input.Press(Key.B);
+        depot.Host.Step(2);
+        var menu = depot.Runtime.FindObjectOfType<Game.Platform.Fps.BuildingMenu>()!;
+        Assert.True(menu.IsOpen);
+
+        switch (screen)
+        {
+            case "pause button": Click(depot, "PauseBtn"); break;
+            case "focus lost": depot.Runtime.SetApplicationPaused(true); break;
+            default:
+                depot.Named("Timer").GetComponent<Game.Gameflow.Timer>()!.timeRemaining = 0.1f;
+                depot.Host.Run(0.5f);
+                break;
+        }
+        depot.Host.Step();
+        Assert.False(menu.IsOpen);
+
+        if (screen != "game over")
+        {
+            depot.Runtime.SetApplicationPaused(false);
+            Click(depot, "Resume");
+            depot.Host.Step(2);
+        }
+        Assert.False(menu.IsOpen);
+        Assert.False(Game.Platform.Fps.BuildingMenu.menuOpen);
+    }
+
     [Fact]
     public void Losing_the_window_focus_during_play_pauses_and_regaining_it_leaves_the_game_paused()
     {

@@ -61,7 +61,13 @@ public sealed class BuildingMenu : Component
         if (_messageLeft > 0f && (_messageLeft -= Runtime.Clock.UnscaledDeltaTime) <= 0f && message is not null) message.Content = "";
     }
 
-    protected override void OnDeactivate() => menuOpen = false;
+    // Switched off (the pause, death or game-over screen took over from play): the menu shuts,
+    // so it neither shows through that screen nor comes back open, unheeded, after it.
+    protected override void OnDeactivate()
+    {
+        menuOpen = false;
+        if (panel.Exists()) panel.SetActive(false);
+    }
 
     public void SetOpen(bool open)
     {
