@@ -185,6 +185,29 @@ public sealed class FrontEndScenesTests : GameTest
     }
 
     [Fact]
+    public void Escape_answers_the_rate_prompt_later_once_an_advert_card_over_it_is_closed()
+    {
+        WalkToMenu();
+        Host.Run(1.5f);
+        var rate = RateGame.Instance!;
+        for (var i = 0; i < 3; i++) rate.IncreaseCustomEvents();
+        InterstitialAdManager.Instance!.ShowInterstitial();
+        Host.Step();
+        Assert.True(AdMediation.Agent.IsShowingFullScreenAd);
+        Host.Run(((HouseAdMediation)AdMediation.Agent).CloseDelaySeconds + 0.5f);
+
+        Host.Input.Press(Engine.Input.Key.Escape);
+        Host.Step(2);
+        Assert.False(AdMediation.Agent.IsShowingFullScreenAd);
+        Assert.True(rate.promptPanel!.ActiveSelf);
+
+        Host.Input.Press(Engine.Input.Key.Escape);
+        Host.Step(2);
+        Assert.False(rate.promptPanel.ActiveSelf);
+        Assert.Equal(0, rate.EventCount);
+    }
+
+    [Fact]
     public void Every_field_of_the_menu_controller_is_wired()
     {
         WalkToMenu();

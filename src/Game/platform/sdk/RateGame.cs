@@ -1,4 +1,5 @@
 using Ashline.Engine;
+using Ashline.Engine.Input;
 
 namespace Ashline.Game.Platform.Sdk;
 
@@ -6,7 +7,7 @@ namespace Ashline.Game.Platform.Sdk;
 /// The rate-the-game prompt. The game counts custom events (game overs); after
 /// <see cref="eventsBeforePrompt"/> of them the in-window prompt panel is shown, unless the player
 /// already rated the game or said never. "Later" starts the count again. The choice and the count
-/// are stored, so they hold across runs. One shared instance: a later copy destroys its object.
+/// are stored, so they hold across runs; Escape is Later. One shared instance: a later copy destroys its object.
 /// </summary>
 public sealed class RateGame : Component
 {
@@ -25,6 +26,10 @@ public sealed class RateGame : Component
 
     private static RateGame? _instance;
 
+    // Whether an advert's card was up at the end of the last frame: the Escape that closes a card
+    // over the prompt is the card's.
+    private bool _cardWasUp;
+
     public static RateGame? Instance => _instance;
 
     /// <summary>Custom events counted towards the next prompt.</summary>
@@ -36,6 +41,13 @@ public sealed class RateGame : Component
     protected override void OnCreate() => SingleInstance.Claim(ref _instance, this);
 
     protected override void OnDestroy() => SingleInstance.Release(ref _instance, this);
+
+    // Escape answers Later, as it closes every other panel.
+    protected override void OnLateUpdate()
+    {
+        if (!_cardWasUp && promptPanel is { ActiveInHierarchy: true } && Runtime.Input.GetKeyDown(Key.Escape)) Later();
+        _cardWasUp = AdMediation.Agent.IsShowingFullScreenAd;
+    }
 
     public void IncreaseCustomEvents()
     {
