@@ -63,7 +63,8 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
 
     protected override void OnUpdate()
     {
-        if (!PlayerStats.isPlayerDead)
+        // In water the weapon stays put away until the player is out again.
+        if (!PlayerStats.isPlayerDead && !PlayerController.IsSwimming)
         {
             SlotInput();
             WheelInput();
@@ -84,6 +85,13 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
         soundManager?.WeaponPicking(true);
     }
 
+    /// <summary>Puts the weapon in hand away and keeps it as the one the next <see cref="UnhideWeapon"/> brings back (water).</summary>
+    public void PutAwayUntilUnhidden()
+    {
+        if (Exists(activeWeapon)) weaponToUnhide = activeWeapon;
+        HideWeapon();
+    }
+
     public void UnhideWeapon()
     {
         if (Exists(weaponToUnhide))
@@ -99,10 +107,10 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
 
     public void SetChangingWeaponFalse() => ChangingWeapon = false;
 
-    /// <summary>Shows the item's weapon at once, only while the hands are empty.</summary>
+    /// <summary>Shows the item's weapon at once, only while the hands are empty and out of water.</summary>
     public void AutoEquip(Item item)
     {
-        if (Exists(activeWeapon)) return;
+        if (Exists(activeWeapon) || PlayerController.IsSwimming) return;
         foreach (var weapon in weapons)
         {
             if (weapon.weaponName != item.title) continue;

@@ -8,7 +8,7 @@ namespace Ashline.Game.World;
 
 /// <summary>
 /// A body of water. The player's body entering sets the swimming flag and the surface height and
-/// puts the weapon away; the camera entering switches to the underwater look, so the look changes
+/// puts the weapon away until the player leaves it; the camera entering switches to the underwater look, so the look changes
 /// when the eyes cross the surface, not the feet.
 /// </summary>
 public sealed class WaterVolumeTrigger : Component
@@ -30,7 +30,7 @@ public sealed class WaterVolumeTrigger : Component
             PlayerController.IsSwimming = true;
             // The top face of a unit box scaled to the volume.
             PlayerController.WaterSurfaceHeight = Transform.Position.Y + Transform.LocalScale.Y / 2f;
-            weaponManager?.HideWeapon();
+            weaponManager?.PutAwayUntilUnhidden();
         }
         if (other.CompareTag(Camera.MainCameraTag)) SetProfile(waterPostProcessing?.water);
     }

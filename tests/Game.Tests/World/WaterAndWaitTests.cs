@@ -59,7 +59,7 @@ public sealed class WaterAndWaitTests : GameTest
     }
 
     [Fact]
-    public void The_body_sets_swimming_and_puts_the_weapon_away_and_the_eyes_switch_the_look_at_the_surface()
+    public void The_body_sets_swimming_and_puts_the_weapon_away_till_it_is_out_and_the_eyes_switch_the_look_at_the_surface()
     {
         var rig = new WeaponRig(Host, runtime =>
         {
@@ -83,9 +83,16 @@ public sealed class WaterAndWaitTests : GameTest
         MoveSwimmer(new Vector3(0f, -0.5f, 0f));
         Assert.Same(_above, _volume.Profile);
 
+        // Neither a slot key nor a weapon newly equipped draws a weapon in the water.
+        rig.Press(Key.Alpha1);
+        rig.Manager.AutoEquip(rig.AddPistol());
+        Host.Run(1f);
+        Assert.Empty(rig.Shown);
+
         MoveSwimmer(Dry);
         Assert.False(PlayerController.IsSwimming);
         Assert.Equal(PlayerController.NoWater, PlayerController.WaterSurfaceHeight);
+        Assert.Equal(["Rifle"], rig.Shown);
         var lines = Runtime.Log.Entries.Select(e => e.Message).ToList();
         Assert.Equal(1, lines.Count(l => l == "Player enter water volume"));
         Assert.Equal(1, lines.Count(l => l == "Player exit water volume"));
