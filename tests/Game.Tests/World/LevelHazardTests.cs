@@ -78,4 +78,25 @@ public sealed class LevelHazardTests : GameTest
         Assert.False(PlayerController.IsSwimming);
         Assert.Same(above, volume.Profile);
     }
+
+    // Twelve seconds of W: out of the river onto either bank, and across the river from the
+    // north along the line or beside it (the north bank's slope must not stand up as a wall).
+    [Theory]
+    [InlineData("swim south", -20f, HaltLayout.RiverZ, HaltLayout.WaterLevel - 1.4f, 180f, -100f, HaltLayout.RiverZ - HaltHazards.SwimHalfWidth)]
+    [InlineData("swim north", -20f, HaltLayout.RiverZ, HaltLayout.WaterLevel - 1.4f, 0f, HaltLayout.RiverZ + HaltHazards.SwimHalfWidth, 100f)]
+    [InlineData("over the bridge", 0f, 50f, 0.4f, 180f, -100f, HaltLayout.RiverZ - HaltLayout.BankHalfWidth)]
+    [InlineData("into the water", -20f, 50f, 0f, 180f, -100f, HaltLayout.RiverZ + HaltHazards.SwimHalfWidth)]
+    public void Twelve_seconds_forward_at_the_halts_river_get_the_player_across_the_bank(string path, float x, float z, float feetY, float yaw, float minZ, float maxZ)
+    {
+        Load(GameScenes.Halt);
+        var controller = Player.GetComponent<PlayerController>()!;
+        StandAt(new Vector3(x, feetY, z));
+        controller.targetDirection = new Vector2(0f, yaw);
+        controller.mouseAbsolute = Vector2.Zero;
+
+        Host.Input.Hold(Ashline.Engine.Input.Key.W);
+        Host.Run(12f);
+        var at = Player.Transform.Position;
+        Assert.True(at.Z > minZ && at.Z < maxZ, $"{path}: stopped at {at}");
+    }
 }

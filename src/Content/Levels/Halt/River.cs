@@ -52,13 +52,14 @@ internal static class River
     {
         var run = bottom - top;
         var length = MathF.Sqrt(run * run + BedDepth * BedDepth);
-        // Tilted about X so that +Z goes down toward the bed (or up, for the far bank).
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(BedDepth, run));
+        // Tilted about X by a signed angle, so the slab's top faces up on both banks: a half-turn
+        // tilt would lay the far bank's slab on the grass instead of under it.
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan(BedDepth / run));
         var normal = Vector3.Transform(Vector3.UnitY, tilt);
-        var along = Vector3.Transform(Vector3.UnitZ, tilt);
+        var towardBed = Vector3.Normalize(new Vector3(0f, -BedDepth, run));
         var middle = new Vector3(0f, -BedDepth * 0.5f, (top + bottom) * 0.5f);
         // Half a metre longer toward the bed, where the extra lies buried under the bed's top.
-        piece.Collider(middle - normal + along * 0.25f, new Vector3(GroundSize, 2f, length + 0.5f), tilt);
+        piece.Collider(middle - normal + towardBed * 0.25f, new Vector3(GroundSize, 2f, length + 0.5f), tilt);
     }
 
     /// <summary>Two plate girders either side of the track, on a pier in the river and abutments on the banks.</summary>
