@@ -72,8 +72,10 @@ public static partial class PlayerRig
         var pickup = player.GetComponent<PickupItem>()!;
         // Behind the game-over and death screens neither Escape, Tab, the use key, B nor a lost focus does anything.
         List<Component> heldOff = [pauseKey, focus, inventoryScreen, pickup, buildingMenu];
-        gameOver.AddComponent<SuspendWhileActive>().components = heldOff;
-        deathScreen.AddComponent<SuspendWhileActive>().components = [.. heldOff];
+        // Only one of the two shows, the first to come: a run that is over drains and hurts the
+        // player no more, and the countdown stands still while the player lies dead.
+        gameOver.AddComponent<SuspendWhileActive>().components = [.. heldOff, player.GetComponent<PlayerStats>()!];
+        deathScreen.AddComponent<SuspendWhileActive>().components = [.. heldOff, timer];
         // Nor do Tab, the use key and B behind the pause screen, where a key may be being rebound.
         pausePanel.AddComponent<SuspendWhileActive>().components = [inventoryScreen, pickup, buildingMenu];
 

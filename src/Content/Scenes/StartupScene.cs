@@ -87,6 +87,8 @@ public static class StartupScene
         rate.gamePageUrl = GamePageLink;
 
         var panel = UiFactory.Panel(canvas.Transform, "Rate Prompt", Vector2.Zero, new Vector2(560f, 300f));
+        // Opaque enough that the game-over title behind it does not read through its own.
+        panel.Color = UiFactory.DialogColor;
         rate.promptPanel = panel.Owner;
         UiFactory.Title(panel.Transform, "Title", "Enjoying Ashline?", new Vector2(0f, -90f), 500f);
         UiFactory.Label(panel.Transform, "Body", "A rating helps other survivors find the line.",

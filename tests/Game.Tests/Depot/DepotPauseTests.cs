@@ -172,6 +172,27 @@ public class DepotPauseTests
         Assert.False(Game.Platform.Fps.BuildingMenu.menuOpen);
     }
 
+    [Theory]
+    [InlineData("dies, then the clock runs out")]
+    [InlineData("the clock runs out, then the player would die")]
+    public void The_death_and_game_over_screens_never_lie_over_each_other(string order)
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var stats = depot.Runtime.FindObjectOfType<Game.Platform.Fps.PlayerStats>()!;
+        var timer = depot.Named("Timer").GetComponent<Game.Gameflow.Timer>()!;
+        void Die() { stats.health = 0; depot.Host.Step(2); }
+        void RunOut() { timer.timeRemaining = 0.1f; depot.Host.Run(0.5f); }
+
+        var dyingFirst = order.StartsWith("dies", StringComparison.Ordinal);
+        if (dyingFirst) { Die(); RunOut(); }
+        else { RunOut(); Die(); }
+        depot.Host.Run(1f);
+
+        Assert.Equal(dyingFirst, Open(depot, PlayerRig.DeathScreenName));
+        Assert.Equal(!dyingFirst, Open(depot, PlayerRig.GameOverName));
+    }
+
     [Fact]
     public void Losing_the_window_focus_during_play_pauses_and_regaining_it_leaves_the_game_paused()
     {
