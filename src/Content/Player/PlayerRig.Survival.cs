@@ -71,6 +71,9 @@ public static partial class PlayerRig
         foreach (var panel in controls.slots) controls.slotCaptions.Add(panel.Transform.Find("Caption")!.Owner.GetComponent<Text>()!);
         controls.slotCaption = (i, key) => InventoryScreen.SlotCaption(InventoryScreen.Slots[i].Caption, key);
         controls.useBadge = badge;
+        // The screen's hint line is the one its refusal flash writes reasons on.
+        controls.screenHint = inventoryScreen.GetComponent<RefusalFlash>()!.line;
+        controls.screenHintOf = InventoryScreen.Hint;
         return (inventoryScreen.inventory!, controls);
     }
 

@@ -84,8 +84,7 @@ public static class InventoryScreen
         UiFactory.Pin(takeAll, Vector2.UnitX);
 
         var hintAt = BackpackAt + new Vector2(0f, Layout.GridSize(Layout.Columns, Layout.Rows).Y + 16f);
-        var hint = HintLine(root, "Hint",
-            "Drag to move   Double-click: use or split   Right-click: actions   Right double-click: drop   Tab / Esc: close", hintAt);
+        var hint = HintLine(root, "Hint", Hint(Key.Tab), hintAt);
         HintLine(root, "Shortcuts", "Ctrl+click: move between crate and backpack   Ctrl+Z: undo", hintAt + new Vector2(0f, 26f));
         var refusal = canvas.Owner.AddComponent<RefusalFlash>();
         refusal.line = hint;
@@ -150,6 +149,10 @@ public static class InventoryScreen
         panel.activateKey = slot.Key;
         return panel;
     }
+
+    /// <summary>The hint line under the grids, naming the key that closes the screen.</summary>
+    public static string Hint(Key close) =>
+        $"Drag to move   Double-click: use or split   Right-click: actions   Right double-click: drop   {Controls.NameOf(close)} / Esc: close";
 
     /// <summary>A slot's caption with its key: "PRIMARY  [1]".</summary>
     public static string SlotCaption(string name, Key key) => $"{name}  [{Controls.NameOf(key)}]";

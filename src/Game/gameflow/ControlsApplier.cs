@@ -12,7 +12,7 @@ namespace Ashline.Game.Gameflow;
 /// Puts the stored controls into the level's player before the first frame and again whenever the
 /// controls panel changes one: the movement keys of the input axes, the controller's keys, look
 /// sensitivity and invert Y, the input bindings, the pickup key, the equipment slots' keys, the
-/// camera's field of view, and the HUD's key badge and controls line.
+/// camera's field of view, the HUD's key badge and controls line, and the inventory screen's hint line.
 /// </summary>
 public sealed class ControlsApplier : Component
 {
@@ -29,6 +29,9 @@ public sealed class ControlsApplier : Component
     public Text? useBadge;
     /// <summary>The controls line at the bottom of the HUD.</summary>
     public Text? hint;
+    /// <summary>The inventory screen's hint line, given the inventory key that closes the screen.</summary>
+    public Text? screenHint;
+    public Func<Key, string>? screenHintOf;
 
     protected override void OnStart() => Apply();
 
@@ -69,6 +72,7 @@ public sealed class ControlsApplier : Component
         if (playerCamera.Exists()) playerCamera.FieldOfView = Controls.FieldOfView(settings);
         if (useBadge is not null) useBadge.Content = Controls.NameOf(Of(ControlAction.Use));
         if (hint is not null) hint.Content = HintLine(Of);
+        if (screenHint is not null && screenHintOf is not null) screenHint.Content = screenHintOf(Of(ControlAction.Inventory));
     }
 
     private static string HintLine(Func<ControlAction, Key> of)

@@ -77,6 +77,22 @@ public class DepotControlsTests
     }
 
     [Fact]
+    public void A_rebound_inventory_key_opens_and_closes_the_screen_whose_hint_names_it()
+    {
+        using var depot = InControls();
+        Click(depot, "Key Inventory");
+        Press(depot, Key.I);
+        Click(depot, "Resume");
+        var manager = depot.Runtime.FindObjectOfType<InventoryManager>()!;
+
+        Press(depot, Key.I);
+        Assert.True(manager.isOpen);
+        Assert.EndsWith("I / Esc: close", depot.Named("Hint").GetComponent<Text>()!.Content, StringComparison.Ordinal);
+        Press(depot, Key.I);
+        Assert.False(manager.isOpen);
+    }
+
+    [Fact]
     public void Two_actions_on_one_key_are_marked_until_reset_brings_every_default_back()
     {
         using var depot = InControls();
