@@ -91,6 +91,28 @@ public class DepotCombatTests
     }
 
     [Fact]
+    public void With_the_cursor_freed_a_click_on_the_pause_button_pauses_without_firing_the_gun_in_hand()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var pistol = Assert.IsType<Firearm>(WeaponManager.weaponManager!.activeWeapon);
+        var rounds = pistol.ammoInMagazine;
+        var button = depot.Named("PauseBtn").GetComponent<RectTransform>()!.ScreenRect(depot.Runtime.Ui.ScreenSize);
+        var centre = new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
+
+        depot.Host.Input.Hold(Key.LeftAlt);
+        depot.Host.Step(2);
+        depot.Host.Input.MovePointer(centre);
+        depot.Host.Step(2);
+        depot.Host.Input.Click(centre);
+        depot.Host.Step(3);
+        depot.Host.Input.Release(Key.LeftAlt);
+
+        Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
+        Assert.Equal(rounds, pistol.ammoInMagazine);
+    }
+
+    [Fact]
     public void G_brings_the_bench_grenade_to_hand_and_the_throw_goes_off_after_its_fuse_leaving_the_hands_empty()
     {
         using var depot = new DepotFixture();

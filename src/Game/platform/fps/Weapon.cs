@@ -1,5 +1,6 @@
 using Ashline.Engine;
 using Ashline.Engine.Animation;
+using Ashline.Engine.Input;
 using Ashline.Engine.Spawning;
 using Ashline.Game.World;
 
@@ -34,9 +35,11 @@ public abstract class Weapon : Component
     /// <summary>The scene's key bindings, found the first time they are needed.</summary>
     protected InputManager? Input => _input is { IsAlive: true } ? _input : _input = Runtime.FindObjectOfType<InputManager>();
 
-    /// <summary>False while the player cannot use a weapon: dead, paused, a screen or menu open.</summary>
+    /// <summary>False while the player cannot use a weapon: dead, paused, a screen or menu open, or the
+    /// freed pointer on a control of the HUD, whose click is the control's and not a shot.</summary>
     protected bool CanUse =>
-        !PlayerStats.isPlayerDead && Runtime.Clock.TimeScale > 0f && !InventoryManager.showInventory && !BuildingMenu.menuOpen;
+        !PlayerStats.isPlayerDead && Runtime.Clock.TimeScale > 0f && !InventoryManager.showInventory && !BuildingMenu.menuOpen
+        && !(Runtime.Input.CursorLock != CursorLock.Locked && Runtime.Ui.IsPointerOverUi);
 
     protected override void OnUpdate()
     {
