@@ -25,7 +25,7 @@ public sealed class InventoryInteraction : Component
         if (!InventoryManager.showInventory || Target is null) Close();
     }
 
-    /// <summary>Shows the buttons for <paramref name="entry"/>, just right of it.</summary>
+    /// <summary>Shows the buttons for <paramref name="entry"/>, just right of it, or left of it where the window ends.</summary>
     public void Open(InventoryItem entry)
     {
         InventoryItem = entry;
@@ -43,7 +43,10 @@ public sealed class InventoryInteraction : Component
         {
             var place = at.Rect;
             rect.Pivot = Vector2.Zero;
-            rect.Position = new Vector2(place.Right + Gap, place.Top);
+            var size = new Vector2(rect.Rect.Width, rect.Rect.Height);
+            var room = GetComponentInParent<Canvas>()?.Size(Runtime.Ui.ScreenSize) ?? Runtime.Ui.ScreenSize;
+            // Beside an item at the window's right or bottom edge they stand left of it or end level with its foot.
+            rect.Position = PopupPlacement.Fit(new Vector2(place.Right + Gap, place.Top), new Vector2(place.Left - Gap - size.X, place.Bottom - size.Y), size, room);
         }
     }
 

@@ -7,7 +7,7 @@ namespace KVInventory;
 
 /// <summary>
 /// The item tooltip: while an item is pointed at it follows the pointer and shows the item's
-/// title and description, refreshed whenever the pointed item changes.
+/// title and description, refreshed whenever the pointed item changes, and stays inside the window.
 /// </summary>
 public sealed class Tooltip : Component
 {
@@ -44,9 +44,13 @@ public sealed class Tooltip : Component
         SetVisible(showTooltip);
         if (!showTooltip || rectTransform is null) return;
         if (_shown != hoveredItem) GenerateContent(hoveredItem);
-        var pointer = Runtime.Input.PointerPosition;
+        var screen = Runtime.Ui.ScreenSize;
         var canvas = GetComponentInParent<Canvas>();
-        rectTransform.Position = (canvas?.ScreenToCanvas(pointer, Runtime.Ui.ScreenSize) ?? pointer) + offset;
+        var pointer = canvas?.ScreenToCanvas(Runtime.Input.PointerPosition, screen) ?? Runtime.Input.PointerPosition;
+        var size = rectTransform.Rect.Size;
+        // Near the right or bottom edge it stands left of or above the pointer instead.
+        rectTransform.Position = PopupPlacement.Fit(pointer + offset, pointer - offset - new Vector2(size.Width, size.Height),
+            new Vector2(size.Width, size.Height), canvas?.Size(screen) ?? screen);
     }
 
     public void GenerateContent(Item? item)

@@ -151,6 +151,24 @@ public sealed class ScreenClickTests : GameTest
     }
 
     [Fact]
+    public void Beside_an_entry_in_the_windows_bottom_right_corner_the_item_buttons_stand_left_of_it_inside_the_window()
+    {
+        var layout = InventoryFixture.Layout;
+        var window = Runtime.Ui.ScreenSize;
+        _screen.InventoryRect.AnchoredPosition = window - _screen.InventoryRect.SizeDelta;
+        var entry = _screen.Put(_screen.LooseItem("Bolt", 1, stack: 4, maxStack: 20), layout.Columns - 1, layout.Rows - 1);
+        Host.Step();
+
+        _screen.Click(_screen.Grab(entry), MouseButton.Right);
+        Host.Step();
+
+        var rect = _screen.Buttons.GetComponent<Ashline.Engine.UI.RectTransform>()!.Rect;
+        var at = entry.m_rect!.Rect;
+        Assert.True(rect.Left >= 0f && rect.Top >= 0f && rect.Right <= window.X && rect.Bottom <= window.Y, $"buttons at {rect} in a window of {window}");
+        Assert.True(rect.Right <= at.Left, $"buttons at {rect}, entry at {at}");
+    }
+
+    [Fact]
     public void The_item_buttons_use_split_and_drop_their_entry()
     {
         var bolts = _screen.LooseItem("Bolt", 1, stack: 5, maxStack: 20);

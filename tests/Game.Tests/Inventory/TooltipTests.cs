@@ -85,6 +85,25 @@ public sealed class TooltipTests : GameTest
         Assert.True(place.X >= 0f && place.Y >= 0f && place.Length() < 60f, $"tooltip {place} from the pointer");
     }
 
+    // By the right or bottom edge it moves to the other side of the pointer, never under it.
+    [Theory]
+    [InlineData(1275f, 300f)]
+    [InlineData(600f, 715f)]
+    [InlineData(1279f, 719f)]
+    [InlineData(2f, 2f)]
+    public void The_tooltip_stays_whole_inside_the_window_wherever_the_pointer_is(float x, float y)
+    {
+        Tooltip.showTooltip = true;
+        Tooltip.hoveredItem = _knife;
+
+        PointAt(new Vector2(x, y));
+
+        var rect = _tooltip.rectTransform!.Rect;
+        var window = Runtime.Ui.ScreenSize;
+        Assert.True(rect.Left >= 0f && rect.Top >= 0f && rect.Right <= window.X && rect.Bottom <= window.Y, $"tooltip at {rect} in a window of {window}");
+        Assert.False(rect.Contains(x, y), $"tooltip at {rect} covers the pointer");
+    }
+
     [Theory]
     [InlineData(true, 24, 100, 1, 1, "24 / 100 in the stack   1x1 cells")]
     [InlineData(false, 1, 1, 4, 2, "4x2 cells")]
