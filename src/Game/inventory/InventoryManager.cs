@@ -71,8 +71,13 @@ public sealed class InventoryManager : Component
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.Escape) && showInventory)
         {
-            mode = ActiveMode.inventory;
-            showInventory = false;
+            // The item's buttons close first, as a dropdown does before its panel.
+            if (inventory?.inventoryInteractionPanel is { } buttons && buttons.Owner.ActiveSelf) buttons.Close();
+            else
+            {
+                mode = ActiveMode.inventory;
+                showInventory = false;
+            }
         }
         // It does not open while the game clock stands still (paused, an advert's card up) nor over the
         // building menu, which it would lie across; it still shuts.

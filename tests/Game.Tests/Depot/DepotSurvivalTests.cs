@@ -161,6 +161,32 @@ public class DepotSurvivalTests
         Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
     }
 
+    [Fact]
+    public void Escape_closes_an_entrys_buttons_first_then_the_inventory_and_only_then_pauses()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var manager = depot.Runtime.FindObjectOfType<InventoryManager>()!;
+        depot.Host.Input.Press(Key.Tab);
+        depot.Host.Step(2);
+        var inventory = depot.Runtime.FindObjectOfType<KVInventory>()!;
+        var entry = inventory.inventoryItems[0].m_rect!.ScreenRect(depot.Runtime.Ui.ScreenSize);
+        depot.Host.Input.Click(new Vector2(entry.X + entry.Width / 2f, entry.Y + entry.Height / 2f), Engine.Input.MouseButton.Right);
+        depot.Host.Step(3);
+        var buttons = inventory.inventoryInteractionPanel!;
+        Assert.True(buttons.Owner.ActiveSelf);
+
+        var steps = new List<(bool Buttons, bool Open, float Clock)>();
+        for (var i = 0; i < 3; i++)
+        {
+            depot.Host.Input.Press(Key.Escape);
+            depot.Host.Step(2);
+            steps.Add((buttons.Owner.ActiveSelf, manager.isOpen, depot.Runtime.Clock.TimeScale));
+        }
+
+        Assert.Equal([(false, true, 1f), (false, false, 1f), (false, false, 0f)], steps);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
