@@ -12,7 +12,8 @@ using KVInventory;
 /// On the player camera. While a building is being placed, its preview follows the view up to
 /// <see cref="PlacementReach"/> metres out, tinted by whether it may stand there, turned by the
 /// wheel; the held left button places it (paying the materials), the right button cancels it.
-/// When the view meets nothing in reach the preview stays where it was.
+/// When the view meets nothing in reach the preview stays where it was; while the inventory is
+/// open or the clock stands still it takes no input.
 /// </summary>
 public sealed class ObjectPlacement : Component
 {
@@ -56,6 +57,9 @@ public sealed class ObjectPlacement : Component
         var allowed = utility is { canPlaceObject: true };
         foreach (var renderer in _renderers) renderer.Material = allowed ? canBuild : cantBuild;
 
+        // The open inventory takes the buttons and the wheel for its own screen, and behind the
+        // pause screen or an advert's card the clock stands still: the preview waits untouched.
+        if (InventoryManager.showInventory || Runtime.Clock.TimeScale <= 0f) return;
         var input = Runtime.Input;
         if (input.GetMouseButtonDown(MouseButton.Right))
         {

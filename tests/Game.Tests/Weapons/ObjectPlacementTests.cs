@@ -118,6 +118,37 @@ public sealed class ObjectPlacementTests : GameTest
         Assert.Equal(1, _rig.Count("Scrap Metal"));
     }
 
+    [Theory]
+    [InlineData("inventory open")]
+    [InlineData("clock stopped")]
+    public void With_the_inventory_open_or_the_clock_stopped_the_buttons_and_wheel_leave_the_preview_alone(string state)
+    {
+        _rig.LookAtGround(3f);
+        StartWall();
+        Host.Step(2);
+        if (state == "inventory open") InventoryManager.showInventory = true;
+        else Runtime.Clock.TimeScale = 0f;
+
+        Host.Input.Hold(MouseButton.Left);
+        Host.Input.TurnWheel(2f);
+        Host.Step(3);
+        Host.Input.Release(MouseButton.Left);
+        Host.Input.Hold(MouseButton.Right);
+        Host.Step(2);
+        Host.Input.Release(MouseButton.Right);
+
+        Assert.True(Placement.IsPlacing, state);
+        Assert.Equal(0f, Placement.rotationAmount);
+        Assert.Equal(2, _rig.Count("Wood Planks"));
+
+        InventoryManager.showInventory = false;
+        Runtime.Clock.TimeScale = 1f;
+        Host.Input.Hold(MouseButton.Left);
+        Host.Step(2);
+        Assert.False(Placement.IsPlacing);
+        Assert.True(_rig.Count("Wood Planks") < 2);
+    }
+
     [Fact]
     public void Each_wheel_notch_turns_the_preview_ten_degrees_and_it_eases_there_over_several_frames()
     {
