@@ -63,16 +63,27 @@ internal static class Ground
         return MathF.Abs(point.X * d.Y - point.Y * d.X);
     }
 
-    /// <summary>The ground ends at its edge; walls there keep the player from walking off into the void.</summary>
-    public static void Boundary(Runtime runtime, Transform parent, LevelMaterials materials, float size)
+    /// <summary>
+    /// Walls in a ring along the hills' foot: past it the hills rise over the square ground's
+    /// corners, and a player who walked in would stand inside a hill, lost in fog. The ring lies
+    /// inside the ground's edge, so it also keeps the player from walking off into the void.
+    /// </summary>
+    public static void Boundary(Runtime runtime, Transform parent, LevelMaterials materials)
     {
         var piece = new PieceBuilder(materials);
-        var half = size * 0.5f;
         const float height = 8f;
-        piece.Collider(new Vector3(-half, height * 0.5f, 0f), new Vector3(1f, height, size));
-        piece.Collider(new Vector3(half, height * 0.5f, 0f), new Vector3(1f, height, size));
-        piece.Collider(new Vector3(0f, height * 0.5f, -half), new Vector3(size, height, 1f));
-        piece.Collider(new Vector3(0f, height * 0.5f, half), new Vector3(size, height, 1f));
+        const float thickness = 1f;
+        const int segments = 48;
+        var centre = s_ringRadii[0] + thickness * 0.5f;
+        // Each wall a little longer than its share of the ring, so the joints leave no gap.
+        var length = 2f * centre * MathF.Tan(MathF.PI / segments) + thickness;
+        for (var i = 0; i < segments; i++)
+        {
+            var angle = MathF.Tau * i / segments;
+            var outward = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            piece.Collider(outward * centre + Vector3.UnitY * (height * 0.5f), new Vector3(length, height, thickness),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
+        }
         piece.Finish(runtime, parent, "Boundary");
     }
 

@@ -99,4 +99,29 @@ public sealed class LevelHazardTests : GameTest
         var at = Player.Transform.Position;
         Assert.True(at.Z > minZ && at.Z < maxZ, $"{path}: stopped at {at}");
     }
+
+    // Past the square ground's edge the hills rise highest in its corners; walking into them the
+    // player would stand inside a hill, lost in fog, so the walls follow the hills' foot.
+    [Theory]
+    [InlineData(3, 45f)]
+    [InlineData(5, 45f)]
+    [InlineData(5, -135f)]
+    [InlineData(6, 135f)]
+    public void Walking_out_toward_a_corner_of_a_level_stops_at_the_hills_foot(int level, float yaw)
+    {
+        Load(level);
+        // The depot hands the view to the player after its opening flight.
+        Assert.True(Host.StepUntil(() => Runtime.FindWithTag(GameTags.Player) is not null && PlayerController.CanMove, 2000));
+        var controller = Player.GetComponent<PlayerController>()!;
+        var outward = new Vector3(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
+        StandAt(outward * 94f + Vector3.UnitY * 2f);
+        controller.targetDirection = new Vector2(0f, yaw);
+        controller.mouseAbsolute = Vector2.Zero;
+
+        Host.Input.Hold(Ashline.Engine.Input.Key.W);
+        Host.Run(4f);
+        var at = Player.Transform.Position;
+        // The hills' first ring lies 97 m out, at the ground's height.
+        Assert.InRange(new Vector2(at.X, at.Z).Length(), 94.5f, 97f);
+    }
 }

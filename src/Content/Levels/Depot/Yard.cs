@@ -21,7 +21,7 @@ internal static class Yard
         Fence(runtime, parent, materials);
         Lamps(runtime, parent, materials);
         Props(runtime, parent, materials);
-        Ground.Boundary(runtime, parent, materials, Terrain.GroundSize);
+        Ground.Boundary(runtime, parent, materials);
     }
 
     private static void Fence(Runtime runtime, Transform parent, DepotMaterials m)

@@ -26,7 +26,7 @@ public static class HaltWorld
         HaltStop.Build(runtime, parent, materials, items);
         Forest.Build(runtime, parent, materials);
         HaltHazards.Build(runtime, parent, materials);
-        Ground.Boundary(runtime, parent, materials, HaltLayout.GroundSize);
+        Ground.Boundary(runtime, parent, materials);
         return root;
     }
 }

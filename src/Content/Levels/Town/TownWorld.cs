@@ -32,7 +32,7 @@ public static class TownWorld
         TownStation.Build(runtime, parent, materials, items);
         TownStreets.Build(runtime, parent, materials);
         TownHazards.Build(runtime, parent, materials);
-        Ground.Boundary(runtime, parent, materials, GroundSize);
+        Ground.Boundary(runtime, parent, materials);
         return root;
     }
 
