@@ -3,6 +3,7 @@ using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.Spawning;
+using Ashline.Game.Platform.Fps;
 
 namespace KorvelFPS;
 
@@ -60,8 +61,11 @@ public sealed class ObjectPlacement : Component
         // The open inventory takes the buttons and the wheel for its own screen, and behind the
         // pause screen or an advert's card the clock stands still: the preview waits untouched.
         if (InventoryManager.showInventory || Runtime.Clock.TimeScale <= 0f) return;
+        // With the cursor freed onto a control (Left Alt over the HUD) a click is the control's: it
+        // neither sets the building down nor cancels it.
+        var clicksAreOurs = !FreePointer.OnInterface(Runtime);
         var input = Runtime.Input;
-        if (input.GetMouseButtonDown(MouseButton.Right))
+        if (clicksAreOurs && input.GetMouseButtonDown(MouseButton.Right))
         {
             RestoreFirstMaterial();
             utility = null;
@@ -72,7 +76,7 @@ public sealed class ObjectPlacement : Component
         }
 
         var hasHit = Runtime.Physics.Raycast(Transform.Position, Transform.Forward, PlacementReach, out var hit);
-        if (hasHit && allowed && input.GetMouseButton(MouseButton.Left))
+        if (clicksAreOurs && hasHit && allowed && input.GetMouseButton(MouseButton.Left))
         {
             RestoreFirstMaterial();
             preview.Transform.Position = hit.Point;

@@ -179,6 +179,36 @@ public class DepotCombatTests
     }
 
     [Fact]
+    public void With_the_cursor_freed_a_click_on_the_pause_button_neither_sets_a_building_down_nor_spends_its_planks()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        PickUp(depot, "Wood Planks");
+        var menu = depot.Runtime.FindObjectOfType<BuildingMenu>()!;
+        depot.Host.Input.Press(Key.B);
+        depot.Host.Step(2);
+        Assert.True(menu.Build(menu.buildings[0]));
+        var placement = depot.Runtime.FindObjectOfType<ObjectPlacement>()!;
+        var ground = new Vector3(-22f, 0f, 0f);
+        LookFrom(depot, ground + new Vector3(0f, 0f, 3.5f), ground);
+        depot.Host.Step(5);
+
+        var button = depot.Named("PauseBtn").GetComponent<RectTransform>()!.ScreenRect(depot.Runtime.Ui.ScreenSize);
+        var centre = new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
+        depot.Host.Input.Hold(Key.LeftAlt);
+        depot.Host.Step(2);
+        depot.Host.Input.MovePointer(centre);
+        depot.Host.Step(2);
+        depot.Host.Input.Click(centre);
+        depot.Host.Step(3);
+        depot.Host.Input.Release(Key.LeftAlt);
+
+        Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
+        Assert.True(placement.IsPlacing);
+        Assert.True(depot.Runtime.FindObjectOfType<KVInventory>()!.CheckIfItemExist("Wood Planks"));
+    }
+
+    [Fact]
     public void Dying_shows_the_death_screen_lowers_the_weapon_holder_and_frees_the_cursor()
     {
         using var depot = new DepotFixture();

@@ -1,6 +1,5 @@
 using Ashline.Engine;
 using Ashline.Engine.Animation;
-using Ashline.Engine.Input;
 using Ashline.Engine.Spawning;
 using Ashline.Game.World;
 
@@ -39,7 +38,7 @@ public abstract class Weapon : Component
     /// freed pointer on a control of the HUD, whose click is the control's and not a shot.</summary>
     protected bool CanUse =>
         !PlayerStats.isPlayerDead && Runtime.Clock.TimeScale > 0f && !InventoryManager.showInventory && !BuildingMenu.menuOpen
-        && !(Runtime.Input.CursorLock != CursorLock.Locked && Runtime.Ui.IsPointerOverUi);
+        && !FreePointer.OnInterface(Runtime);
 
     protected override void OnUpdate()
     {
