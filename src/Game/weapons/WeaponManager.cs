@@ -63,8 +63,10 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
 
     protected override void OnUpdate()
     {
-        // In water the weapon stays put away until the player is out again.
-        if (!PlayerStats.isPlayerDead && !PlayerController.IsSwimming)
+        // In water the weapon stays put away until the player is out again; behind the pause
+        // screen or an advert's card the clock stands still, and neither a key nor the wheel there
+        // changes what is in hand.
+        if (!PlayerStats.isPlayerDead && !PlayerController.IsSwimming && Runtime.Clock.TimeScale > 0f)
         {
             SlotInput();
             WheelInput();

@@ -113,6 +113,24 @@ public class DepotCombatTests
     }
 
     [Fact]
+    public void Behind_the_pause_screen_neither_G_nor_the_wheel_changes_the_weapon_in_hand()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        PickUp(depot, "Grenade");
+        depot.Host.Input.Press(Key.Escape);
+        depot.Host.Step(2);
+        Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
+
+        depot.Host.Input.Press(Key.G);
+        depot.Host.Step(2);
+        depot.Host.Input.TurnWheel(-1f);
+        depot.Host.Step(2);
+
+        Assert.Equal("Pistol", WeaponManager.weaponManager!.activeWeapon?.weaponName);
+    }
+
+    [Fact]
     public void G_brings_the_bench_grenade_to_hand_and_the_throw_goes_off_after_its_fuse_leaving_the_hands_empty()
     {
         using var depot = new DepotFixture();
