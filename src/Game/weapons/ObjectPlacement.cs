@@ -14,7 +14,7 @@ using KVInventory;
 /// <see cref="PlacementReach"/> metres out, tinted by whether it may stand there, turned by the
 /// wheel; the held left button places it (paying the materials), the right button cancels it.
 /// When the view meets nothing in reach the preview stays where it was; while the inventory is
-/// open or the clock stands still it takes no input.
+/// open, the clock stands still or the player is dead it takes no input.
 /// </summary>
 public sealed class ObjectPlacement : Component
 {
@@ -58,9 +58,10 @@ public sealed class ObjectPlacement : Component
         var allowed = utility is { canPlaceObject: true };
         foreach (var renderer in _renderers) renderer.Material = allowed ? canBuild : cantBuild;
 
-        // The open inventory takes the buttons and the wheel for its own screen, and behind the
-        // pause screen or an advert's card the clock stands still: the preview waits untouched.
-        if (InventoryManager.showInventory || Runtime.Clock.TimeScale <= 0f) return;
+        // The open inventory takes the buttons and the wheel for its own screen, behind the pause
+        // screen or an advert's card the clock stands still, and the death screen's buttons are its
+        // own: the preview waits untouched.
+        if (InventoryManager.showInventory || Runtime.Clock.TimeScale <= 0f || PlayerStats.isPlayerDead) return;
         // With the cursor freed onto a control (Left Alt over the HUD) a click is the control's: it
         // neither sets the building down nor cancels it.
         var clicksAreOurs = !FreePointer.OnInterface(Runtime);

@@ -121,13 +121,15 @@ public sealed class ObjectPlacementTests : GameTest
     [Theory]
     [InlineData("inventory open")]
     [InlineData("clock stopped")]
-    public void With_the_inventory_open_or_the_clock_stopped_the_buttons_and_wheel_leave_the_preview_alone(string state)
+    [InlineData("player dead")]
+    public void With_the_inventory_open_the_clock_stopped_or_the_player_dead_the_buttons_and_wheel_leave_the_preview_alone(string state)
     {
         _rig.LookAtGround(3f);
         StartWall();
         Host.Step(2);
         if (state == "inventory open") InventoryManager.showInventory = true;
-        else Runtime.Clock.TimeScale = 0f;
+        else if (state == "clock stopped") Runtime.Clock.TimeScale = 0f;
+        else PlayerStats.isPlayerDead = true;
 
         Host.Input.Hold(MouseButton.Left);
         Host.Input.TurnWheel(2f);
@@ -143,6 +145,7 @@ public sealed class ObjectPlacementTests : GameTest
 
         InventoryManager.showInventory = false;
         Runtime.Clock.TimeScale = 1f;
+        PlayerStats.isPlayerDead = false;
         Host.Input.Hold(MouseButton.Left);
         Host.Step(2);
         Assert.False(Placement.IsPlacing);
