@@ -83,8 +83,10 @@ public sealed partial class SaveData : Component
     /// Whether the save and load keys have a player to act on. Carried back into the main menu there
     /// is none; during a level's opening flight the player waits switched off, and a save then held
     /// no player and an empty backpack while a reload left the screen black until the flight was over.
+    /// Once the run is over the game-over screen holds the player's stats still: a reload there left
+    /// that screen up over the reloaded level, and its way on is Respawn.
     /// </summary>
-    private static bool PlayerInPlay() => HasRegisteredPlayer && instance!.GetComponentInChildren<PlayerStats>() is not null;
+    private static bool PlayerInPlay() => HasRegisteredPlayer && instance!.GetComponentInChildren<PlayerStats>() is { Enabled: true };
 
     /// <summary>What the load key does: reloads the active scene and lays the save into it on the next frame.</summary>
     public void RequestLoad()

@@ -137,6 +137,34 @@ public class DepotPauseTests
         }
     }
 
+    [Fact]
+    public void F5_and_F9_do_nothing_on_the_game_over_screen_whose_way_on_is_Respawn()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        depot.Host.Input.Press(Key.F5);
+        depot.Host.Step(2);
+        depot.Runtime.Writes.WaitIdle();
+        var playerFile = Path.Combine(depot.Host.DataFolder, "Depot_playerData");
+        var saved = File.ReadAllText(playerFile);
+        depot.Named("Timer").GetComponent<Game.Gameflow.Timer>()!.timeRemaining = 0.1f;
+        depot.Host.Run(0.5f);
+        Assert.True(Open(depot, PlayerRig.GameOverName));
+        // A reload would take this object with the rest of the level.
+        var marker = depot.Runtime.CreateObject("Marker");
+
+        foreach (var key in new[] { Key.F5, Key.F9 })
+        {
+            depot.Host.Input.Press(key);
+            depot.Host.Step(3);
+        }
+        depot.Runtime.Writes.WaitIdle();
+
+        Assert.True(marker.IsAlive);
+        Assert.Equal(saved, File.ReadAllText(playerFile));
+        Assert.True(Open(depot, PlayerRig.GameOverName));
+    }
+
     [Theory]
     [InlineData("pause button")]
     [InlineData("focus lost")]
