@@ -14,7 +14,8 @@ using KVInventory;
 /// <see cref="PlacementReach"/> metres out, tinted by whether it may stand there, turned by the
 /// wheel; the held left button places it (paying the materials), the right button cancels it.
 /// When the view meets nothing in reach the preview stays where it was; while the inventory is
-/// open, the clock stands still or the player is dead it takes no input.
+/// open, the clock stands still or the player is dead it takes no input; once the materials it
+/// costs are no longer all in the backpack it is cancelled.
 /// </summary>
 public sealed class ObjectPlacement : Component
 {
@@ -62,17 +63,20 @@ public sealed class ObjectPlacement : Component
         // screen or an advert's card the clock stands still, and the death screen's buttons are its
         // own: the preview waits untouched.
         if (InventoryManager.showInventory || Runtime.Clock.TimeScale <= 0f || PlayerStats.isPlayerDead) return;
+        // Materials dropped or used while the inventory was open can no longer pay: the preview goes,
+        // as a cancel does, rather than standing the building up for free.
+        if (!MaterialsStillHeld())
+        {
+            Cancel(preview);
+            return;
+        }
         // With the cursor freed onto a control (Left Alt over the HUD) a click is the control's: it
         // neither sets the building down nor cancels it.
         var clicksAreOurs = !FreePointer.OnInterface(Runtime);
         var input = Runtime.Input;
         if (clicksAreOurs && input.GetMouseButtonDown(MouseButton.Right))
         {
-            RestoreFirstMaterial();
-            utility = null;
-            std_mat = null;
-            Runtime.Destroy(preview);
-            objectToPlace = null;
+            Cancel(preview);
             return;
         }
 
@@ -97,6 +101,22 @@ public sealed class ObjectPlacement : Component
         var y = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rotationAmount * 0.017453292f);
         preview.Transform.Position = hit.Point + new Vector3(0f, 0.1f, 0f);
         preview.Transform.Rotation = Quaternion.Lerp(preview.Transform.Rotation, t * y, Math.Clamp(Runtime.Clock.DeltaTime * 5f, 0f, 1f));
+    }
+
+    private void Cancel(SceneObject preview)
+    {
+        RestoreFirstMaterial();
+        utility = null;
+        std_mat = null;
+        Runtime.Destroy(preview);
+        objectToPlace = null;
+    }
+
+    private bool MaterialsStillHeld()
+    {
+        foreach (var entry in itemsToRemove)
+            if (!entry.IsAlive || inventory?.inventoryItems.Contains(entry) != true) return false;
+        return true;
     }
 
     // Only the first renderer gets its own material back; the rest keep the tint.

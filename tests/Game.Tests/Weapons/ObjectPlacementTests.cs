@@ -118,6 +118,28 @@ public sealed class ObjectPlacementTests : GameTest
         Assert.Equal(1, _rig.Count("Scrap Metal"));
     }
 
+    [Fact]
+    public void Materials_dropped_while_placing_take_the_preview_with_them_instead_of_paying_for_nothing()
+    {
+        _rig.LookAtGround(3f);
+        StartWall();
+        Host.Step(2);
+        var preview = _rig.Preview;
+
+        InventoryManager.showInventory = true;
+        _rig.Inventory.RemoveItem(_rig.Inventory.inventoryItems.First(e => e.item!.title == "Wood Planks"));
+        Host.Step();
+        Assert.True(Placement.IsPlacing);
+        InventoryManager.showInventory = false;
+        Host.Input.Hold(MouseButton.Left);
+        Host.Step(2);
+
+        Assert.False(Placement.IsPlacing);
+        Assert.False(preview.IsAlive);
+        Assert.Equal(1, _rig.Count("Wood Planks"));
+        Assert.Equal(1, _rig.Count("Scrap Metal"));
+    }
+
     [Theory]
     [InlineData("inventory open")]
     [InlineData("clock stopped")]
