@@ -258,6 +258,25 @@ public sealed class ObjectPlacementTests : GameTest
     }
 
     [Fact]
+    public void The_menu_does_not_open_in_deep_water_and_shuts_when_the_player_wades_in()
+    {
+        _rig.AddMaterials();
+        Host.Step();
+        PlayerController.IsSwimming = true;
+        _rig.Weapons.Press(Key.B);
+        Assert.False(_rig.Menu.IsOpen);
+
+        PlayerController.IsSwimming = false;
+        Host.Step();
+        _rig.Weapons.Press(Key.B);
+        Assert.True(_rig.Menu.IsOpen);
+        PlayerController.IsSwimming = true;
+        Host.Step();
+        Assert.False(_rig.Menu.IsOpen);
+        Assert.False(BuildingMenu.menuOpen);
+    }
+
+    [Fact]
     public void The_menu_opens_on_its_key_closes_on_escape_and_a_paid_click_closes_it_and_the_inventory()
     {
         _rig.AddMaterials();

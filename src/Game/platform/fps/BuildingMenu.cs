@@ -55,8 +55,9 @@ public sealed class BuildingMenu : Component
     protected override void OnUpdate()
     {
         var input = Runtime.Input;
-        // A player who dies with the menu up sees the death screen, not the menu.
-        if (IsOpen && (input.GetKeyDown(closeKey) || PlayerStats.isPlayerDead)) SetOpen(false);
+        // A player who dies with the menu up sees the death screen, not the menu; one who wades
+        // into deep water has put the tools away, as the weapons are.
+        if (IsOpen && (input.GetKeyDown(closeKey) || PlayerStats.isPlayerDead || PlayerController.IsSwimming)) SetOpen(false);
         else if (input.GetKeyDown(menuKey) && CanOpen()) SetOpen(!IsOpen);
         if (_messageLeft > 0f && (_messageLeft -= Runtime.Clock.UnscaledDeltaTime) <= 0f && message is not null) message.Content = "";
     }
@@ -102,8 +103,8 @@ public sealed class BuildingMenu : Component
         return string.Join(", ", parts);
     }
 
-    // Not over another screen, not while a preview is out, not once the player is dead.
-    private bool CanOpen() => !InventoryManager.showInventory && placement?.IsPlacing != true && !PlayerStats.isPlayerDead && Runtime.Clock.TimeScale > 0f;
+    // Not over another screen, not while a preview is out, not once the player is dead, not in the water.
+    private bool CanOpen() => !InventoryManager.showInventory && placement?.IsPlacing != true && !PlayerStats.isPlayerDead && !PlayerController.IsSwimming && Runtime.Clock.TimeScale > 0f;
 
     private void Say(string text)
     {
