@@ -27,6 +27,9 @@ public sealed class Clock
         set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
+    /// <summary>True while game time does not advance: paused, or held by a full-window advert.</summary>
+    public bool StandsStill => TimeScale <= 0f;
+
     /// <summary>Stops game time from outside the game (a full-window advert) without losing the
     /// scale the game sets meanwhile: when the hold ends, that scale applies again.</summary>
     public bool Held { get; set; }

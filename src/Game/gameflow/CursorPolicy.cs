@@ -36,7 +36,7 @@ public sealed class CursorPolicy : Component
             input.CursorVisible = false;
             return;
         }
-        var free = !Steering() || Runtime.Clock.TimeScale <= 0f || InventoryManager.showInventory || BuildingMenu.menuOpen
+        var free = !Steering() || Runtime.Clock.StandsStill || InventoryManager.showInventory || BuildingMenu.menuOpen
             || AdMediation.Agent.IsShowingFullScreenAd || input.GetKey(FreeCursorKey) || AScreenIsShown();
         input.CursorLock = free ? CursorLock.None : CursorLock.Locked;
         input.CursorVisible = free;

@@ -98,7 +98,7 @@ public sealed class InventoryManager : Component
     }
 
     /// <summary>Whether a key may open the screen now: the game runs and no other screen is up.</summary>
-    public static bool MayOpen(Runtime runtime) => runtime.Clock.TimeScale > 0f && !BuildingMenu.menuOpen;
+    public static bool MayOpen(Runtime runtime) => !runtime.Clock.StandsStill && !BuildingMenu.menuOpen;
 
     /// <summary>For the on-screen inventory button.</summary>
     public void MobileToggle() => showInventory = !showInventory;

@@ -62,7 +62,7 @@ public sealed class ObjectPlacement : Component
         // The open inventory takes the buttons and the wheel for its own screen, behind the pause
         // screen or an advert's card the clock stands still, and the death screen's buttons are its
         // own: the preview waits untouched.
-        if (InventoryManager.showInventory || Runtime.Clock.TimeScale <= 0f || PlayerStats.isPlayerDead) return;
+        if (InventoryManager.showInventory || Runtime.Clock.StandsStill || PlayerStats.isPlayerDead) return;
         // Materials dropped or used while the inventory was open can no longer pay: the preview goes,
         // as a cancel does, rather than standing the building up for free.
         if (!MaterialsStillHeld())

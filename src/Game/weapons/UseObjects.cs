@@ -114,7 +114,7 @@ public sealed class UseObjects : Component
         if (!InputManager.useMobileInput)
         {
             // Nothing is picked up while the game clock stands still (paused, an advert's card up).
-            if (input is not null && Runtime.Input.GetKeyDown(input.Use) && Runtime.Clock.TimeScale > 0f)
+            if (input is not null && Runtime.Input.GetKeyDown(input.Use) && !Runtime.Clock.StandsStill)
             {
                 soundManager?.Pickup();
                 Notify(item, inventory?.AddItem(item) ?? false);

@@ -66,7 +66,7 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
         // In water the weapon stays put away until the player is out again; behind the pause
         // screen or an advert's card the clock stands still, and neither a key nor the wheel there
         // changes what is in hand.
-        if (!PlayerStats.isPlayerDead && !PlayerController.IsSwimming && Runtime.Clock.TimeScale > 0f)
+        if (!PlayerStats.isPlayerDead && !PlayerController.IsSwimming && !Runtime.Clock.StandsStill)
         {
             SlotInput();
             WheelInput();

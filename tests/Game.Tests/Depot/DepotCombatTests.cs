@@ -97,16 +97,8 @@ public class DepotCombatTests
         depot.SkipIntro();
         var pistol = Assert.IsType<Firearm>(WeaponManager.weaponManager!.activeWeapon);
         var rounds = pistol.ammoInMagazine;
-        var button = depot.Named("PauseBtn").GetComponent<RectTransform>()!.ScreenRect(depot.Runtime.Ui.ScreenSize);
-        var centre = new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
 
-        depot.Host.Input.Hold(Key.LeftAlt);
-        depot.Host.Step(2);
-        depot.Host.Input.MovePointer(centre);
-        depot.Host.Step(2);
-        depot.Host.Input.Click(centre);
-        depot.Host.Step(3);
-        depot.Host.Input.Release(Key.LeftAlt);
+        ClickPauseButtonWithTheCursorFreed(depot);
 
         Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
         Assert.Equal(rounds, pistol.ammoInMagazine);
@@ -211,15 +203,7 @@ public class DepotCombatTests
         LookFrom(depot, ground + new Vector3(0f, 0f, 3.5f), ground);
         depot.Host.Step(5);
 
-        var button = depot.Named("PauseBtn").GetComponent<RectTransform>()!.ScreenRect(depot.Runtime.Ui.ScreenSize);
-        var centre = new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
-        depot.Host.Input.Hold(Key.LeftAlt);
-        depot.Host.Step(2);
-        depot.Host.Input.MovePointer(centre);
-        depot.Host.Step(2);
-        depot.Host.Input.Click(centre);
-        depot.Host.Step(3);
-        depot.Host.Input.Release(Key.LeftAlt);
+        ClickPauseButtonWithTheCursorFreed(depot);
 
         Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
         Assert.True(placement.IsPlacing);
@@ -282,6 +266,20 @@ public class DepotCombatTests
         Assert.DoesNotContain(depot.Objects, o => o.Name == PlayerRig.DeathScreenName && o.ActiveInHierarchy);
         Assert.True(depot.Runtime.FindObjectOfType<PlayerController>()!.Enabled);
         Assert.Equal(CursorLock.Locked, depot.Runtime.Input.CursorLock);
+    }
+
+    /// <summary>Holds Left Alt to free the cursor, moves it onto the HUD's pause button and clicks.</summary>
+    private static void ClickPauseButtonWithTheCursorFreed(DepotFixture depot)
+    {
+        var button = depot.Named("PauseBtn").GetComponent<RectTransform>()!.ScreenRect(depot.Runtime.Ui.ScreenSize);
+        var centre = new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f);
+        depot.Host.Input.Hold(Key.LeftAlt);
+        depot.Host.Step(2);
+        depot.Host.Input.MovePointer(centre);
+        depot.Host.Step(2);
+        depot.Host.Input.Click(centre);
+        depot.Host.Step(3);
+        depot.Host.Input.Release(Key.LeftAlt);
     }
 
     private static void Click(DepotFixture depot)

@@ -104,7 +104,7 @@ public sealed class BuildingMenu : Component
     }
 
     // Not over another screen, not while a preview is out, not once the player is dead, not in the water.
-    private bool CanOpen() => !InventoryManager.showInventory && placement?.IsPlacing != true && !PlayerStats.isPlayerDead && !PlayerController.IsSwimming && Runtime.Clock.TimeScale > 0f;
+    private bool CanOpen() => !InventoryManager.showInventory && placement?.IsPlacing != true && !PlayerStats.isPlayerDead && !PlayerController.IsSwimming && !Runtime.Clock.StandsStill;
 
     private void Say(string text)
     {

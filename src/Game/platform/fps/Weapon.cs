@@ -37,7 +37,7 @@ public abstract class Weapon : Component
     /// <summary>False while the player cannot use a weapon: dead, paused, a screen or menu open, or the
     /// freed pointer on a control of the HUD, whose click is the control's and not a shot.</summary>
     protected bool CanUse =>
-        !PlayerStats.isPlayerDead && Runtime.Clock.TimeScale > 0f && !InventoryManager.showInventory && !BuildingMenu.menuOpen
+        !PlayerStats.isPlayerDead && !Runtime.Clock.StandsStill && !InventoryManager.showInventory && !BuildingMenu.menuOpen
         && !FreePointer.OnInterface(Runtime);
 
     protected override void OnUpdate()
