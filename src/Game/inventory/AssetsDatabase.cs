@@ -31,9 +31,3 @@ public sealed class AssetsDatabase : Component
 
     public SceneObject? ReturnZombie() => zombie;
 }
-
-/// <summary>What the database needs of an NPC component: the name it is saved under.</summary>
-public interface INamedNpc
-{
-    string DatabaseName { get; }
-}

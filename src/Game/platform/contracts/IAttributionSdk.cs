@@ -9,9 +9,3 @@ public interface IAttributionSdk
 
     IAttributionInstance SharedInstance(string sdkKey);
 }
-
-/// <summary>One attribution instance; connecting reports the session to the service.</summary>
-public interface IAttributionInstance
-{
-    void Connect();
-}

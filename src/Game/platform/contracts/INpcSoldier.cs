@@ -1,0 +1,14 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Navigation;
+
+namespace KVInventory;
+
+/// <summary>What the full save needs of an NPC soldier: its database name, where it looks and its agent.</summary>
+public interface INpcSoldier : INamedNpc
+{
+    Transform Transform { get; }
+    SceneObject Owner { get; }
+    Vector3 LookAtTarget { get; set; }
+    NavAgent? Agent { get; }
+}

@@ -1,0 +1,13 @@
+using Ashline.Engine;
+using Ashline.Engine.Navigation;
+
+namespace KVInventory;
+
+/// <summary>What the full save needs of a zombie: whether it is alarmed, and its agent.</summary>
+public interface IZombieNpc
+{
+    Transform Transform { get; }
+    SceneObject Owner { get; }
+    bool IsWorried { get; set; }
+    NavAgent? Agent { get; }
+}
