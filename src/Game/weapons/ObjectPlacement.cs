@@ -15,7 +15,8 @@ using KVInventory;
 /// wheel; the held left button places it (paying the materials), the right button cancels it.
 /// When the view meets nothing in reach the preview stays where it was; while the inventory is
 /// open, the clock stands still or the player is dead it takes no input; once the materials it
-/// costs are no longer all in the backpack it is cancelled.
+/// costs are no longer all in the backpack it is cancelled. Placed or cancelled, the weapon that
+/// was in hand comes back.
 /// </summary>
 public sealed class ObjectPlacement : Component
 {
@@ -90,6 +91,7 @@ public sealed class ObjectPlacement : Component
             objectToPlace = null;
             foreach (var entry in itemsToRemove)
                 if (entry.IsAlive) inventory?.RemoveItem(entry);
+            weaponManager?.UnhideAll();
             return;
         }
 
@@ -110,6 +112,7 @@ public sealed class ObjectPlacement : Component
         std_mat = null;
         Runtime.Destroy(preview);
         objectToPlace = null;
+        weaponManager?.UnhideAll();
     }
 
     private bool MaterialsStillHeld()

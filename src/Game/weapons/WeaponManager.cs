@@ -201,6 +201,15 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
         PlayHolder(HideState);
     }
 
+    /// <summary>A placement ended: the weapon <see cref="HideAll"/> kept as active comes back to hand.</summary>
+    public void UnhideAll()
+    {
+        if (!Exists(activeWeapon) || activeWeapon!.Owner.ActiveSelf) return;
+        activeWeapon.Owner.SetActive(true);
+        soundManager?.WeaponPicking(false);
+        PlayHolder(UnhideState);
+    }
+
     private void PlayHolder(string state)
     {
         if (Exists(weaponHolderAnimator)) weaponHolderAnimator!.Play(state);

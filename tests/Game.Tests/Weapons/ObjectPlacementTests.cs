@@ -218,8 +218,10 @@ public sealed class ObjectPlacementTests : GameTest
         Assert.True(Placement.IsPlacing);
     }
 
-    [Fact]
-    public void The_weapon_in_hand_stays_hidden_through_the_placement_and_after_it()
+    [Theory]
+    [InlineData(MouseButton.Left)]
+    [InlineData(MouseButton.Right)]
+    public void The_weapon_in_hand_stays_hidden_through_the_placement_and_comes_back_once_it_is_placed_or_cancelled(MouseButton ending)
     {
         _rig.Weapons.AddRifle();
         Host.Step();
@@ -235,10 +237,26 @@ public sealed class ObjectPlacementTests : GameTest
         Host.Step();
         Assert.Empty(_rig.Weapons.Shown);
 
+        Host.Input.Hold(ending);
+        Host.Step(2);
+        Host.Input.Release(ending);
+        Host.Step();
+        Assert.False(Placement.IsPlacing);
+        Assert.Equal(["Rifle"], _rig.Weapons.Shown);
+        Assert.Same(_rig.Weapons.Rifle, _rig.Weapons.Manager.activeWeapon);
+    }
+
+    [Fact]
+    public void Placing_with_empty_hands_brings_no_weapon_out()
+    {
+        _rig.Weapons.AddRifle();
+        Host.Step();
+        _rig.LookAtGround(3f);
+        StartWall();
         Host.Input.Hold(MouseButton.Left);
         Host.Step(2);
+
         Assert.False(Placement.IsPlacing);
-        _rig.Weapons.Press(Key.Alpha1);
         Assert.Empty(_rig.Weapons.Shown);
     }
 
