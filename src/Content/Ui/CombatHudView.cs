@@ -35,7 +35,7 @@ public static class CombatHudView
 
         var combat = hud.Owner.AddComponent<CombatHud>();
         combat.stats = stats;
-        combat.hitMarker = HitMarker(hud);
+        HitMarker(hud);
         WeaponPanel(hud, combat);
         combat.damageFront = EdgeMark(hud, "Damage Front", new Vector2(0.5f, 0f), new Vector2(360f, 10f));
         combat.damageBack = EdgeMark(hud, "Damage Back", new Vector2(0.5f, 1f), new Vector2(360f, 10f));
@@ -78,12 +78,13 @@ public static class CombatHudView
         return rim;
     }
 
-    private static Image HitMarker(Transform hud)
+    // Warm white on the dark rim of its strokes, so it reads over a pale plate as over the sky.
+    private static void HitMarker(Transform hud)
     {
-        var marker = UiFactory.Block(hud, HitMarkerName, Vector2.Zero, new Vector2(26f, 26f), Color.White.WithAlpha(0f));
+        var marker = UiFactory.Block(hud, HitMarkerName, Vector2.Zero, new Vector2(30f, 30f), new Color(1f, 0.92f, 0.75f, 0f));
         marker.Sprite = CrossSprite();
         marker.RaycastTarget = false;
-        return marker;
+        marker.Owner.AddComponent<HitMarker>().image = marker;
     }
 
     private static void WeaponPanel(Transform hud, CombatHud combat)
@@ -116,21 +117,23 @@ public static class CombatHudView
         return mark;
     }
 
-    // An X of four short strokes with a gap in the middle, white so the image colour tints it.
+    // An X of four short strokes with a gap in the middle, white on a dark rim so the image colour
+    // tints the strokes and the rim keeps them apart from what lies behind.
     private static Sprite CrossSprite()
     {
-        const int size = 26;
+        const int size = 30;
         var rgba = new byte[size * size * 4];
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
                 var dx = x - (size - 1) / 2f;
                 var dy = y - (size - 1) / 2f;
-                var onStroke = MathF.Min(MathF.Abs(dx - dy), MathF.Abs(dx + dy)) < 1.6f;
-                var outOfGap = MathF.Abs(dx) > 4f;
+                var off = MathF.Min(MathF.Abs(dx - dy), MathF.Abs(dx + dy));
+                var outOfGap = MathF.Abs(dx) > 4.5f && MathF.Abs(dx) < 13.5f;
+                var light = (byte)(off < 1.8f ? 255 : 0);
                 var i = (y * size + x) * 4;
-                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-                rgba[i + 3] = (byte)(onStroke && outOfGap ? 255 : 0);
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = light;
+                rgba[i + 3] = (byte)(outOfGap && off < 3f ? (light > 0 ? 255 : 190) : 0);
             }
         var texture = Texture.FromRgba(size, size, rgba, "Hit Marker");
         return new Sprite(texture, new System.Drawing.RectangleF(0, 0, size, size), Vector4.Zero);

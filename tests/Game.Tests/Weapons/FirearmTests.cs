@@ -1,3 +1,5 @@
+using System.Numerics;
+using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Game.Platform.Fps;
 
@@ -27,8 +29,35 @@ public sealed class FirearmTests : GameTest
         Assert.Equal([50f, 25f], _rig.Target.Damage);
         Assert.Equal(2, _rig.Shots);
         Assert.True(ReticleAnimation.shot);
-        Assert.True(Gun.lastHitTime > 0f);
+        Assert.True(_rig.Marker.IsShowing);
         Assert.Equal(["shot", "shot"], _rig.Sounds());
+    }
+
+    [Fact]
+    public void A_hit_puts_the_marker_up_shrinking_and_fading_out_and_a_miss_puts_up_none()
+    {
+        var image = Runtime.CreateObject("Marker Image").AddComponent<Ashline.Engine.UI.Image>();
+        _rig.Marker.image = image;
+        Gun.Transform.Parent!.Rotation = EulerMath.LookRotation(new Vector3(5f, 0f, 1f), Vector3.UnitY);
+        _rig.Click();
+        Assert.False(_rig.Marker.IsShowing);
+        Assert.Equal(0f, image.Color.A);
+
+        _rig.Aim(head: false);
+        Host.Run(0.3f);
+        Host.Input.Hold(MouseButton.Left);
+        Host.Step();
+        Host.Input.Release(MouseButton.Left);
+        Assert.True(_rig.Marker.IsShowing);
+        Assert.True(image.Color.A > 0.9f);
+        var first = image.Transform.LocalScale.X;
+        Host.Run(_rig.Marker.seconds * 0.5f);
+        Assert.InRange(image.Color.A, 0.2f, 0.8f);
+        Assert.True(image.Transform.LocalScale.X < first);
+        Host.Run(_rig.Marker.seconds * 0.6f);
+        Assert.False(_rig.Marker.IsShowing);
+        Assert.Equal(0f, image.Color.A);
+        Assert.Equal(1f, image.Transform.LocalScale.X);
     }
 
     [Fact]

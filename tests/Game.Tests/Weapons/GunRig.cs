@@ -52,6 +52,8 @@ internal sealed class GunRig
             Gun.OnShot.AddListener(() => Shots++);
             configure?.Invoke(Gun);
 
+            Marker = rt.CreateObject("Hit Marker").AddComponent<HitMarker>();
+
             var effects = rt.CreateObject("Effects");
             Effects = effects.AddComponent<WeaponEffects>();
             Effects.tracerTemplate = Piece(rt, "Tracer");
@@ -71,6 +73,7 @@ internal sealed class GunRig
     public Runtime Runtime => Host.Runtime;
     public Firearm Gun { get; private set; } = null!;
     public WeaponEffects Effects { get; private set; } = null!;
+    public HitMarker Marker { get; private set; } = null!;
     public Dummy Target { get; private set; } = null!;
     public PlayerHitTarget Head { get; private set; } = null!;
     public int Shots { get; private set; }

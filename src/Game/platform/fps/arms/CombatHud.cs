@@ -11,7 +11,7 @@ using KVInventory;
 
 /// <summary>
 /// The fighting half of the HUD: the weapon in hand with its slot key, the rounds in the magazine
-/// and in the backpack, a hit marker after a hit, a mark on the side damage came from, and a
+/// and in the backpack, a mark on the side damage came from, and a
 /// pulsing warning while health is low. Texts are rebuilt only when what they show changes.
 /// </summary>
 public sealed class CombatHud : Component
@@ -21,8 +21,6 @@ public sealed class CombatHud : Component
     public Text? weaponText;
     public Text? ammoText;
     public Text? reserveText;
-    public Image? hitMarker;
-    public float hitMarkerSeconds = 0.2f;
     /// <summary>Marks at the top, bottom, left and right of the screen: damage from ahead, behind, left, right.</summary>
     public Image? damageFront;
     public Image? damageBack;
@@ -54,7 +52,6 @@ public sealed class CombatHud : Component
         weaponPanel?.SetActive(weapon is not null);
         if (weapon is not null) ShowWeapon(manager!, weapon);
         var now = Runtime.Clock.Time;
-        SetAlpha(hitMarker, weapon is not null && weapon.lastHitTime >= 0f && now - weapon.lastHitTime < hitMarkerSeconds ? 1f : 0f);
         ShowDamage(now);
         ShowLowHealth(now);
     }

@@ -24,12 +24,11 @@ public abstract class Weapon : Component
     public OnWeaponShot OnShot = new();
     /// <summary>How far away an enemy hears this weapon fired, in metres.</summary>
     public float weaponShotNPCDetectionDistance = 40f;
-    /// <summary>Game time of the last hit on something that takes damage, for the hit marker; negative before any.</summary>
-    public float lastHitTime = -1f;
 
     public const string UseFlag = "Use";
 
     [NotCopied] private InputManager? _input;
+    [NotCopied] private HitMarker? _hitMarker;
 
     /// <summary>The scene's key bindings, found the first time they are needed.</summary>
     protected InputManager? Input => _input is { IsAlive: true } ? _input : _input = Runtime.FindObjectOfType<InputManager>();
@@ -54,8 +53,12 @@ public abstract class Weapon : Component
     /// <summary>The weapon's own per-frame step, after the shared one.</summary>
     protected abstract void WeaponUpdate();
 
-    /// <summary>Marks a hit on something that takes damage (the hit marker reads it).</summary>
-    public void ConfirmHit() => lastHitTime = Runtime.Clock.Time;
+    /// <summary>A hit on something that takes damage: the HUD's hit marker shows it.</summary>
+    public void ConfirmHit()
+    {
+        if (_hitMarker is not { IsAlive: true }) _hitMarker = Runtime.FindObjectOfType<HitMarker>();
+        _hitMarker?.Show();
+    }
 }
 
 /// <summary>Raised by a weapon each time it fires or throws.</summary>
