@@ -1,13 +1,20 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
+using Ashline.Game.Platform.Rail;
 
 namespace Ashline.Content.Kit;
 
-/// <summary>A small tank-green steam locomotive, its tender and wagons, added to one piece; every
+/// <summary>A small tank-green steam locomotive, its tender and wagons, each an object of its own
+/// built round its middle on the bed (facing +Z), so it can stand and run anywhere on a line; every
 /// wheel stands on the rails of <paramref name="track"/>. A level says where each vehicle stands.</summary>
-internal sealed class RollingStock(PieceBuilder piece, TrackLayout track)
+internal sealed class RollingStock(LevelMaterials materials, TrackLayout track)
 {
+    public const float LocomotiveLength = 10.5f;
+    public const float TenderLength = 5.2f;
+    public const float BoxWagonLength = 9f;
+    public const float OpenWagonLength = 8f;
+
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
     private static readonly Quaternion Axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
     private static readonly Color Green = new(0.10f, 0.30f, 0.19f);
@@ -16,11 +23,11 @@ internal sealed class RollingStock(PieceBuilder piece, TrackLayout track)
     private static readonly Color Brass = new(0.78f, 0.62f, 0.28f);
     private static readonly Color WagonRed = new(0.62f, 0.36f, 0.28f);
 
-    /// <summary>The locomotive on the line at <paramref name="x"/>, its buffer beam at <paramref name="front"/> (z), facing north.</summary>
-    public void Locomotive(float x, float front)
+    public SceneObject Locomotive(Runtime runtime, Transform parent, string name)
     {
+        var piece = new PieceBuilder(materials);
+        const float x = 0f, front = LocomotiveLength * 0.5f;
         var paint = piece.With(piece.Materials.Paint);
-        var steel = piece.With(piece.Materials.Steel);
         const float boilerY = 2.45f;
         var rear = front - 10.5f;
 
@@ -63,14 +70,19 @@ internal sealed class RollingStock(PieceBuilder piece, TrackLayout track)
             foreach (var z in (ReadOnlySpan<float>)[front - 4.2f, front - 6f, front - 7.8f])
                 Wheel(paint, new Vector3(wx, track.RailTop + 0.72f, z), 0.72f);
             Wheel(paint, new Vector3(wx, track.RailTop + 0.42f, front - 1.6f), 0.42f);
-            steel.AddBox(new Vector3(wx + side * 0.12f, track.RailTop + 0.6f, front - 6f), new Vector3(0.06f, 0.12f, 3.8f), color: new Color(0.7f, 0.7f, 0.72f));
+            // Painted steel-grey rather than drawn with the steel material: a vehicle that moves is drawn
+            // on its own, one call per material, so each keeps to few.
+            paint.AddBox(new Vector3(wx + side * 0.12f, track.RailTop + 0.6f, front - 6f), new Vector3(0.06f, 0.12f, 3.8f), color: new Color(0.7f, 0.7f, 0.72f));
             paint.AddCylinder(new Vector3(x + side * 0.95f, 1.45f, front - 2.0f), 0.3f, 1.2f, 12, AlongZ, Black);
         }
         piece.Collider(new Vector3(x, 2.3f, front - 5.2f), new Vector3(2.9f, 3.4f, 10.4f));
+        return piece.Finish(runtime, parent, name);
     }
 
-    public void Tender(float x, float front)
+    public SceneObject Tender(Runtime runtime, Transform parent, string name)
     {
+        var piece = new PieceBuilder(materials);
+        const float x = 0f, front = TenderLength * 0.5f;
         var paint = piece.With(piece.Materials.Paint);
         paint.AddBox(new Vector3(x, 1.2f, front - 2.6f), new Vector3(1.9f, 0.4f, 5.2f), color: Black);
         paint.AddBox(new Vector3(x, 2.2f, front - 2.6f), new Vector3(2.6f, 1.7f, 5f), color: Green);
@@ -81,26 +93,31 @@ internal sealed class RollingStock(PieceBuilder piece, TrackLayout track)
                 Wheel(paint, new Vector3(x + side * (track.Gauge * 0.5f + 0.04f), track.RailTop + 0.45f, z), 0.45f);
         Buffers(paint, x, front - 5.2f, -1f);
         piece.Collider(new Vector3(x, 2.1f, front - 2.6f), new Vector3(2.6f, 2.6f, 5.2f));
+        return piece.Finish(runtime, parent, name);
     }
 
-    public void BoxWagon(float x, float front)
+    public SceneObject BoxWagon(Runtime runtime, Transform parent, string name)
     {
+        var piece = new PieceBuilder(materials);
         var m = piece.Materials;
-        const float length = 9f;
-        var middle = front - length * 0.5f;
-        Underframe(new Vector3(x, 0f, middle), length, 0f);
+        const float x = 0f, middle = 0f, length = BoxWagonLength;
+        Underframe(piece, new Vector3(x, 0f, middle), length, 0f);
         piece.With(m.Corrugated).AddBox(new Vector3(x, 2.5f, middle), new Vector3(2.8f, 2.4f, length), color: WagonRed);
         piece.With(m.Paint).AddBox(new Vector3(x, 3.78f, middle), new Vector3(2.95f, 0.16f, length + 0.1f), color: new Color(0.3f, 0.3f, 0.3f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            piece.With(m.Planks).AddBox(new Vector3(x + side * 1.43f, 2.4f, middle), new Vector3(0.06f, 2.1f, 2.4f), color: new Color(0.6f, 0.3f, 0.22f));
+            piece.With(m.Paint).AddBox(new Vector3(x + side * 1.43f, 2.4f, middle), new Vector3(0.06f, 2.1f, 2.4f), color: new Color(0.6f, 0.3f, 0.22f));
         piece.Collider(new Vector3(x, 2.2f, middle), new Vector3(2.9f, 3.2f, length));
+        return piece.Finish(runtime, parent, name);
     }
 
-    public void OpenWagon(Vector3 center, float wear)
+    /// <summary>An open coal wagon, its paint the more rusted the nearer <paramref name="wear"/> is to 1.</summary>
+    public SceneObject OpenWagon(Runtime runtime, Transform parent, string name, float wear)
     {
+        var piece = new PieceBuilder(materials);
         var m = piece.Materials;
-        const float length = 8f;
-        Underframe(center, length, wear);
+        const float length = OpenWagonLength;
+        var center = Vector3.Zero;
+        Underframe(piece, center, length, wear);
         var rust = piece.With(m.Rust);
         var tint = Color.Lerp(new Color(0.55f, 0.5f, 0.5f), Color.White, wear);
         rust.AddBox(center + new Vector3(0f, 1.55f, 0f), new Vector3(2.7f, 0.1f, length), color: tint);
@@ -110,11 +127,19 @@ internal sealed class RollingStock(PieceBuilder piece, TrackLayout track)
             rust.AddBox(center + new Vector3(0f, 2.2f, side * (length * 0.5f - 0.04f)), new Vector3(2.7f, 1.2f, 0.08f), color: tint);
         }
         // A heap of coal showing over the sides.
-        piece.With(m.Gravel).AddBox(center + new Vector3(0f, 2.3f, 0f), new Vector3(2.5f, 1.3f, length - 0.4f), color: new Color(0.16f, 0.15f, 0.15f));
+        piece.With(m.Paint).AddBox(center + new Vector3(0f, 2.3f, 0f), new Vector3(2.5f, 1.3f, length - 0.4f), color: new Color(0.16f, 0.15f, 0.15f));
         piece.Collider(center + new Vector3(0f, 1.9f, 0f), new Vector3(2.8f, 2.6f, length));
+        return piece.Finish(runtime, parent, name);
     }
 
-    private void Underframe(Vector3 center, float length, float wear)
+    /// <summary>Stands <paramref name="vehicle"/> of <paramref name="length"/> with its middle <paramref name="distance"/> metres along <paramref name="line"/>, facing along it.</summary>
+    public static void Stand(SceneObject vehicle, TrackPath line, float distance, float length)
+    {
+        vehicle.Transform.Position = line.PositionAt(distance);
+        vehicle.Transform.Rotation = line.RotationAt(distance, length * 0.3f);
+    }
+
+    private void Underframe(PieceBuilder piece, Vector3 center, float length, float wear)
     {
         var paint = piece.With(piece.Materials.Paint);
         var frame = Color.Lerp(Black, new Color(0.3f, 0.18f, 0.12f), wear);

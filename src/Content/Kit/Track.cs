@@ -4,7 +4,7 @@ using Ashline.Engine.Rendering;
 
 namespace Ashline.Content.Kit;
 
-/// <summary>Rails on wooden sleepers on a gravel bed, along every stretch of a <see cref="TrackLayout"/>, with its buffer stops.</summary>
+/// <summary>Rails on wooden sleepers on a gravel bed, along every line of a <see cref="TrackLayout"/>, with its buffer stops.</summary>
 internal static class Track
 {
     private const float SleeperSpacing = 0.7f;
@@ -19,12 +19,17 @@ internal static class Track
     public static void Build(Runtime runtime, Transform parent, LevelMaterials materials, TrackLayout layout)
     {
         var piece = new PieceBuilder(materials);
-        foreach (var (from, to) in layout.Stretches) Lay(piece, layout, from, to);
+        foreach (var line in layout.Lines)
+            for (var i = 0; i < line.SegmentCount; i++)
+            {
+                var (from, to) = line.Segment(i);
+                Lay(piece, layout, from, to);
+            }
         foreach (var at in layout.BufferStops) BufferStop(piece, at);
         piece.Finish(runtime, parent, "Track");
     }
 
-    /// <summary>One straight stretch from <paramref name="from"/> to <paramref name="to"/> (XZ).</summary>
+    /// <summary>One straight segment from <paramref name="from"/> to <paramref name="to"/> (XZ).</summary>
     private static void Lay(PieceBuilder piece, TrackLayout layout, Vector2 from, Vector2 to)
     {
         var delta = to - from;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Content.Kit;
 using Ashline.Game;
+using Ashline.Game.Platform.Rail;
 
 namespace Ashline.Content.Levels.Depot;
 
@@ -24,14 +25,19 @@ public static class DepotLayout
     /// <summary>The main line, the siding, and the link that leaves the siding's north end and meets the main line further on.</summary>
     internal static readonly TrackLayout Railway = new(BallastHeight, SleeperTop, RailTop, Gauge)
     {
-        Stretches =
+        Lines =
         [
-            (new Vector2(MainLineX, -TrackHalfLength), new Vector2(MainLineX, TrackHalfLength)),
-            (new Vector2(SidingX, SidingSouthEnd), new Vector2(SidingX, SidingNorthEnd)),
-            (new Vector2(SidingX, SidingNorthEnd), new Vector2(MainLineX - 0.4f, 86f)),
+            new TrackPath(new Vector2(MainLineX, -TrackHalfLength), new Vector2(MainLineX, TrackHalfLength)),
+            new TrackPath(new Vector2(SidingX, SidingSouthEnd), new Vector2(SidingX, SidingNorthEnd), new Vector2(MainLineX - 0.4f, 86f)),
         ],
         BufferStops = [new Vector2(SidingX, SidingSouthEnd + 0.6f)],
     };
+
+    /// <summary>The line the trains run on, as the game reads it.</summary>
+    public static TrackPath MainLine => Railway.MainLine;
+
+    /// <summary>How far along the main line (from its south end) the locomotive's middle stands by the platform.</summary>
+    public const float TrainStandsAt = 108.75f;
 
     public const float PlatformEdgeX = 1.75f;
     public const float PlatformBackX = 12f;

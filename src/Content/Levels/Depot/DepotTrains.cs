@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ashline.Content.Kit;
 using Ashline.Engine;
 using static Ashline.Content.Levels.Depot.DepotLayout;
@@ -11,16 +10,14 @@ internal static class DepotTrains
 {
     public static void Build(Runtime runtime, Transform parent, DepotMaterials materials)
     {
-        var train = new PieceBuilder(materials);
-        var stock = new RollingStock(train, Railway);
-        stock.Locomotive(MainLineX, 14f);
-        stock.Tender(MainLineX, 1.6f);
-        stock.BoxWagon(MainLineX, -4.6f);
-        stock.OpenWagon(new Vector3(MainLineX, 0f, -18.6f), 0f);
-        train.Finish(runtime, parent, "Train");
+        var stock = new RollingStock(materials, Railway);
+        var line = Railway.MainLine;
+        var train = runtime.CreateObject("Train", parent).Transform;
+        RollingStock.Stand(stock.Locomotive(runtime, train, "Locomotive"), line, TrainStandsAt, RollingStock.LocomotiveLength);
+        RollingStock.Stand(stock.Tender(runtime, train, "Tender"), line, TrainStandsAt - 9.75f, RollingStock.TenderLength);
+        RollingStock.Stand(stock.BoxWagon(runtime, train, "Box Wagon"), line, TrainStandsAt - 17.85f, RollingStock.BoxWagonLength);
+        RollingStock.Stand(stock.OpenWagon(runtime, train, "Open Wagon", 0f), line, TrainStandsAt - 27.35f, RollingStock.OpenWagonLength);
 
-        var siding = new PieceBuilder(materials);
-        new RollingStock(siding, Railway).OpenWagon(new Vector3(SidingX, 0f, -30f), 0.7f);
-        siding.Finish(runtime, parent, "Siding Wagon");
+        RollingStock.Stand(stock.OpenWagon(runtime, parent, "Siding Wagon", 0.7f), Railway.Lines[1], 47f, RollingStock.OpenWagonLength);
     }
 }

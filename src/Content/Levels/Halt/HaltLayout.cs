@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Content.Kit;
 using Ashline.Game;
+using Ashline.Game.Platform.Rail;
 
 namespace Ashline.Content.Levels.Halt;
 
@@ -30,7 +31,7 @@ public static class HaltLayout
 
     internal static readonly TrackLayout Railway = TrackLayout.Standard with
     {
-        Stretches = [(new Vector2(MainLineX, -TrackHalfLength), new Vector2(MainLineX, TrackHalfLength))],
+        Lines = [new TrackPath(new Vector2(MainLineX, -TrackHalfLength), new Vector2(MainLineX, TrackHalfLength))],
     };
 
     /// <summary>Where the player enters: on the platform, looking up the line toward the bridge.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Content.Kit;
 using Ashline.Game;
+using Ashline.Game.Platform.Rail;
 
 namespace Ashline.Content.Levels.Town;
 
@@ -33,7 +34,7 @@ public static class TownLayout
 
     internal static readonly TrackLayout Railway = TrackLayout.Standard with
     {
-        Stretches = [(new Vector2(MainLineX, LineSouthEnd), new Vector2(MainLineX, LineNorthEnd))],
+        Lines = [new TrackPath(new Vector2(MainLineX, LineSouthEnd), new Vector2(MainLineX, LineNorthEnd))],
         BufferStops = [new Vector2(MainLineX, LineNorthEnd - 0.6f)],
     };
 

@@ -20,9 +20,8 @@ internal static class TownStation
     public static void Build(Runtime runtime, Transform parent, LevelMaterials m, ItemTemplates items)
     {
         Platform(runtime, parent, m);
-        var stock = new PieceBuilder(m);
-        new RollingStock(stock, Railway).OpenWagon(new Vector3(MainLineX, 0f, 46f), 1f);
-        stock.Finish(runtime, parent, "Derelict Wagon");
+        var wagon = new RollingStock(m, Railway).OpenWagon(runtime, parent, "Derelict Wagon", 1f);
+        RollingStock.Stand(wagon, Railway.MainLine, 46f - LineSouthEnd, RollingStock.OpenWagonLength);
         FallenBridge(runtime, parent, m);
 
         var root = runtime.CreateObject("Supplies", parent).Transform;
