@@ -122,7 +122,8 @@ public sealed partial class PhysicsWorld
         return Quaternion.CreateFromAxisAngle(Vector3.Normalize(cross), MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, axis), -1f, 1f)));
     }
 
-    private void BeforeStep(Rigidbody rb, float dt)
+    /// <summary>Hands the body what the game asked of it over the physics step <paramref name="dt"/>, simulated in steps of <paramref name="h"/>.</summary>
+    private void BeforeStep(Rigidbody rb, float dt, float h)
     {
         var body = rb.Body!;
         var t = rb.Transform;
@@ -146,7 +147,7 @@ public sealed partial class PhysicsWorld
         }
         else if (rb.IsKinematic) body.Velocity = JVector.Zero;
         body.AffectedByGravity = rb.UseGravity;
-        body.Damping = (Damping(rb.Drag, dt), Damping(rb.AngularDrag, dt));
+        body.Damping = (Damping(rb.Drag, h), Damping(rb.AngularDrag, h));
         rb.StepStartVelocity = rb.IsKinematic ? ToVector(body.Velocity) : rb.Velocity;
         rb.ApplyPending(body, dt);
     }

@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>Bodies closer than this count as touching, since resting contacts hover a hair apart.</summary>
     internal const float ContactOffset = 0.02f;
+    /// <summary>The longest step the bodies are simulated in; a longer physics step is split into equal ones.</summary>
+    internal const float MaxBodyStep = 0.02f;
 
     private readonly Runtime _runtime;
     private readonly List<Collider> _colliders = [];
@@ -195,8 +197,12 @@ public sealed partial class PhysicsWorld
         if (_bodies.Count > 0)
         {
             Jitter.Gravity = ToJitter(Gravity);
-            for (var i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], dt);
-            Jitter.Step(dt, multiThread: false);
+            // A long physics step (the game's is 0.2 s once it has been paused) is simulated in
+            // short ones: in one 0.2 s step an item resting on a bench moves 0.4 m and passes into it.
+            var substeps = Math.Max(1, (int)MathF.Ceiling(dt / MaxBodyStep - 1e-3f));
+            var h = dt / substeps;
+            for (var i = 0; i < _bodies.Count; i++) BeforeStep(_bodies[i], dt, h);
+            for (var s = 0; s < substeps; s++) Jitter.Step(h, multiThread: false);
             for (var i = 0; i < _bodies.Count; i++) AfterStep(_bodies[i]);
             EnsureSynced();
         }

@@ -123,4 +123,25 @@ public sealed class BodyTests
         Assert.True(host.Runtime.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), 10f, out var hit));
         Assert.Same(body, hit.Body);
     }
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.2f)]
+    public void A_small_box_dropped_on_a_thin_plank_stays_on_it_at_any_physics_step(float step)
+    {
+        using var host = Scene.Host();
+        host.Runtime.Clock.FixedDeltaTime = step;
+        Rigidbody body = null!;
+        host.Build(rt =>
+        {
+            rt.Box("Plank", new Vector3(0, 0.86f, 0), new Vector3(2.6f, 0.08f, 0.8f));
+            var box = rt.Box("Grenade", new Vector3(0, 1.2f, 0), new Vector3(0.1f, 0.1f, 0.1f));
+            body = box.Owner.AddComponent<Rigidbody>();
+            body.Mass = 0.5f;
+        });
+
+        host.Run(10f);
+
+        // Resting contacts sink a few millimetres into what they lie on.
+        Assert.InRange(body.Transform.Position.Y, 0.93f, 0.96f);
+    }
 }
