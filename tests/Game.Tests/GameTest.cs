@@ -21,10 +21,10 @@ public abstract class GameTest : IDisposable
     protected HeadlessHost Host { get; private set; }
     protected Runtime Runtime => Host.Runtime;
 
-    /// <summary>Replaces <see cref="Host"/> with one that runs <paramref name="buildList"/>.</summary>
-    protected HeadlessHost UseBuildList(BuildList buildList)
+    /// <summary>Replaces <see cref="Host"/> with one that runs <paramref name="buildList"/>, on <paramref name="httpHandler"/>'s network when given.</summary>
+    protected HeadlessHost UseBuildList(BuildList buildList, HttpMessageHandler? httpHandler = null)
     {
-        Host = Track(new HeadlessHost(buildList, layers: GameLayers.Table));
+        Host = Track(new HeadlessHost(buildList, httpHandler: httpHandler, layers: GameLayers.Table));
         return Host;
     }
 

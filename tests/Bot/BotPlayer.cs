@@ -1,0 +1,117 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Hosting;
+using Ashline.Engine.Input;
+using Ashline.Engine.UI;
+
+namespace Ashline.Bot;
+
+/// <summary>
+/// A scripted player: it acts only through the input a window feeds (keys, the pointer and its
+/// buttons) and reads the game's state as a player reads the screen, to decide and to check.
+/// Every frame it runs is watched: an exception or an unexpected warning in the log fails it, and
+/// so does a wait for something that does not come within <see cref="SoftLockSeconds"/>.
+/// </summary>
+public sealed partial class BotPlayer
+{
+    /// <summary>Seconds of game time after which a state that no input changes is a soft-lock.</summary>
+    public const float SoftLockSeconds = 30f;
+
+    private readonly Action<string> _say;
+
+    public BotPlayer(HeadlessHost host, Action<string> say)
+    {
+        Host = host;
+        _say = say;
+        Watch = new Watchdog(host.Runtime);
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    public ScriptedInput Input => Host.Input;
+    internal Watchdog Watch { get; }
+    /// <summary>Seconds the bot has played, on its own fixed-step clock (it runs on while the game is paused).</summary>
+    public double Played { get; private set; }
+    public int ChecksPassed { get; private set; }
+    public int ActiveScene => Runtime.Scenes.ActiveScene.BuildIndex;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step();
+            Played += Host.FrameTime;
+            Watch.Check();
+        }
+    }
+
+    public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Host.FrameTime));
+
+    /// <summary>Plays on until <paramref name="condition"/> holds; a soft-lock when it does not within <paramref name="seconds"/>.</summary>
+    public void WaitFor(Func<bool> condition, string what, float seconds = SoftLockSeconds)
+    {
+        var until = Played + seconds;
+        while (!condition())
+        {
+            if (Played >= until) throw new BotFailure($"soft-lock: {what} did not happen within {seconds:0} s of game time ({Where()})");
+            Step();
+        }
+    }
+
+    public void Check(bool holds, string what)
+    {
+        if (!holds) throw new BotFailure($"screen check failed: {what} ({Where()})");
+        ChecksPassed++;
+        Say($"  ok  {what}");
+    }
+
+    public void Say(string line) => _say($"[{Played,7:0.0}s] {line}");
+
+    public void Press(Key key, int settle = 2)
+    {
+        Input.Press(key);
+        Step(2 + settle);
+    }
+
+    /// <summary>The active object named <paramref name="name"/>, or a failed check.</summary>
+    public SceneObject Named(string name) =>
+        Runtime.Find(name) ?? throw new BotFailure($"no active '{name}' on screen ({Where()})");
+
+    public bool Shows(string name) => Runtime.Find(name) is { ActiveInHierarchy: true };
+
+    /// <summary>Moves the pointer onto the widget and clicks it, as a player clicks a button.</summary>
+    public void Click(string name, int settle = 2) => Click(Named(name), settle);
+
+    public void Click(SceneObject widget, int settle = 2)
+    {
+        var at = CentreOf(widget);
+        Input.MovePointer(at);
+        Step();
+        Input.Click(at);
+        Step(2 + settle);
+    }
+
+    public Vector2 CentreOf(SceneObject widget)
+    {
+        var rect = (widget.GetComponent<RectTransform>() ?? throw new BotFailure($"'{widget.Name}' is not on screen"))
+            .ScreenRect(Runtime.Ui.ScreenSize);
+        return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over a few frames and lets go.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        Input.MovePointer(from);
+        Step();
+        Input.Drag(from, to, moves: 8);
+        Step(12);
+    }
+
+    /// <summary>Where the bot is, for failure messages.</summary>
+    public string Where()
+    {
+        var player = Runtime.FindWithTag("Player");
+        var at = player is null ? "" : $", player at {player.Transform.Position:0.0}";
+        return $"scene {Runtime.Scenes.ActiveScene.Name}{at}";
+    }
+}
