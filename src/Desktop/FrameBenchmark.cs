@@ -74,6 +74,7 @@ public static class FrameBenchmark
             Console.WriteLine($"shadow map of what stands still drawn {host.ShadowMapDraws - shadowMapDraws} times in {frames} frames");
             Console.WriteLine($"processor time {cpuPerFrame:0.00} ms per frame over all threads");
             Console.WriteLine($"median game step {steps[frames / 2]:0.00} ms, median draw and present {draws[frames / 2]:0.00} ms");
+            Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
             Console.WriteLine($"first frame drawn {firstFrameMs:0} ms after process start, the scene's first frame {firstSceneFrameMs:0} ms");
             return 0;
         }
