@@ -35,5 +35,6 @@ internal static class SharedState
         WeaponManager.ResetShared();
         ReticleAnimation.ResetShared();
         BuildingMenu.ResetShared();
+        PlayState.ResetShared();
     }
 }

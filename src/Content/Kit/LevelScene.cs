@@ -34,6 +34,7 @@ internal static class LevelScene
         {
             // A reload that a load is waiting on goes straight to gameplay.
             var opening = intro is not null && !SaveData.loadDataTrigger ? intro(runtime) : null;
+            if (opening is not null) opening.AddComponent<SituationWhileActive>().situation = Situation.Intro;
             PlayerRig.Build(runtime, items, entry, yaw, opening);
         }
         // A rig carried in from another level still points at that level's sun and look.

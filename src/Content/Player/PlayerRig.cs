@@ -128,6 +128,7 @@ public static partial class PlayerRig
         var canvas = Attach(UiFactory.Canvas(runtime, GameOverName, 20), parent);
         canvas.Owner.AddComponent<GameOverCtrl>();
         canvas.Owner.AddComponent<ReleasePlayerOnActivate>();
+        canvas.Owner.AddComponent<SituationWhileActive>().situation = Situation.GameOver;
         UiFactory.FullPanel(canvas.Transform, "Scrim", new Color(0.08f, 0.02f, 0.02f, 0.75f));
         UiFactory.Title(canvas.Transform, "Title", "GAME OVER", new Vector2(0f, -80f));
         UiFactory.Label(canvas.Transform, "Reason", "The last train has left the line.", new Vector2(0f, -20f), new Vector2(700f, 36f));

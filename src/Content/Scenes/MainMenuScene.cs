@@ -24,6 +24,7 @@ public static partial class MainMenuScene
     public static void Build(Runtime runtime)
     {
         var menu = runtime.CreateObject("MainMenuu").AddComponent<MainMenuu>();
+        menu.Owner.AddComponent<SituationWhileActive>().situation = Situation.Menu;
         SceneProps.CursorPolicy(runtime);
 
         menu.MainCamera = SceneProps.MainCamera(runtime);

@@ -1,18 +1,16 @@
 using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Game.Platform.Fps;
-using Ashline.Game.Platform.Sdk;
 
 namespace Ashline.Game.Gameflow;
 using KVInventory;
 
 /// <summary>
-/// The one place that sets cursor lock and visibility, after every update of the frame, from the
-/// game's states: locked and hidden while a player steers the view and nothing else wants the
-/// pointer; free and visible while the clock stands still (paused), a screen with buttons is
-/// shown (pause, game over), the inventory or the building menu is open, a full-screen advert
-/// is up, the free-cursor key is held, or no player is steering (menus, the intro); hidden but
-/// free while an inventory entry is dragged. Other components say what they need through those states; the inventory's
+/// The one place that sets cursor lock and visibility, after every update of the frame: locked and
+/// hidden while a player steers the view and <see cref="PlayState"/> lets the player look; free and
+/// visible otherwise (paused, a screen with buttons shown, the inventory or the building menu open,
+/// a full-screen advert up, no player steering in the menus or the intro) and while the
+/// free-cursor key is held; hidden but free while an inventory entry is dragged. The inventory's
 /// own writes are overruled here by the same rules.
 /// </summary>
 public sealed class CursorPolicy : Component
@@ -36,8 +34,7 @@ public sealed class CursorPolicy : Component
             input.CursorVisible = false;
             return;
         }
-        var free = !Steering() || Runtime.Clock.StandsStill || InventoryManager.showInventory || BuildingMenu.menuOpen
-            || AdMediation.Agent.IsShowingFullScreenAd || input.GetKey(FreeCursorKey) || AScreenIsShown();
+        var free = !Steering() || !PlayState.May(Runtime, PlayerActions.Look) || input.GetKey(FreeCursorKey) || AScreenIsShown();
         input.CursorLock = free ? CursorLock.None : CursorLock.Locked;
         input.CursorVisible = free;
     }

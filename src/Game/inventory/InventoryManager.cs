@@ -1,7 +1,7 @@
 using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.UI;
-using Ashline.Game.Platform.Fps;
+using Ashline.Game.Gameflow;
 using Ashline.Game.World;
 
 namespace KVInventory;
@@ -98,7 +98,7 @@ public sealed class InventoryManager : Component
     }
 
     /// <summary>Whether a key may open the screen now: the game runs and no other screen is up.</summary>
-    public static bool MayOpen(Runtime runtime) => !runtime.Clock.StandsStill && !BuildingMenu.menuOpen;
+    public static bool MayOpen(Runtime runtime) => PlayState.May(runtime, PlayerActions.OpenInventory);
 
     /// <summary>For the on-screen inventory button.</summary>
     public void MobileToggle() => showInventory = !showInventory;

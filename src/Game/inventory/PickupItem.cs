@@ -1,6 +1,7 @@
 using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.Physics;
+using Ashline.Game.Gameflow;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
 using KorvelFPS;
@@ -41,7 +42,7 @@ public sealed class PickupItem : Component
     public void PickupWithRaycast()
     {
         if (!LookRay(out var hit)) return;
-        var pressed = !InventoryManager.showInventory && PickupPressed;
+        var pressed = PickupPressed;
         var other = hit.Collider;
         if (pressed && other.CompareTag(LootBoxTag) && other.GetComponent<LootBox>() is { } box) inventory?.SearchLootBox(box);
         if (pressed && other.CompareTag(FleshTag) && other.GetComponent<PlayerHitTarget>() is { lootBox: { } body })
@@ -74,7 +75,7 @@ public sealed class PickupItem : Component
     }
 
     // A search opens the inventory, so it waits as the inventory key does (paused, an advert's card or the building menu up).
-    private bool PickupPressed => InventoryManager.MayOpen(Runtime) && Runtime.Input.GetKeyDown(pickupKey);
+    private bool PickupPressed => PlayState.May(Runtime, PlayerActions.Search) && Runtime.Input.GetKeyDown(pickupKey);
 
     private bool LookRay(out RaycastHit hit)
     {

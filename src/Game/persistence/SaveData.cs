@@ -2,6 +2,7 @@ using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.UI;
 using Ashline.Game;
+using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 
 namespace KVInventory;
@@ -73,9 +74,8 @@ public sealed partial class SaveData : Component
             loadDataTrigger = false;
         }
         var input = Runtime.Input;
-        // A dead player is not saved: that save would only load into another death, and the one it replaced would be lost.
-        if (input.GetKeyDown(saveKeyCode) && PlayerInPlay() && !PlayerStats.isPlayerDead) Save();
-        if (input.GetKeyDown(loadKeyCode) && PlayerInPlay()) RequestLoad();
+        if (input.GetKeyDown(saveKeyCode) && PlayerInPlay() && PlayState.May(Runtime, PlayerActions.Save)) Save();
+        if (input.GetKeyDown(loadKeyCode) && PlayerInPlay() && PlayState.May(Runtime, PlayerActions.Load)) RequestLoad();
         FadeStatus();
     }
 

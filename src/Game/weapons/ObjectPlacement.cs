@@ -3,6 +3,7 @@ using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.Spawning;
+using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 
 namespace KorvelFPS;
@@ -18,7 +19,7 @@ using KVInventory;
 /// costs are no longer all in the backpack it is cancelled. Placed or cancelled, the weapon that
 /// was in hand comes back.
 /// </summary>
-public sealed class ObjectPlacement : Component
+public sealed class ObjectPlacement : Component, ISituationSource
 {
     public const float PlacementReach = 5f;
 
@@ -42,6 +43,14 @@ public sealed class ObjectPlacement : Component
     /// <summary>True while a preview is out.</summary>
     public bool IsPlacing => objectToPlace is { IsAlive: true };
 
+    Component ISituationSource.Component => this;
+
+    public Situation Raised => IsPlacing ? Situation.Placing : Situation.None;
+
+    protected override void OnActivate() => PlayState.Register(this);
+
+    protected override void OnDeactivate() => PlayState.Unregister(this);
+
     protected override void OnStart()
     {
         inventory = Runtime.FindObjectOfType<KVInventory>();
@@ -63,7 +72,7 @@ public sealed class ObjectPlacement : Component
         // The open inventory takes the buttons and the wheel for its own screen, behind the pause
         // screen or an advert's card the clock stands still, and the death screen's buttons are its
         // own: the preview waits untouched.
-        if (InventoryManager.showInventory || Runtime.Clock.StandsStill || PlayerStats.isPlayerDead) return;
+        if (!PlayState.May(Runtime, PlayerActions.Place)) return;
         // Materials dropped or used while the inventory was open can no longer pay: the preview goes,
         // as a cancel does, rather than standing the building up for free.
         if (!MaterialsStillHeld())

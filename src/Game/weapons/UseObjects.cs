@@ -2,6 +2,7 @@ using Ashline.Engine;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Spawning;
 using Ashline.Engine.UI;
+using Ashline.Game.Gameflow;
 using Ashline.Game.Train;
 using Ashline.Game.World;
 
@@ -113,8 +114,7 @@ public sealed class UseObjects : Component
 
         if (!InputManager.useMobileInput)
         {
-            // Nothing is picked up while the game clock stands still (paused, an advert's card up).
-            if (input is not null && Runtime.Input.GetKeyDown(input.Use) && !Runtime.Clock.StandsStill)
+            if (input is not null && Runtime.Input.GetKeyDown(input.Use) && PlayState.May(Runtime, PlayerActions.Use))
             {
                 soundManager?.Pickup();
                 Notify(item, inventory?.AddItem(item) ?? false);

@@ -1,5 +1,5 @@
 using Ashline.Engine.Input;
-using Ashline.Game.Platform.Fps;
+using Ashline.Game.Gameflow;
 
 namespace KorvelFPS;
 using KVInventory;
@@ -8,8 +8,6 @@ using KVInventory;
 // second; the touch buttons switch on a timer; the wheel steps to the next filled slot.
 public sealed partial class WeaponManager
 {
-    [Ashline.Engine.Spawning.NotCopied] private ObjectPlacement? _placement;
-
     public void SlotInput()
     {
         var input = Runtime.Input;
@@ -71,8 +69,8 @@ public sealed partial class WeaponManager
     private void WheelInput()
     {
         var wheel = Runtime.Input.Wheel;
-        if (wheel == 0f || equipmentPanel is not { Count: > 0 } panels || ChangingWeapon || IsPlacing()) return;
-        if (InventoryManager.showInventory || BuildingMenu.menuOpen) return;
+        if (wheel == 0f || equipmentPanel is not { Count: > 0 } panels || ChangingWeapon) return;
+        if (!PlayState.May(Runtime, PlayerActions.ScrollWeapon)) return;
         var step = wheel > 0f ? -1 : 1;
         var from = GetActiveWeaponIndex();
         var at = from < 0 ? (step > 0 ? -1 : 0) : from;
@@ -93,11 +91,5 @@ public sealed partial class WeaponManager
             if (SlotItem(i) is { } item && GetWeapon(item) is not null) return i;
         }
         return -1;
-    }
-
-    private bool IsPlacing()
-    {
-        if (_placement is not { IsAlive: true }) _placement = Runtime.FindObjectOfType<ObjectPlacement>();
-        return _placement?.objectToPlace is { IsAlive: true };
     }
 }

@@ -1,6 +1,7 @@
 using Ashline.Engine;
 using Ashline.Engine.Animation;
 using Ashline.Engine.Input;
+using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.World;
 
@@ -66,7 +67,7 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
         // In water the weapon stays put away until the player is out again; behind the pause
         // screen or an advert's card the clock stands still, and neither a key nor the wheel there
         // changes what is in hand.
-        if (!PlayerStats.isPlayerDead && !PlayerController.IsSwimming && !Runtime.Clock.StandsStill)
+        if (PlayState.May(Runtime, PlayerActions.SwitchWeapon))
         {
             SlotInput();
             WheelInput();
@@ -112,7 +113,7 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
     /// <summary>Shows the item's weapon at once, only while the hands are empty and out of water.</summary>
     public void AutoEquip(Item item)
     {
-        if (Exists(activeWeapon) || PlayerController.IsSwimming) return;
+        if (Exists(activeWeapon) || PlayState.Is(Runtime, Situation.Swimming)) return;
         foreach (var weapon in weapons)
         {
             if (weapon.weaponName != item.title) continue;

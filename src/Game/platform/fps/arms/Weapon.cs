@@ -1,6 +1,7 @@
 using Ashline.Engine;
 using Ashline.Engine.Animation;
 using Ashline.Engine.Spawning;
+using Ashline.Game.Gameflow;
 using Ashline.Game.World;
 
 namespace Ashline.Game.Platform.Fps;
@@ -35,9 +36,7 @@ public abstract class Weapon : Component
 
     /// <summary>False while the player cannot use a weapon: dead, paused, a screen or menu open, or the
     /// freed pointer on a control of the HUD, whose click is the control's and not a shot.</summary>
-    protected bool CanUse =>
-        !PlayerStats.isPlayerDead && !Runtime.Clock.StandsStill && !InventoryManager.showInventory && !BuildingMenu.menuOpen
-        && !FreePointer.OnInterface(Runtime);
+    protected bool CanUse => PlayState.May(Runtime, PlayerActions.Fire) && !FreePointer.OnInterface(Runtime);
 
     protected override void OnUpdate()
     {

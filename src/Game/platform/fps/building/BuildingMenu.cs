@@ -2,6 +2,7 @@ using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.Spawning;
 using Ashline.Engine.UI;
+using Ashline.Game.Gameflow;
 using Ashline.Game.World;
 
 namespace Ashline.Game.Platform.Fps;
@@ -57,8 +58,9 @@ public sealed class BuildingMenu : Component
         var input = Runtime.Input;
         // A player who dies with the menu up sees the death screen, not the menu; one who wades
         // into deep water has put the tools away, as the weapons are.
-        if (IsOpen && (input.GetKeyDown(closeKey) || PlayerStats.isPlayerDead || PlayerController.IsSwimming)) SetOpen(false);
-        else if (input.GetKeyDown(menuKey) && CanOpen()) SetOpen(!IsOpen);
+        var mayBuild = PlayState.May(Runtime, PlayerActions.Build);
+        if (IsOpen && (input.GetKeyDown(closeKey) || !mayBuild)) SetOpen(false);
+        else if (input.GetKeyDown(menuKey) && mayBuild) SetOpen(!IsOpen);
         if (_messageLeft > 0f && (_messageLeft -= Runtime.Clock.UnscaledDeltaTime) <= 0f && message is not null) message.Content = "";
     }
 
@@ -102,9 +104,6 @@ public sealed class BuildingMenu : Component
             parts.Add(building.builingCostItemsAmont[i] + " × " + building.buildingCostItems[i].title);
         return string.Join(", ", parts);
     }
-
-    // Not over another screen, not while a preview is out, not once the player is dead, not in the water.
-    private bool CanOpen() => !InventoryManager.showInventory && placement?.IsPlacing != true && !PlayerStats.isPlayerDead && !PlayerController.IsSwimming && !Runtime.Clock.StandsStill;
 
     private void Say(string text)
     {

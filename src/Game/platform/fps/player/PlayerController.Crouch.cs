@@ -15,7 +15,7 @@ public sealed partial class PlayerController
     // Crouching is held, not toggled; standing up waits until nothing is overhead.
     private void UpdateCrouch(float dt)
     {
-        var crouch = CanMove && !IsSwimming && IsCrouchHeld();
+        var crouch = MayMove && !IsSwimming && IsCrouchHeld();
         if (!crouch && IsCrouching && !HasHeadroom()) crouch = true;
         if (crouch != IsCrouching) SetBodyHeight(crouch ? CrouchHeight : _standHeight);
         IsCrouching = crouch;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Physics;
+using Ashline.Game.Gameflow;
 
 namespace Ashline.Game.Platform.Fps;
 
@@ -13,10 +14,13 @@ public sealed partial class PlayerController
 
     private float Gravity => MathF.Abs(Runtime.Physics.Gravity.Y) * GravityScale;
 
+    // A scripted action holds the player still, and so does a screen that takes over from play.
+    private bool MayMove => CanMove && PlayState.May(Runtime, PlayerActions.Move);
+
     private void Move(float dt)
     {
         var input = Runtime.Input;
-        var axes = CanMove ? new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical")) : Vector2.Zero;
+        var axes = MayMove ? new Vector2(input.GetAxis("Horizontal"), input.GetAxis("Vertical")) : Vector2.Zero;
         if (axes.LengthSquared() > 1f) axes = Vector2.Normalize(axes);
 
         var motion = IsSwimming ? Swim(axes, dt) : Walk(axes, dt);
@@ -34,7 +38,7 @@ public sealed partial class PlayerController
         if (_motor!.IsGrounded)
         {
             if (_verticalSpeed < 0f) _verticalSpeed = -GroundStickSpeed;
-            if (CanMove && !IsCrouching && input.GetKeyDown(JumpKey))
+            if (MayMove && !IsCrouching && input.GetKeyDown(JumpKey))
                 _verticalSpeed = MathF.Sqrt(2f * Gravity * JumpHeight);
         }
         _verticalSpeed -= Gravity * dt;
@@ -48,7 +52,7 @@ public sealed partial class PlayerController
         var input = Runtime.Input;
         var look = CameraHolder?.Forward ?? Transform.Forward;
         var right = Transform.Right;
-        var rise = CanMove ? (input.GetKey(JumpKey) ? 1f : 0f) - (IsCrouchHeld() ? 1f : 0f) : 0f;
+        var rise = MayMove ? (input.GetKey(JumpKey) ? 1f : 0f) - (IsCrouchHeld() ? 1f : 0f) : 0f;
         _verticalSpeed = 0f;
         var motion = (right * axes.X + look * axes.Y + Vector3.UnitY * rise) * (SwimSpeed * dt);
 
