@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ashline.Content.Sounds;
 using Ashline.Content.Ui;
 using Ashline.Engine;
 using Ashline.Engine.Audio;
@@ -42,6 +43,9 @@ public static partial class PlayerRig
         back.controls = controls.panel!.GetComponent<ControlsMenu>();
         // Resuming closes whatever the pause screen had open.
         canvas.Owner.AddComponent<CloseOnDeactivate>().panels = [settings.panel!, confirm.panel!];
+        var opened = canvas.Owner.AddComponent<AudioSource>();
+        opened.Clip = InterfaceSounds.PauseOpen();
+        opened.PlayOnAwake = true;
         canvas.Owner.SetActive(false);
         return canvas.Owner;
     }

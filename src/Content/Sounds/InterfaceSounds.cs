@@ -10,7 +10,10 @@ public static class InterfaceSounds
 {
     private static readonly Lazy<AudioClip> s_pickup = new(MakePickup);
     private static readonly Lazy<AudioClip> s_inventoryOpen = new(MakeInventoryOpen);
+    private static readonly Lazy<AudioClip> s_inventoryClose = new(MakeInventoryClose);
     private static readonly Lazy<AudioClip> s_click = new(MakeClick);
+    private static readonly Lazy<AudioClip> s_emptySlot = new(MakeEmptySlot);
+    private static readonly Lazy<AudioClip> s_pauseOpen = new(MakePauseOpen);
     private static readonly Lazy<AudioClip> s_weaponHide = new(MakeWeaponHide);
     private static readonly Lazy<AudioClip> s_weaponUnhide = new(MakeWeaponUnhide);
 
@@ -20,8 +23,17 @@ public static class InterfaceSounds
     /// <summary>A bag's zip pulled open, its teeth ticking faster as it goes, over the rustle of the bag.</summary>
     public static AudioClip InventoryOpen() => s_inventoryOpen.Value;
 
+    /// <summary>The zip run shut: its teeth ticking slower as the pull ends, and a soft pat of the flap.</summary>
+    public static AudioClip InventoryClose() => s_inventoryClose.Value;
+
     /// <summary>A short, soft tick for slots and buttons.</summary>
     public static AudioClip Click() => s_click.Value;
+
+    /// <summary>A dull, low double tap: the hand finds nothing in that slot.</summary>
+    public static AudioClip EmptySlot() => s_emptySlot.Value;
+
+    /// <summary>Two soft falling notes as the game holds still behind the pause screen.</summary>
+    public static AudioClip PauseOpen() => s_pauseOpen.Value;
 
     /// <summary>A gun slid away, falling in pitch, and settling with a low clack.</summary>
     public static AudioClip WeaponHide() => s_weaponHide.Value;
@@ -46,6 +58,31 @@ public static class InterfaceSounds
             sketch.Noise(t, 0.005f, 2000f, 7000f, 0.8f + t, decay: 700f);
         return sketch.ToClip("Inventory Open", 0.6f);
     }
+
+    private static AudioClip MakeInventoryClose()
+    {
+        var sketch = new SoundSketch(0.36f, 29)
+            .Noise(0f, 0.3f, 400f, 2500f, 0.6f, attack: 0.03f, decay: 6f)
+            .Tone(0.27f, 0.09f, 190f, 120f, 0.7f, decay: 40f);
+        var t = 0.01f;
+        for (var gap = 0.006f; t < 0.26f; gap = MathF.Min(0.02f, gap * 1.08f), t += gap)
+            sketch.Noise(t, 0.005f, 1800f, 6500f, 1f - t, decay: 700f);
+        return sketch.ToClip("Inventory Close", 0.55f);
+    }
+
+    private static AudioClip MakeEmptySlot() =>
+        new SoundSketch(0.14f, 31)
+            .Tone(0f, 0.05f, 320f, 260f, 0.6f, decay: 90f)
+            .Tone(0.07f, 0.06f, 280f, 220f, 0.5f, decay: 90f)
+            .Noise(0f, 0.01f, 500f, 2500f, 0.25f, decay: 400f)
+            .ToClip("Empty Slot", 0.35f);
+
+    private static AudioClip MakePauseOpen() =>
+        new SoundSketch(0.45f, 47)
+            .Tone(0f, 0.22f, 880f, 870f, 0.5f, decay: 14f)
+            .Tone(0.12f, 0.33f, 660f, 650f, 0.55f, decay: 10f)
+            .Noise(0f, 0.2f, 300f, 1500f, 0.15f, attack: 0.04f, decay: 12f)
+            .ToClip("Pause Open", 0.4f);
 
     private static AudioClip MakeClick() =>
         new SoundSketch(0.05f, 37)

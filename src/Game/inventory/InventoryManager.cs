@@ -120,6 +120,8 @@ public sealed class InventoryManager : Component
     public void InventoryClose()
     {
         if (!isOpen) return;
+        // Shut by any way (its key, Escape, a screen taking over), the bag is heard closing.
+        soundManager?.InventoryClose();
         if (!InputManager.useMobileInput)
         {
             Runtime.Input.CursorVisible = false;

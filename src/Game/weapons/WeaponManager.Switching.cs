@@ -25,7 +25,12 @@ public sealed partial class WeaponManager
         // The lock is not read again inside the loop, so two keys in one frame both switch.
         for (var i = 0; i < equipmentPanel.Count; i++)
         {
-            if (!input.GetKeyDown(equipmentPanel[i].activateKey) || SlotItem(i) is not { } item) continue;
+            if (!input.GetKeyDown(equipmentPanel[i].activateKey)) continue;
+            if (SlotItem(i) is not { } item)
+            {
+                soundManager?.EmptySlot();
+                continue;
+            }
             if (Exists(activeWeapon) && activeWeapon!.currentItem == item) return;
             SwitchTo(item);
         }

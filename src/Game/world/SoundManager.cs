@@ -8,7 +8,9 @@ public sealed class SoundManager : Component
 {
     public AudioClip? pickupSound;
     public AudioClip? inventoryOpenSound;
+    public AudioClip? inventoryCloseSound;
     public AudioClip? clickSound;
+    public AudioClip? emptySlotSound;
     public AudioClip? weaponHide;
     public AudioClip? weaponUnhide;
     public AudioSource? source;
@@ -19,7 +21,12 @@ public sealed class SoundManager : Component
 
     public void InventoryOpen() => Play(inventoryOpenSound);
 
+    public void InventoryClose() => Play(inventoryCloseSound);
+
     public void Click() => Play(clickSound);
+
+    /// <summary>A slot key pressed for a slot that holds nothing.</summary>
+    public void EmptySlot() => Play(emptySlotSound);
 
     public void WeaponPicking(bool hide) => Play(hide ? weaponHide : weaponUnhide);
 
