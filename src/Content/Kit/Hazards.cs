@@ -95,6 +95,9 @@ internal static class Hazards
         hum.Loop = true;
         hum.PlayOnAwake = true;
         hum.Volume = 0.5f;
+        hum.Spatial = true;
+        hum.MinDistance = 2f;
+        hum.MaxDistance = 30f;
         var bite = anomaly.AddComponent<Anomaly>();
         bite.anomalyEnterReaction = HazardSounds.AnomalyEnter();
         anomaly.AddComponent<CaptionOnPlayerEnter>().caption = AnomalyCaption;

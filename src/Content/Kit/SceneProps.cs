@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Engine;
+using Ashline.Engine.Audio;
 using Ashline.Engine.Rendering;
 using Ashline.Game.Gameflow;
 
@@ -12,11 +13,13 @@ internal static class SceneProps
     /// <summary>The scene's one cursor policy; every scene has one, so a menu frees the cursor a level left locked.</summary>
     public static CursorPolicy CursorPolicy(Runtime runtime) => runtime.CreateObject("Cursor Policy").AddComponent<CursorPolicy>();
 
-    /// <summary>A camera on a new object tagged as the main camera, so <see cref="Camera.Main"/> finds it.</summary>
+    /// <summary>A camera on a new object tagged as the main camera, so <see cref="Camera.Main"/> finds it;
+    /// sounds placed in the world are heard from it.</summary>
     public static Camera MainCamera(Runtime runtime, string name = "Main Camera", Transform? parent = null)
     {
         var o = runtime.CreateObject(name, parent);
         o.Tag = Camera.MainCameraTag;
+        o.AddComponent<AudioListener>();
         return o.AddComponent<Camera>();
     }
 

@@ -36,10 +36,15 @@ public static partial class PlayerRig
         Bind(input, player.GetComponent<PlayerController>()!);
         var source = services.AddComponent<AudioSource>();
         source.Volume = 0.8f;
+        // The settings' effects slider sets this source's volume itself; its clip is the screens' button click.
+        source.Group = MixGroup.Direct;
+        source.Clip = InterfaceSounds.Click();
         var sounds = services.AddComponent<SoundManager>();
         sounds.pickupSound = InterfaceSounds.Pickup();
         sounds.inventoryOpenSound = InterfaceSounds.InventoryOpen();
+        sounds.inventoryCloseSound = InterfaceSounds.InventoryClose();
         sounds.clickSound = InterfaceSounds.Click();
+        sounds.emptySlotSound = InterfaceSounds.EmptySlot();
         sounds.weaponHide = InterfaceSounds.WeaponHide();
         sounds.weaponUnhide = InterfaceSounds.WeaponUnhide();
         services.AddComponent<AddItemsOnStart>().items = StartingKit(items);

@@ -51,6 +51,7 @@ public static partial class MainMenuScene
         menu.Music = BuildMusic(runtime);
         var clicks = runtime.CreateObject("Click Sounds").AddComponent<AudioSource>();
         clicks.Clip = ToneGenerator.Click();
+        clicks.Group = MixGroup.Direct;
         menu.EffectController = [clicks];
 
         BuildSaveSystem(runtime);
@@ -83,6 +84,7 @@ public static partial class MainMenuScene
         var music = runtime.CreateObject("Music").AddComponent<AudioSource>();
         music.Clip = MusicClip.Value;
         music.Loop = true;
+        music.Group = MixGroup.Direct;
         music.PlayOnAwake = true;
         return music;
     }

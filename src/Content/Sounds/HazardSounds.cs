@@ -40,12 +40,16 @@ public static class HazardSounds
         return sketch.ToClip(name, 0.5f);
     }
 
-    private static AudioClip MakeAnomalyHum() =>
-        new SoundSketch(2f, 41)
-            .Tone(0f, 2f, 55f, 55f, 1f, decay: 0f)
-            .Tone(0f, 2f, 57f, 57f, 0.8f, decay: 0f)
-            .Noise(0f, 2f, 80f, 400f, 0.4f, attack: 0.3f)
-            .ToClip("Anomaly hum", 0.35f);
+    // Both tones fit whole cycles into the 2 s loop (110 and 114), so they run on across its seam.
+    private static AudioClip MakeAnomalyHum()
+    {
+        const float loop = 2f, length = loop + SoundSketch.LoopOverlap;
+        return new SoundSketch(length, 41)
+            .Tone(0f, length, 55f, 55f, 1f, decay: 0f)
+            .Tone(0f, length, 57f, 57f, 0.8f, decay: 0f)
+            .Noise(0f, length, 80f, 400f, 0.4f)
+            .ToLoop("Anomaly hum", 0.35f, loop);
+    }
 
     private static AudioClip MakeAnomalyEnter() =>
         new SoundSketch(0.7f, 43)

@@ -12,7 +12,10 @@ internal sealed class SoundSketch(float seconds, int seed)
     // Every layer fades in and out over this long, so none starts or stops with a click.
     private const float Edge = 0.002f;
 
-    private readonly float[] _samples = new float[(int)(seconds * Rate)];
+    /// <summary>How much longer than its loop a sketch for <see cref="ToLoop"/> is made.</summary>
+    public const float LoopOverlap = 0.05f;
+
+    private float[] _samples = new float[(int)(seconds * Rate)];
     private uint _noise = (uint)seed * 2654435761u | 1u;
 
     /// <summary>Noise kept between <paramref name="lowHz"/> and <paramref name="highHz"/>, rising over
@@ -42,6 +45,25 @@ internal sealed class SoundSketch(float seconds, int seed)
             return MathF.Sin(MathF.Tau * phase);
         });
         return this;
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="loopSeconds"/> that plays round without a seam: the sketch runs
+    /// <see cref="LoopOverlap"/> longer, and that overrun is cross-faded into the start, so the last
+    /// sample leads into the first. Tones should fit whole cycles into the loop.
+    /// </summary>
+    public AudioClip ToLoop(string name, float peak, float loopSeconds)
+    {
+        var length = (int)(loopSeconds * Rate);
+        var overlap = _samples.Length - length;
+        if (overlap <= 0) throw new InvalidOperationException($"A loop of {loopSeconds} s needs a sketch longer than that.");
+        for (var i = 0; i < overlap; i++)
+        {
+            var w = (float)i / overlap;
+            _samples[i] = _samples[i] * w + _samples[length + i] * (1f - w);
+        }
+        Array.Resize(ref _samples, length);
+        return ToClip(name, peak);
     }
 
     public AudioClip ToClip(string name, float peak)

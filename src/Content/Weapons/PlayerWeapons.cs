@@ -142,6 +142,9 @@ public static class PlayerWeapons
         flash.SetActive(false);
         grenade.flash = flash;
         grenade.audioSource = template.AddComponent<AudioSource>();
+        grenade.audioSource.Spatial = true;
+        grenade.audioSource.MinDistance = 4f;
+        grenade.audioSource.MaxDistance = 150f;
         grenade.explosionSound = CombatSounds.Explosion();
         grenade.bounceSound = CombatSounds.Bounce();
         return grenade;

@@ -7,8 +7,9 @@ namespace Ashline.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's sound requests through raylib's audio device: one-shots on pooled aliases
-/// (a raylib sound cannot overlap itself), and each playing source on its own alias, restarted
-/// when the source plays again and looped by re-triggering. Without a device it stays silent.
+/// (a raylib sound cannot overlap itself), each playing source on its own alias, restarted when the
+/// source plays again, and each looping source on a stream of its own (<see cref="LoopVoice"/>).
+/// Volume and pan come from the engine's mix. Without a device it stays silent.
 /// </summary>
 public sealed class AudioBackend : IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class AudioBackend : IDisposable
     private const int MaxVoicesPerClip = 8;
     private readonly Dictionary<AudioClip, ClipVoices> _clips = [];
     private readonly Dictionary<AudioSource, SourceVoice> _sources = [];
+    private readonly Dictionary<AudioSource, LoopVoice> _loops = [];
     private readonly List<OneShot> _oneShots = [];
     private readonly List<AudioSource> _playing = [];
     private readonly List<AudioSource> _stopped = [];
@@ -27,7 +29,7 @@ public sealed class AudioBackend : IDisposable
         NativeStderr.Silence(InitAudioDevice);
         SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = IsAudioDeviceReady();
-        if (!IsAvailable) runtime.Log.Warning("Audio device unavailable; running silent.");
+        if (!IsAvailable) runtime.Log.Warning($"Audio device unavailable ({SoundOutputs.Describe()}); running silent.");
     }
 
     public bool IsAvailable { get; }
@@ -40,61 +42,85 @@ public sealed class AudioBackend : IDisposable
         _playing.Clear();
         audio.GetPlayingSources(_playing);
         if (!IsAvailable) return;
-        foreach (var shot in _oneShots) PlayOneShot(shot, audio.VolumeOf(shot));
-        foreach (var source in _playing) UpdateSource(source, audio.VolumeOf(source));
-        StopForgottenSources();
+        foreach (var shot in _oneShots) PlayOneShot(shot, audio.Mix(shot));
+        foreach (var source in _playing)
+        {
+            if (source.Loop) UpdateLoop(source, audio.Mix(source));
+            else UpdateSource(source, audio.Mix(source));
+        }
+        StopForgotten(_sources, _stopped);
+        StopForgotten(_loops, _stopped);
     }
 
-    private void PlayOneShot(in OneShot shot, float volume)
+    private void PlayOneShot(in OneShot shot, SoundMix mix)
     {
         var voices = VoicesOf(shot.Clip);
         var alias = voices.FreeAlias();
         if (alias is not { } sound) return;
-        SetSoundVolume(sound, volume);
-        SetSoundPitch(sound, MathF.Max(0.01f, shot.Pitch));
+        Apply(sound, mix, shot.Pitch);
         PlaySound(sound);
     }
 
-    private void UpdateSource(AudioSource source, float volume)
+    private static void Apply(Sound sound, SoundMix mix, float pitch)
+    {
+        SetSoundVolume(sound, mix.Volume);
+        SetSoundPan(sound, RaylibPan.Of(mix.Pan));
+        SetSoundPitch(sound, MathF.Max(0.01f, pitch));
+    }
+
+    private void UpdateLoop(AudioSource source, SoundMix mix)
+    {
+        var clip = source.Clip;
+        if (clip is null) return;
+        if (!_loops.TryGetValue(source, out var voice) || voice.Clip != clip)
+        {
+            voice?.Dispose();
+            voice = new LoopVoice(clip);
+            _loops[source] = voice;
+        }
+        voice.Seen = true;
+        if (voice.PlayCount != source.PlayCount)
+        {
+            voice.PlayCount = source.PlayCount;
+            voice.Start(source.Time);
+        }
+        voice.Apply(mix, source.Pitch);
+    }
+
+    private void UpdateSource(AudioSource source, SoundMix mix)
     {
         var clip = source.Clip;
         if (clip is null) return;
         if (!_sources.TryGetValue(source, out var voice) || voice.Clip != clip)
         {
-            if (voice is not null)
-            {
-                StopSound(voice.Sound);
-                UnloadSoundAlias(voice.Sound);
-            }
+            voice?.Dispose();
             voice = new SourceVoice(clip, LoadSoundAlias(VoicesOf(clip).Sound)) { PlayCount = -1 };
             _sources[source] = voice;
         }
         voice.Seen = true;
-        SetSoundVolume(voice.Sound, volume);
-        SetSoundPitch(voice.Sound, MathF.Max(0.01f, source.Pitch));
+        Apply(voice.Sound, mix, source.Pitch);
         if (voice.PlayCount != source.PlayCount)
         {
             voice.PlayCount = source.PlayCount;
             PlaySound(voice.Sound);
         }
-        else if (source.Loop && !IsSoundPlaying(voice.Sound)) PlaySound(voice.Sound);
     }
 
-    private void StopForgottenSources()
+    // A voice whose source left the playing list this frame is stopped and let go.
+    private static void StopForgotten<TVoice>(Dictionary<AudioSource, TVoice> voices, List<AudioSource> stopped) where TVoice : IVoice
     {
-        _stopped.Clear();
-        foreach (var (source, voice) in _sources)
+        stopped.Clear();
+        foreach (var (source, voice) in voices)
         {
             if (voice.Seen)
             {
                 voice.Seen = false;
                 continue;
             }
-            StopSound(voice.Sound);
-            UnloadSoundAlias(voice.Sound);
-            _stopped.Add(source);
+            voice.Dispose();
+            stopped.Add(source);
         }
-        foreach (var source in _stopped) _sources.Remove(source);
+        foreach (var source in stopped) voices.Remove(source);
     }
 
     private ClipVoices VoicesOf(AudioClip clip)
@@ -125,12 +151,10 @@ public sealed class AudioBackend : IDisposable
     public void Dispose()
     {
         if (!IsAvailable) return;
-        foreach (var voice in _sources.Values)
-        {
-            StopSound(voice.Sound);
-            UnloadSoundAlias(voice.Sound);
-        }
+        foreach (var voice in _sources.Values) voice.Dispose();
         _sources.Clear();
+        foreach (var loop in _loops.Values) loop.Dispose();
+        _loops.Clear();
         foreach (var voices in _clips.Values) voices.Dispose();
         _clips.Clear();
         CloseAudioDevice();
@@ -162,11 +186,17 @@ public sealed class AudioBackend : IDisposable
         }
     }
 
-    private sealed class SourceVoice(AudioClip clip, Sound sound)
+    private sealed class SourceVoice(AudioClip clip, Sound sound) : IVoice
     {
         public AudioClip Clip { get; } = clip;
         public Sound Sound { get; } = sound;
         public int PlayCount;
-        public bool Seen;
+        public bool Seen { get; set; }
+
+        public void Dispose()
+        {
+            StopSound(Sound);
+            UnloadSoundAlias(Sound);
+        }
     }
 }

@@ -6,6 +6,8 @@ namespace Ashline.Engine.Audio;
 /// Plays <see cref="Clip"/> from its object. Playback time follows scaled game time, so a pause that
 /// stops the clock holds gameplay sounds where they are; a non-looping clip stops by itself once its
 /// length (divided by <see cref="Pitch"/>) has passed. Disabling the component or its object stops it.
+/// A <see cref="Spatial"/> source is heard from its place: full within <see cref="MinDistance"/> of the
+/// listener, fading to silence at <see cref="MaxDistance"/>, and panned to the side it is on.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -15,6 +17,10 @@ public sealed class AudioSource : Component
     public bool Loop;
     public bool PlayOnAwake;
     public bool Mute;
+    public MixGroup Group;
+    public bool Spatial;
+    public float MinDistance = 1f;
+    public float MaxDistance = 40f;
 
     [NotCopied] private bool _isPlaying;
     [NotCopied] private bool _isPaused;

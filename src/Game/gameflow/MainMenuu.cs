@@ -21,6 +21,8 @@ public sealed class MainMenuu : Component
 {
     public const string SceneKey = SettingKeys.Scene;
     public const string QualityKey = SettingKeys.Quality;
+    /// <summary>The effects volume until the player moves its slider.</summary>
+    public const float DefaultEffectsVolume = 0.75f;
     public const int ContinueSceneIndex = BuildIndices.FirstLevel;
     public const int LoadingSceneIndex = BuildIndices.Loading;
     /// <summary>The anti-aliasing option for 4 samples, offered between 2x and 8x; 0 to 2 keep their meaning.</summary>
@@ -58,7 +60,7 @@ public sealed class MainMenuu : Component
     {
         var settings = Runtime.Settings;
         if (MasterController is not null) MasterController.Value = _storedMusic = settings.GetFloat(SettingKeys.MusicVolume, 1f);
-        if (MusicController is not null) MusicController.Value = _storedEffects = settings.GetFloat(SettingKeys.EffectsVolume, 0.75f);
+        if (MusicController is not null) MusicController.Value = _storedEffects = settings.GetFloat(SettingKeys.EffectsVolume, DefaultEffectsVolume);
         RestoreChoices();
     }
 
@@ -258,8 +260,12 @@ public sealed class MainMenuu : Component
     {
         if (Music is not null && MasterController is not null) Music.Volume = MasterController.Value;
         if (MusicController is not null)
+        {
+            // Every other effect answers to the mix's effects volume; the listed ones carry it themselves.
+            Runtime.Audio.EffectsVolume = MusicController.Value;
             foreach (var effect in EffectController)
                 if (effect is not null) effect.Volume = MusicController.Value;
+        }
         // Stored once the slider is let go, not on every frame of a drag.
         if (Runtime.Input.GetMouseButton(MouseButton.Left)) return;
         if (MasterController is not null && MasterController.Value != _storedMusic)
