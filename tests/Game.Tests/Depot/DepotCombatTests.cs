@@ -72,6 +72,53 @@ public class DepotCombatTests
     }
 
     [Fact]
+    public void At_the_bench_the_tally_counts_hits_and_series_a_miss_ends_the_series_and_each_hit_puts_up_the_marker()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        PickUp(depot, "Rifle");
+        PickUp(depot, "Rifle Ammo");
+        depot.Host.Input.Press(Key.Alpha1);
+        depot.Host.Step(2);
+        var score = depot.Named(ShootingRange.ScoreName).GetComponent<RangeScore>()!;
+        var marker = depot.Named(CombatHudView.HitMarkerName).GetComponent<HitMarker>()!;
+        var bench = ShootingRange.BenchAt + new Vector3(0f, 0f, 1.2f);
+        depot.Host.Input.Hold(MouseButton.Right);
+
+        void ShootAt(Vector3 point)
+        {
+            LookFrom(depot, bench, point);
+            depot.Host.Step(3);
+            Click(depot);
+            depot.Host.Run(0.3f);
+        }
+        Vector3 Plate(int n) => depot.Named($"{ShootingRange.TargetName} {n}").GetComponentInChildren<BoxCollider>()!.WorldBounds.Center;
+
+        ShootAt(Plate(2));
+        Assert.Equal((1, 1, 1), (score.hits, score.series, score.bestSeries));
+        LookFrom(depot, bench, Plate(1));
+        depot.Host.Step(3);
+        Click(depot);
+        Assert.True(marker.IsShowing);
+        depot.Host.Run(0.3f);
+        Assert.Equal((2, 2, 2), (score.hits, score.series, score.bestSeries));
+        Assert.True(score.panel!.ActiveSelf);
+        Assert.Equal("RANGE   Hits 2   Series 2   Best 2", score.board!.Content);
+
+        // Both plates lie flat: the next shot goes into the bank.
+        ShootAt(Plate(1) + new Vector3(0f, 1.2f, 0f));
+        Assert.False(marker.IsShowing);
+        Assert.Equal((2, 0, 2), (score.hits, score.series, score.bestSeries));
+        Assert.Equal("RANGE   Hits 2   Series 0   Best 2", score.board.Content);
+        depot.Host.Input.Release(MouseButton.Right);
+
+        // Away from the bench the tally goes from the screen, and a shot there leaves it alone.
+        LookFrom(depot, ShootingRange.BenchAt + new Vector3(0f, 0f, 30f), ShootingRange.BenchAt + new Vector3(0f, 0f, 60f));
+        depot.Host.Step(2);
+        Assert.False(score.panel.ActiveSelf);
+    }
+
+    [Fact]
     public void An_aimed_pistol_shot_breaks_a_bottle_on_the_rail_and_its_shards_are_left()
     {
         using var depot = new DepotFixture();

@@ -4,6 +4,7 @@ namespace Ashline.Content.Levels.Depot;
 using Ashline.Content.Items;
 using Ashline.Content.Kit;
 using Ashline.Content.Sounds;
+using Ashline.Content.Ui;
 using Ashline.Engine;
 using Ashline.Engine.Audio;
 using Ashline.Engine.Physics;
@@ -14,13 +15,15 @@ using KVInventory;
 /// <summary>
 /// A practice range south of the goods shed: a bench on the firing line with a rifle, its rounds,
 /// and a grenade on it, steel plates 15 m out that fall when hit and stand up again,
-/// bottles on a rail that break, and an earth bank behind them that stops what misses.
+/// bottles on a rail that break, an earth bank behind them that stops what misses, and a tally of
+/// hits and series at the top of the screen while the player is at the bench.
 /// </summary>
 public static class ShootingRange
 {
     public const string RootName = "Shooting Range";
     public const string TargetName = "Range Target";
     public const string BottleName = "Range Bottle";
+    public const string ScoreName = "Range Score";
     /// <summary>The bench's middle; the player stands on its north side and shoots south (-Z).</summary>
     public static readonly Vector3 BenchAt = new(-22f, 0f, 4.5f);
     public const float BenchHeight = 0.9f;
@@ -46,8 +49,9 @@ public static class ShootingRange
         Loot.Place(runtime, root.Transform, items[ItemTable.Grenade], top + new Vector3(0.85f, 0f, 0.1f), 0f);
 
         var plate = new Material("Range Plate") { Color = Color.White };
+        var score = Score(runtime, root.Transform);
         for (var i = 0; i < TargetXs.Length; i++)
-            Target(runtime, root.Transform, $"{TargetName} {i + 1}", new Vector3(TargetXs[i], 0f, TargetZ), plate, audio);
+            score.targets.Add(Target(runtime, root.Transform, $"{TargetName} {i + 1}", new Vector3(TargetXs[i], 0f, TargetZ), plate, audio));
         var glass = new Material("Bottle Glass") { Color = new Color(0.25f, 0.55f, 0.3f, 0.75f), Transparent = true };
         for (var i = 0; i < BottleXs.Length; i++)
             Bottle(runtime, root.Transform, $"{BottleName} {i + 1}", new Vector3(BottleXs[i], 1f, BottleRailZ), glass, audio, i);
@@ -76,7 +80,24 @@ public static class ShootingRange
     }
 
     // A plate on a stem, hinged at its foot (part of the fixtures), facing the bench.
-    private static void Target(Runtime runtime, Transform parent, string name, Vector3 foot, Material plate, AudioSource audio)
+    // Under the level clock at the top of the screen, over the HUD and under every panel.
+    private static RangeScore Score(Runtime runtime, Transform parent)
+    {
+        var canvas = UiFactory.Canvas(runtime, ScoreName, 3);
+        canvas.Transform.SetParent(parent, keepWorld: false);
+        var panel = UiFactory.Panel(canvas.Transform, "Score Panel", new Vector2(0f, 70f), new Vector2(420f, 34f));
+        panel.RaycastTarget = false;
+        UiFactory.Pin(panel, new Vector2(0.5f, 0f));
+        var board = UiFactory.Label(panel.Transform, "Score", "", Vector2.Zero, new Vector2(410f, 30f), UiFactory.BodySize);
+        board.Bold = true;
+        var score = canvas.Owner.AddComponent<RangeScore>();
+        score.panel = panel.Owner;
+        score.board = board;
+        score.firingLine = BenchAt + new Vector3(0f, 1f, 1.2f);
+        return score;
+    }
+
+    private static ShootingTarget Target(Runtime runtime, Transform parent, string name, Vector3 foot, Material plate, AudioSource audio)
     {
         var o = runtime.CreateObject(name, parent);
         o.Transform.Position = foot;
@@ -94,6 +115,7 @@ public static class ShootingRange
         target.hinge = hinge.Transform;
         target.hitSound = CombatSounds.PlateHit();
         target.audioSource = audio;
+        return target;
     }
 
     private static void Bottle(Runtime runtime, Transform parent, string name, Vector3 at, Material glass, AudioSource audio, int seed)
