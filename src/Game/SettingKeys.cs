@@ -24,6 +24,8 @@ public static class SettingKeys
     public const string ResolutionWidth = "Menu.ResolutionWidth";
     public const string ResolutionHeight = "Menu.ResolutionHeight";
     public const string FullScreen = "Menu.FullScreen";
+    /// <summary>0 shows the frame-rate counter in play; it is off until chosen.</summary>
+    public const string FrameRate = "Menu.FrameRate";
     /// <summary>The inventory's cell colours, as an index into the screen's palettes.</summary>
     public const string CellPalette = "Inventory.Palette";
 

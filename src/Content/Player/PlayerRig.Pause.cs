@@ -17,14 +17,14 @@ public static partial class PlayerRig
     public const string QuitConfirmName = "Quit Confirm";
 
     private static SceneObject BuildPausePanel(Runtime runtime, Transform rig, Transform parent, GameManager manager, Camera playerCamera, AudioSource sounds,
-        ControlsApplier controlsApplier)
+        ControlsApplier controlsApplier, Text frameRate)
     {
         var canvas = Attach(UiFactory.Canvas(runtime, PausePanelName, 10), parent);
         UiFactory.FullPanel(canvas.Transform, "Scrim");
         var panel = UiFactory.Panel(canvas.Transform, "Panel", Vector2.Zero, new Vector2(380f, 430f));
         UiFactory.Title(panel.Transform, "Title", "PAUSED", new Vector2(0f, -160f), 360f);
 
-        var (settings, controls) = SettingsPanel.Build(canvas.Transform, SettingsController(runtime, rig, playerCamera, sounds), sounds, Vector2.Zero, controlsApplier);
+        var (settings, controls) = SettingsPanel.Build(canvas.Transform, SettingsController(runtime, rig, playerCamera, sounds, frameRate), sounds, Vector2.Zero, controlsApplier);
         var confirm = BuildQuitConfirm(canvas.Transform, manager, sounds);
 
         var y = -80f;
@@ -52,9 +52,11 @@ public static partial class PlayerRig
 
     // The settings operations act on what the scene shows; there is no menu music here. On the
     // rig's root, which stays active, so the stored choices are restored from the first frame of the intro.
-    private static MainMenuu SettingsController(Runtime runtime, Transform rig, Camera playerCamera, AudioSource sounds)
+    private static MainMenuu SettingsController(Runtime runtime, Transform rig, Camera playerCamera, AudioSource sounds, Text frameRate)
     {
         var controller = runtime.CreateObject("Settings Controller", rig).AddComponent<MainMenuu>();
+        controller.FPS = [frameRate];
+        controller.playFrameRate = frameRate.Owner;
         controller.MainCamera = playerCamera;
         if (runtime.FindObjectOfType<Light>() is { } sun) controller.GloabalLighting = [sun];
         controller.EffectCamera = runtime.FindObjectOfType<PostProcessVolume>();

@@ -26,6 +26,7 @@ public static partial class PlayerRig
     public const string RigName = "Player Rig";
     public const string GamePlayName = "GamePlay";
     public const string HudName = "HUD";
+    public const string FrameRateName = "Play FPS";
     public const string PausePanelName = "Pause Panel";
     public const string GameOverName = "UIGameOver";
     /// <summary>Ten minutes to explore before the run ends.</summary>
@@ -44,7 +45,7 @@ public static partial class PlayerRig
 
         var gamePlay = runtime.CreateObject(GamePlayName, rig.Transform);
         var player = PlayerBuilder.Build(runtime, gamePlay.Transform, feet, yaw);
-        var (hud, timeText, pauseButton, controlsLine) = BuildHud(runtime, gamePlay.Transform);
+        var (hud, timeText, pauseButton, controlsLine, frameRate) = BuildHud(runtime, gamePlay.Transform);
         var (inventory, controls) = BuildSurvival(runtime, gamePlay.Transform, player, hud.Transform, items);
         // Carried with the rig, so the stored controls hold in every level.
         controls.Transform.SetParent(rig.Transform, keepWorld: false);
@@ -54,7 +55,7 @@ public static partial class PlayerRig
         var camera = player.GetComponentInChildren<Camera>(includeInactive: true)!;
         var sounds = gamePlay.Transform.Find("Services")!.Owner.GetComponent<AudioSource>()!;
         controls.playerCamera = camera;
-        var pausePanel = BuildPausePanel(runtime, rig.Transform, gamePlay.Transform, manager, camera, sounds, controls);
+        var pausePanel = BuildPausePanel(runtime, rig.Transform, gamePlay.Transform, manager, camera, sounds, controls, frameRate);
         var (gameOver, gameOverRespawn) = BuildGameOver(runtime, gamePlay.Transform);
 
         var timer = runtime.CreateObject("Timer", gamePlay.Transform).AddComponent<Timer>();
@@ -98,7 +99,7 @@ public static partial class PlayerRig
         return rig;
     }
 
-    private static (SceneObject Hud, Text TimeText, Button PauseButton, Text ControlsLine) BuildHud(Runtime runtime, Transform parent)
+    private static (SceneObject Hud, Text TimeText, Button PauseButton, Text ControlsLine, Text FrameRate) BuildHud(Runtime runtime, Transform parent)
     {
         var canvas = Attach(UiFactory.Canvas(runtime, HudName, 2), parent);
         var clock = UiFactory.Panel(canvas.Transform, "Time Panel", new Vector2(0f, 16f), new Vector2(150f, 48f));
@@ -108,6 +109,10 @@ public static partial class PlayerRig
 
         var pause = UiFactory.Button(canvas.Transform, "PauseBtn", "II", new Vector2(-16f, 16f), new Vector2(56f, 56f));
         UiFactory.Pin(pause, new Vector2(1f, 0f));
+        // Left of the pause button, shown only when chosen in the settings.
+        var frameRate = UiFactory.FrameRateText(canvas.Transform, FrameRateName);
+        frameRate.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-84f, 30f);
+        frameRate.Owner.SetActive(false);
 
         // A backdrop keeps the line readable over bright concrete.
         var backdrop = UiFactory.Panel(canvas.Transform, "Controls Backdrop", new Vector2(8f, -8f), new Vector2(960f, 34f));
@@ -120,7 +125,7 @@ public static partial class PlayerRig
         // F1 hides the line, and its backdrop with it.
         hint.Owner.AddComponent<HideMessage>();
         backdrop.Owner.AddComponent<BackdropOfMessage>().message = hint;
-        return (canvas.Owner, timeText, pause, hint);
+        return (canvas.Owner, timeText, pause, hint, frameRate);
     }
 
     private static (SceneObject Screen, Button Respawn) BuildGameOver(Runtime runtime, Transform parent)

@@ -43,31 +43,32 @@ public static class SettingsPanel
         var quality = new (string, int)[graphics.QualityNames.Length];
         for (var i = 0; i < quality.Length; i++) quality[i] = (graphics.QualityNames[i], i);
         Row(panel.Transform, rows, "Quality", new Vector2(Left, -200f), quality, MainMenuu.QualityKey, graphics.QualityLevel, menu.SetQuality);
-        Row(panel.Transform, rows, "Texture quality", new Vector2(Left, -140f), [("Low", 0), ("Medium", 1), ("High", 2)], SettingKeys.Textures, 2, menu.SetTextureQualite);
-        Row(panel.Transform, rows, "Anti-aliasing", new Vector2(Left, -80f), AntiAliasingOptions(graphics.MaxAntiAliasing), SettingKeys.AntiAliasing,
+        Row(panel.Transform, rows, "Texture quality", new Vector2(Left, -145f), [("Low", 0), ("Medium", 1), ("High", 2)], SettingKeys.Textures, 2, menu.SetTextureQualite);
+        Row(panel.Transform, rows, "Anti-aliasing", new Vector2(Left, -90f), AntiAliasingOptions(graphics.MaxAntiAliasing), SettingKeys.AntiAliasing,
             graphics.AntiAliasing switch { 8 => 2, 4 => MainMenuu.FourSamples, 2 => 1, _ => 0 }, menu.SetAntianiliasing);
-        Row(panel.Transform, rows, "Shadows", new Vector2(Left, -20f), [("Off", 0), ("Soft", 1)], SettingKeys.Shadows, 1, menu.SetShadow);
-        Row(panel.Transform, rows, "View distance", new Vector2(Left, 40f), [("Near", 0), ("Medium", 1), ("Far", 2)], SettingKeys.ViewDistance, 2, menu.SetDistanceView);
+        Row(panel.Transform, rows, "Shadows", new Vector2(Left, -35f), [("Off", 0), ("Soft", 1)], SettingKeys.Shadows, 1, menu.SetShadow);
+        Row(panel.Transform, rows, "View distance", new Vector2(Left, 20f), [("Near", 0), ("Medium", 1), ("Far", 2)], SettingKeys.ViewDistance, 2, menu.SetDistanceView);
         Row(panel.Transform, rows, "Fog", new Vector2(Right, -200f), OnOff, SettingKeys.Fog, graphics.Environment.Fog ? 0 : 1, menu.Foliage);
-        Row(panel.Transform, rows, "Effects", new Vector2(Right, -140f), OnOffReversed, SettingKeys.Effects, 1, menu.SetEffects);
-        Row(panel.Transform, rows, "Post-processing", new Vector2(Right, -80f), OnOff, SettingKeys.PostProcessing, 0, menu.SetPostProcessing);
+        Row(panel.Transform, rows, "Effects", new Vector2(Right, -145f), OnOffReversed, SettingKeys.Effects, 1, menu.SetEffects);
+        Row(panel.Transform, rows, "Post-processing", new Vector2(Right, -90f), OnOff, SettingKeys.PostProcessing, 0, menu.SetPostProcessing);
         var palettes = InventoryScreen.Palettes.Select((p, i) => (p.Name, i)).ToArray();
-        Row(panel.Transform, rows, "Cell colours", new Vector2(Left, 100f), palettes, SettingKeys.CellPalette, 0,
+        Row(panel.Transform, rows, "Cell colours", new Vector2(Left, 75f), palettes, SettingKeys.CellPalette, 0,
             chosen => runtime.Settings.SetInt(SettingKeys.CellPalette, chosen));
+        Row(panel.Transform, rows, "Frame rate", new Vector2(Left, 130f), OnOff, SettingKeys.FrameRate, 1, menu.SetFrameRate);
 
-        var resolution = Row(panel.Transform, rows, "Resolution", new Vector2(Right, -20f), [], null, -1, null);
+        var resolution = Row(panel.Transform, rows, "Resolution", new Vector2(Right, -35f), [], null, -1, null);
         var changer = resolution.Owner.AddComponent<ResolutionChanger>();
         // Apply keeps the window's mode unless the player picks another.
         changer.fullscreen = runtime.Settings.HasKey(SettingKeys.FullScreen) ? runtime.Settings.GetInt(SettingKeys.FullScreen) != 0 : graphics.Screen.FullScreen;
-        Row(panel.Transform, rows, "Full screen", new Vector2(Right, 40f), OnOff, null, changer.fullscreen ? 0 : 1, on => changer.fullscreen = on == 0);
-        Button(panel.Transform, "Apply Resolution", "Apply", RowControl(new Vector2(Right, 100f)), clicks, changer.ChangeResolution,
+        Row(panel.Transform, rows, "Full screen", new Vector2(Right, 20f), OnOff, null, changer.fullscreen ? 0 : 1, on => changer.fullscreen = on == 0);
+        Button(panel.Transform, "Apply Resolution", "Apply", RowControl(new Vector2(Right, 75f)), clicks, changer.ChangeResolution,
             new Vector2(RowControlWidth, 44f));
 
-        menu.MasterController = VolumeRow(panel.Transform, "Music volume", 160f);
-        menu.MusicController = VolumeRow(panel.Transform, "Effects volume", 205f);
+        menu.MasterController = VolumeRow(panel.Transform, "Music volume", 180f);
+        menu.MusicController = VolumeRow(panel.Transform, "Effects volume", 222f);
         var controlsPage = ControlsPanel.Build(panel.Transform, clicks, controls);
-        Button(panel.Transform, "Open Controls", "Controls", new Vector2(-110f, 262f), clicks, controlsPage.Toggle, new Vector2(200f, 48f));
-        Button(panel.Transform, "Close", "Close", new Vector2(110f, 262f), clicks, toggle.Close, new Vector2(200f, 48f));
+        Button(panel.Transform, "Open Controls", "Controls", new Vector2(-110f, 270f), clicks, controlsPage.Toggle, new Vector2(200f, 48f));
+        Button(panel.Transform, "Close", "Close", new Vector2(110f, 270f), clicks, toggle.Close, new Vector2(200f, 48f));
         // Last, so the page draws over the settings it covers and takes their clicks.
         controlsPage.panel!.Transform.SetAsLastSibling();
         // Closing the settings closes the controls page with them, so it never reopens on its own.

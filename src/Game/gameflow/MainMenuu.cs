@@ -38,6 +38,8 @@ public sealed class MainMenuu : Component
     public Slider? MasterController;
     public Slider? MusicController;
     public Text[] FPS = [];
+    /// <summary>In a level, the counter on the HUD, shown only when the player chose it; the menu's always shows.</summary>
+    public SceneObject? playFrameRate;
     public PostProcessVolume? EffectCamera;
     public PostProcessProfile? EffectProfile;
     public PostProcessProfile? EffectProfileBlur;
@@ -89,6 +91,7 @@ public sealed class MainMenuu : Component
                      (SettingKeys.ViewDistance, SetDistanceView), (SettingKeys.PostProcessing, SetPostProcessing),
                  })
             if (settings.HasKey(key)) apply(settings.GetInt(key));
+        playFrameRate?.SetActive(settings.GetInt(SettingKeys.FrameRate, 1) == 0);
         OnChoicesChanged.Invoke();
     }
 
@@ -228,6 +231,14 @@ public sealed class MainMenuu : Component
         MenuChoices.Remember(Runtime, SettingKeys.PostProcessing, PosOnOf);
     }
 
+    /// <summary>0: the frame-rate counter shows in play; 1: it does not.</summary>
+    public void SetFrameRate(int ShowFrameRate)
+    {
+        if (ShowFrameRate is not (0 or 1)) return;
+        playFrameRate?.SetActive(ShowFrameRate == 0);
+        MenuChoices.Remember(Runtime, SettingKeys.FrameRate, ShowFrameRate);
+    }
+
     /// <summary>Any index goes to the engine as asked and is stored under "_qualityIndex"; a level
     /// with a preset then sets textures, anti-aliasing, shadows and view distance to match.</summary>
     public void SetQuality(int qualityIndex)
@@ -245,6 +256,8 @@ public sealed class MainMenuu : Component
 
     private void FpsController()
     {
+        // A frame of a stopped clock (paused) is no frame of play: counted, it would drive the rate to infinity.
+        if (Runtime.Clock.DeltaTime <= 0f) return;
         deltaTime += (Runtime.Clock.DeltaTime - deltaTime) * 0.1f;
         var rate = (int)(1f / deltaTime);
         if (rate != _shownRate)

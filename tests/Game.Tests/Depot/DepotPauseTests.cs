@@ -113,6 +113,33 @@ public class DepotPauseTests
     }
 
     [Fact]
+    public void The_frame_rate_counter_is_off_in_play_until_chosen_in_the_pause_settings_and_a_new_run_keeps_the_choice()
+    {
+        using (var depot = Paused())
+        {
+            var counter = depot.Named(PlayerRig.FrameRateName);
+            Assert.False(counter.ActiveSelf);
+            Click(depot, "Settings");
+            var choice = depot.Named("Frame rate").GetComponent<Dropdown>()!;
+            Assert.Equal(["On", "Off"], choice.Options);
+            Assert.Equal(1, choice.Value);
+            choice.Value = 0;
+            Assert.Equal(0, depot.Runtime.Settings.GetInt(SettingKeys.FrameRate, -1));
+            Click(depot, "Resume");
+            depot.Host.Run(1f);
+
+            Assert.True(counter.ActiveInHierarchy);
+            // A second of steady frames after a pause: a rate near the true one, not the stopped clock's infinity.
+            var rate = int.Parse(counter.GetComponent<Text>()!.Content["FPS : ".Length..]);
+            Assert.InRange(rate, 1, 1000);
+        }
+
+        using var next = new DepotFixture(settings => settings.SetInt(SettingKeys.FrameRate, 0));
+        next.SkipIntro();
+        Assert.True(next.Named(PlayerRig.FrameRateName).ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Escape_and_Tab_do_nothing_while_the_game_over_screen_is_up_and_an_open_inventory_shuts()
     {
         using var depot = new DepotFixture();
