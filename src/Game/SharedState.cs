@@ -36,5 +36,6 @@ internal static class SharedState
         ReticleAnimation.ResetShared();
         BuildingMenu.ResetShared();
         PlayState.ResetShared();
+        EscapeOrder.ResetShared();
     }
 }

@@ -40,7 +40,6 @@ public static partial class PlayerRig
 
         var back = canvas.Owner.AddComponent<EscapeBack>();
         back.panels = [settings.panel!, controls.panel!, confirm.panel!];
-        back.controls = controls.panel!.GetComponent<ControlsMenu>();
         // Resuming closes whatever the pause screen had open.
         canvas.Owner.AddComponent<CloseOnDeactivate>().panels = [settings.panel!, confirm.panel!];
         var opened = canvas.Owner.AddComponent<AudioSource>();

@@ -66,7 +66,6 @@ public static partial class PlayerRig
 
         var pauseKey = runtime.CreateObject("Pause Key", gamePlay.Transform).AddComponent<PauseKey>();
         pauseKey.Manager = manager;
-        pauseKey.Back = pausePanel.GetComponent<EscapeBack>();
         var focus = pauseKey.Owner.AddComponent<PauseOnFocusLoss>();
         focus.Manager = manager;
         var inventoryScreen = gamePlay.GetComponentInChildren<InventoryManager>(includeInactive: true)!;

@@ -22,7 +22,6 @@ public static partial class MainMenuScene
         var back = canvas.Owner.AddComponent<EscapeBack>();
         back.panels = [settings.panel!, controls.panel!];
         back.backButtons = [newGameBack];
-        back.controls = controls.panel!.GetComponent<ControlsMenu>();
         BuildAdverts(runtime, canvas);
     }
 

@@ -7,11 +7,11 @@ namespace Ashline.Game.Gameflow;
 
 /// <summary>
 /// The controls panel's operations: look sensitivity, invert Y and field of view, and rebinding a
-/// key by pressing it (Escape cancels, through the panel's Back). Every change is stored at once and,
+/// key by pressing it (Escape cancels). Every change is stored at once and,
 /// in a level, handed to its <see cref="applier"/>; two actions on one key are shown in
 /// <see cref="conflictColor"/> with a warning line naming them.
 /// </summary>
-public sealed class ControlsMenu : Component
+public sealed class ControlsMenu : Component, IEscapeStop
 {
     public const string ListeningCaption = "Press a key";
 
@@ -33,7 +33,17 @@ public sealed class ControlsMenu : Component
     /// <summary>The row waiting for a key; -1 when none.</summary>
     public int Listening => _listening;
 
-    protected override void OnActivate() => Refresh();
+    Component IEscapeStop.Component => this;
+
+    public EscapeStop? Open => _listening >= 0 ? EscapeStop.Rebinding : null;
+
+    protected override void OnActivate()
+    {
+        EscapeOrder.Register(this);
+        Refresh();
+    }
+
+    protected override void OnDeactivate() => EscapeOrder.Unregister(this);
 
     public void Listen(int row)
     {
@@ -73,10 +83,15 @@ public sealed class ControlsMenu : Component
     protected override void OnUpdate()
     {
         if (_listening < 0) return;
+        if (EscapeOrder.Takes(Runtime, EscapeStop.Rebinding))
+        {
+            Cancel();
+            return;
+        }
         var input = Runtime.Input;
         foreach (var key in AllKeys)
         {
-            // Escape is Back, so it cancels instead of binding.
+            // Escape cancels instead of binding.
             if (key is Key.None or Key.Escape || !input.GetKeyDown(key)) continue;
             var action = Controls.Bindings[_listening].Action;
             _listening = -1;

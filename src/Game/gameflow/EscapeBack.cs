@@ -1,57 +1,49 @@
 using Ashline.Engine;
-using Ashline.Engine.Input;
 using Ashline.Engine.UI;
 
 namespace Ashline.Game.Gameflow;
 
 /// <summary>
-/// Escape as a Back button: one press closes an open dropdown list, else the innermost open panel
-/// of <see cref="panels"/> (the last one listed that is active), else presses the first Back button
-/// of <see cref="backButtons"/> that is showing. A press it used is marked, so a
-/// pause key reading the same press after the frame's updates leaves the game paused.
+/// Escape as a Back button on a screen of settings pages: a press closes an open dropdown list,
+/// else the innermost open panel of <see cref="panels"/> (the last one listed that is active), else
+/// presses the first Back button of <see cref="backButtons"/> that is showing, each when the
+/// Escape order gives it the press.
 /// </summary>
-public sealed class EscapeBack : Component
+public sealed class EscapeBack : Component, IEscapeStop
 {
-    public Key key = Key.Escape;
     /// <summary>Outermost first: a sub-panel comes after the panel it opens from.</summary>
     public List<SceneObject> panels = [];
     /// <summary>Back buttons of panels that do more than hide when left (the new game panel brings the home panel back).</summary>
     public List<Button> backButtons = [];
-    /// <summary>A controls panel waiting for a key gives up waiting first.</summary>
-    public ControlsMenu? controls;
 
-    private long _usedFrame = -1;
+    Component IEscapeStop.Component => this;
 
-    /// <summary>True in the frame whose press closed something.</summary>
-    public bool UsedThisFrame => _usedFrame == Runtime.Clock.FrameCount;
+    public EscapeStop? Open => InnermostPanel() is not null || ShowingBackButton() is not null ? EscapeStop.SettingsPage : null;
+
+    protected override void OnActivate() => EscapeOrder.Register(this);
+
+    protected override void OnDeactivate() => EscapeOrder.Unregister(this);
 
     protected override void OnUpdate()
     {
-        if (Runtime.Input.GetKeyDown(key) && Back()) _usedFrame = Runtime.Clock.FrameCount;
+        if (EscapeOrder.Takes(Runtime, EscapeStop.Dropdown)) Runtime.Ui.ExpandedDropdown?.Hide();
+        else if (!EscapeOrder.Takes(Runtime, EscapeStop.SettingsPage)) return;
+        else if (InnermostPanel() is { } panel) panel.SetActive(false);
+        else ShowingBackButton()?.Press();
     }
 
-    /// <summary>Closes the open dropdown list, the innermost open panel or a panel through its Back button; false when nothing was open.</summary>
-    public bool Back()
+    private SceneObject? InnermostPanel()
     {
-        if (Runtime.Ui.ExpandedDropdown is { } dropdown)
-        {
-            dropdown.Hide();
-            return true;
-        }
-        if (controls.Exists() && controls.Cancel()) return true;
         for (var i = panels.Count - 1; i >= 0; i--)
-        {
             // A destroyed panel reads as inactive.
-            if (panels[i] is not { ActiveInHierarchy: true } panel) continue;
-            panel.SetActive(false);
-            return true;
-        }
+            if (panels[i] is { ActiveInHierarchy: true } panel) return panel;
+        return null;
+    }
+
+    private Button? ShowingBackButton()
+    {
         foreach (var button in backButtons)
-        {
-            if (!button.Exists() || !button.IsActiveAndEnabled) continue;
-            button.Press();
-            return true;
-        }
-        return false;
+            if (button.Exists() && button.IsActiveAndEnabled) return button;
+        return null;
     }
 }

@@ -11,7 +11,7 @@ namespace KVInventory;
 /// anything that wants the screen open sets <see cref="showInventory"/>, anything that wants it
 /// shut clears it. Only the canvas is switched; the panel and its entries stay live.
 /// </summary>
-public sealed class InventoryManager : Component
+public sealed class InventoryManager : Component, IEscapeStop
 {
     public enum ActiveMode
     {
@@ -37,8 +37,16 @@ public sealed class InventoryManager : Component
 
     public static void ResetShared() => showInventory = false;
 
+    Component IEscapeStop.Component => this;
+
+    // The item's buttons close first, as a dropdown does before its panel.
+    public EscapeStop? Open => !showInventory ? null : ButtonsOpen ? EscapeStop.ItemButtons : EscapeStop.Inventory;
+
+    private bool ButtonsOpen => inventory?.inventoryInteractionPanel is { } buttons && buttons.Owner.ActiveSelf;
+
     protected override void OnActivate()
     {
+        EscapeOrder.Register(this);
         canvas ??= GetComponent<Canvas>();
         inventory ??= Runtime.FindObjectOfType<KVInventory>();
         InventoryClose();
@@ -47,6 +55,7 @@ public sealed class InventoryManager : Component
     // Switched off (a screen took over from play): the screen shuts and stays shut.
     protected override void OnDeactivate()
     {
+        EscapeOrder.Unregister(this);
         showInventory = false;
         mode = ActiveMode.inventory;
         InventoryClose();
@@ -69,15 +78,11 @@ public sealed class InventoryManager : Component
     protected override void OnUpdate()
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Escape) && showInventory)
+        if (EscapeOrder.Takes(Runtime, EscapeStop.ItemButtons)) inventory!.inventoryInteractionPanel!.Close();
+        else if (EscapeOrder.Takes(Runtime, EscapeStop.Inventory))
         {
-            // The item's buttons close first, as a dropdown does before its panel.
-            if (inventory?.inventoryInteractionPanel is { } buttons && buttons.Owner.ActiveSelf) buttons.Close();
-            else
-            {
-                mode = ActiveMode.inventory;
-                showInventory = false;
-            }
+            mode = ActiveMode.inventory;
+            showInventory = false;
         }
         // It does not open while the game clock stands still (paused, an advert's card up) nor over the
         // building menu, which it would lie across; it still shuts.

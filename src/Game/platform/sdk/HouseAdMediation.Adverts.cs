@@ -1,4 +1,5 @@
 using Ashline.Engine.Input;
+using Ashline.Game.Gameflow;
 
 namespace Ashline.Game.Platform.Sdk;
 
@@ -212,7 +213,7 @@ public sealed partial class HouseAdMediation
             _queue.Post(() => Events.RewardedVideoAdRewarded.Raise(placement));
         }
         _views?.UpdateCard(CanClose, SecondsLeft());
-        if (CanClose && _runtime!.Input.GetKeyDown(Key.Escape)) CloseFullScreenAd();
+        if (CanClose && EscapeOrder.Takes(_runtime!, EscapeStop.Advert)) CloseFullScreenAd();
     }
 
     /// <summary>After the game's updates: the card keeps the cursor free while it is open.</summary>

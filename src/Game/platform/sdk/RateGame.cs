@@ -1,5 +1,5 @@
 using Ashline.Engine;
-using Ashline.Engine.Input;
+using Ashline.Game.Gameflow;
 
 namespace Ashline.Game.Platform.Sdk;
 
@@ -9,7 +9,7 @@ namespace Ashline.Game.Platform.Sdk;
 /// already rated the game or said never. "Later" starts the count again. The choice and the count
 /// are stored, so they hold across runs; Escape is Later. One shared instance: a later copy destroys its object.
 /// </summary>
-public sealed class RateGame : Component
+public sealed class RateGame : Component, IEscapeStop
 {
     public const string ChoiceKey = "RateGame.Choice";
     public const string EventsKey = "RateGame.Events";
@@ -26,10 +26,6 @@ public sealed class RateGame : Component
 
     private static RateGame? _instance;
 
-    // Whether an advert's card was up at the end of the last frame: the Escape that closes a card
-    // over the prompt is the card's.
-    private bool _cardWasUp;
-
     public static RateGame? Instance => _instance;
 
     /// <summary>Custom events counted towards the next prompt.</summary>
@@ -42,11 +38,18 @@ public sealed class RateGame : Component
 
     protected override void OnDestroy() => SingleInstance.Release(ref _instance, this);
 
+    Component IEscapeStop.Component => this;
+
+    public EscapeStop? Open => promptPanel is { ActiveInHierarchy: true } ? EscapeStop.RatePrompt : null;
+
+    protected override void OnActivate() => EscapeOrder.Register(this);
+
+    protected override void OnDeactivate() => EscapeOrder.Unregister(this);
+
     // Escape answers Later, as it closes every other panel.
     protected override void OnLateUpdate()
     {
-        if (!_cardWasUp && promptPanel is { ActiveInHierarchy: true } && Runtime.Input.GetKeyDown(Key.Escape)) Later();
-        _cardWasUp = AdMediation.Agent.IsShowingFullScreenAd;
+        if (EscapeOrder.Takes(Runtime, EscapeStop.RatePrompt)) Later();
     }
 
     public void IncreaseCustomEvents()

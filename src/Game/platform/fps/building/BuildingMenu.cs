@@ -16,7 +16,7 @@ using KVInventory;
 /// when they are there hands them and a fresh preview to <see cref="placement"/>; otherwise it
 /// says what is missing.
 /// </summary>
-public sealed class BuildingMenu : Component
+public sealed class BuildingMenu : Component, IEscapeStop
 {
     public const string NotEnoughMaterials = "Not enough materials";
 
@@ -30,7 +30,6 @@ public sealed class BuildingMenu : Component
     public Text? message;
     public float messageSeconds = 2.5f;
     public Key menuKey = Key.B;
-    public Key closeKey = Key.Escape;
     public ObjectPlacement? placement;
     public KVInventory? inventory;
     public SoundManager? soundManager;
@@ -43,6 +42,12 @@ public sealed class BuildingMenu : Component
     public static void ResetShared() => menuOpen = false;
 
     public bool IsOpen => panel is { ActiveSelf: true };
+
+    Component IEscapeStop.Component => this;
+
+    public EscapeStop? Open => IsOpen ? EscapeStop.BuildingMenu : null;
+
+    protected override void OnActivate() => EscapeOrder.Register(this);
 
     protected override void OnStart()
     {
@@ -59,7 +64,7 @@ public sealed class BuildingMenu : Component
         // A player who dies with the menu up sees the death screen, not the menu; one who wades
         // into deep water has put the tools away, as the weapons are.
         var mayBuild = PlayState.May(Runtime, PlayerActions.Build);
-        if (IsOpen && (input.GetKeyDown(closeKey) || !mayBuild)) SetOpen(false);
+        if (IsOpen && (EscapeOrder.Takes(Runtime, EscapeStop.BuildingMenu) || !mayBuild)) SetOpen(false);
         else if (input.GetKeyDown(menuKey) && mayBuild) SetOpen(!IsOpen);
         if (_messageLeft > 0f && (_messageLeft -= Runtime.Clock.UnscaledDeltaTime) <= 0f && message is not null) message.Content = "";
     }
@@ -68,6 +73,7 @@ public sealed class BuildingMenu : Component
     // so it neither shows through that screen nor comes back open, unheeded, after it.
     protected override void OnDeactivate()
     {
+        EscapeOrder.Unregister(this);
         menuOpen = false;
         if (panel.Exists()) panel.SetActive(false);
     }
