@@ -28,6 +28,7 @@ public sealed class HouseAdMediationTests : GameTest
             runtime.CreateObject("Rewarded").AddComponent<RewardedVideoAdManager>();
             runtime.CreateObject("Banner").AddComponent<BannerAdManager>().bannerPosition = BannerPosition.Top;
             _game = runtime.CreateObject("GameManager").AddComponent<GameManager>();
+            runtime.CreateObject("Cursor Policy").AddComponent<CursorPolicy>();
         });
         Host.Step();
     }

@@ -4,12 +4,10 @@ namespace Ashline.Game.Platform.Sdk;
 
 /// <summary>The house service's hook in the frame loop, on its own object kept across scene
 /// loads: each frame it moves the service on by the real time that passed and runs the queued
-/// events, and after the game's updates it keeps the cursor free while a card is open.</summary>
+/// events. The cursor policy frees the cursor while a card is open.</summary>
 internal sealed class AdMediationDispatcher : Component
 {
     public HouseAdMediation? Agent;
 
     protected override void OnUpdate() => Agent?.Pump(Runtime.Clock.UnscaledDeltaTime);
-
-    protected override void OnLateUpdate() => Agent?.HoldCursor();
 }

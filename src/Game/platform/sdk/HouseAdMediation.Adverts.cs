@@ -1,4 +1,3 @@
-using Ashline.Engine.Input;
 using Ashline.Game.Gameflow;
 
 namespace Ashline.Game.Platform.Sdk;
@@ -214,14 +213,6 @@ public sealed partial class HouseAdMediation
         }
         _views?.UpdateCard(CanClose, SecondsLeft());
         if (CanClose && EscapeOrder.Takes(_runtime!, EscapeStop.Advert)) CloseFullScreenAd();
-    }
-
-    /// <summary>After the game's updates: the card keeps the cursor free while it is open.</summary>
-    internal void HoldCursor()
-    {
-        if (_shown == FullScreen.None || _runtime is null) return;
-        _runtime.Input.CursorLock = CursorLock.None;
-        _runtime.Input.CursorVisible = true;
     }
 
     /// <summary>Whole seconds until the card on screen can close.</summary>
