@@ -14,6 +14,10 @@ internal sealed class RollingStock(LevelMaterials materials, TrackLayout track)
     public const float TenderLength = 5.2f;
     public const float BoxWagonLength = 9f;
     public const float OpenWagonLength = 8f;
+    /// <summary>The cab at the locomotive's back: how deep it is, the height of its floor and of the step outside its doorways.</summary>
+    public const float CabDepth = 2.7f;
+    public const float CabFloor = 1.65f;
+    public const float CabStepTop = 1.38f;
 
     private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
     private static readonly Quaternion Axle = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
@@ -46,22 +50,26 @@ internal sealed class RollingStock(LevelMaterials materials, TrackLayout track)
         paint.AddSphere(new Vector3(x, 3.25f, front - 4.2f), 0.48f, 12, Green);
         paint.AddCylinder(new Vector3(x, 3.6f, front - 4.2f), 0.2f, 0.3f, 10, color: Brass);
         paint.AddCylinder(new Vector3(x, 3.4f, front - 6.3f), 0.12f, 0.5f, 8, color: Brass);
-        piece.With(piece.Materials.Lamp).AddBox(new Vector3(x, 3.2f, front - 0.25f), new Vector3(0.3f, 0.3f, 0.12f));
+        // The lamp's glass is the cab's to switch, an object of its own.
         paint.AddBox(new Vector3(x, 3.2f, front - 0.35f), new Vector3(0.4f, 0.4f, 0.2f), color: Black);
 
-        // The cab: walls around an open doorway on each side, roof and front windows.
-        var cabFront = rear + 2.7f;
+        // The cab: walls around an open doorway on each side, with a step below it, roof and front windows.
+        var cabFront = rear + CabDepth;
         paint.AddBox(new Vector3(x, 2.6f, cabFront), new Vector3(2.7f, 2.1f, 0.1f), color: Green);
         paint.AddBox(new Vector3(x, 2.6f, rear + 0.05f), new Vector3(2.7f, 2.1f, 0.1f), color: Green);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             paint.AddBox(new Vector3(x + side * 1.33f, 2.6f, cabFront - 0.45f), new Vector3(0.08f, 2.1f, 0.9f), color: Green);
-            paint.AddBox(new Vector3(x + side * 1.33f, 2.05f, rear + 0.8f), new Vector3(0.08f, 1f, 1.6f), color: Green);
+            paint.AddBox(new Vector3(x + side * 1.33f, 2.05f, rear + 0.35f), new Vector3(0.08f, 1f, 0.7f), color: Green);
+            piece.SolidBox(piece.Materials.Paint, new Vector3(x + side * 1.6f, CabStepTop - 0.1f, rear + 1.25f), new Vector3(0.3f, 0.2f, 1f), color: Black);
             paint.AddBox(new Vector3(x + side * 1.35f, 2.75f, cabFront - 0.45f), new Vector3(0.04f, 0.1f, 0.9f), color: Brass);
             paint.AddBox(new Vector3(x + side * 0.75f, 3.05f, cabFront + 0.06f), new Vector3(0.55f, 0.55f, 0.04f), color: new Color(0.12f, 0.14f, 0.18f));
         }
         paint.AddBox(new Vector3(x, 3.75f, rear + 1.3f), new Vector3(3.0f, 0.12f, 3.1f), color: Black);
         paint.AddBox(new Vector3(x, 1.62f, rear + 1.35f), new Vector3(2.6f, 0.06f, 2.6f), color: new Color(0.25f, 0.2f, 0.16f));
+        // The stands of the two levers on the front wall; the levers themselves are the cab's, to turn.
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            paint.AddBox(new Vector3(x + side * 0.6f, 1.95f, cabFront - 0.3f), new Vector3(0.18f, 0.12f, 0.18f), color: Black);
 
         // Three coupled drivers with their rod, and a small pony truck under the smokebox.
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -75,7 +83,17 @@ internal sealed class RollingStock(LevelMaterials materials, TrackLayout track)
             paint.AddBox(new Vector3(wx + side * 0.12f, track.RailTop + 0.6f, front - 6f), new Vector3(0.06f, 0.12f, 3.8f), color: new Color(0.7f, 0.7f, 0.72f));
             paint.AddCylinder(new Vector3(x + side * 0.95f, 1.45f, front - 2.0f), 0.3f, 1.2f, 12, AlongZ, Black);
         }
-        piece.Collider(new Vector3(x, 2.3f, front - 5.2f), new Vector3(2.9f, 3.4f, 10.4f));
+        // Solid ahead of the cab; the cab itself is hollow, so the player can climb in and stand there.
+        var body = front - cabFront + 0.05f;
+        piece.Collider(new Vector3(x, 2.3f, front - body * 0.5f), new Vector3(2.9f, 3.4f, body));
+        piece.Collider(new Vector3(x, (0.6f + CabFloor) * 0.5f, rear + CabDepth * 0.5f), new Vector3(2.9f, CabFloor - 0.6f, CabDepth));
+        piece.Collider(new Vector3(x, 2.65f, rear + 0.05f), new Vector3(2.7f, 2f, 0.1f));
+        piece.Collider(new Vector3(x, 3.75f, rear + 1.3f), new Vector3(3.0f, 0.12f, 3.1f));
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            piece.Collider(new Vector3(x + side * 1.33f, 2.65f, cabFront - 0.45f), new Vector3(0.1f, 2f, 0.9f));
+            piece.Collider(new Vector3(x + side * 1.33f, 2.05f, rear + 0.35f), new Vector3(0.1f, 1f, 0.7f));
+        }
         return piece.Finish(runtime, parent, name);
     }
 
@@ -114,9 +132,15 @@ internal sealed class RollingStock(LevelMaterials materials, TrackLayout track)
     public SceneObject OpenWagon(Runtime runtime, Transform parent, string name, float wear)
     {
         var piece = new PieceBuilder(materials);
+        OpenWagon(piece, Vector3.Zero, wear);
+        return piece.Finish(runtime, parent, name);
+    }
+
+    /// <summary>An open wagon that never moves, added to a piece of the level with its middle at <paramref name="center"/>, facing along z.</summary>
+    public void OpenWagon(PieceBuilder piece, Vector3 center, float wear)
+    {
         var m = piece.Materials;
         const float length = OpenWagonLength;
-        var center = Vector3.Zero;
         Underframe(piece, center, length, wear);
         var rust = piece.With(m.Rust);
         var tint = Color.Lerp(new Color(0.55f, 0.5f, 0.5f), Color.White, wear);
@@ -129,15 +153,11 @@ internal sealed class RollingStock(LevelMaterials materials, TrackLayout track)
         // A heap of coal showing over the sides.
         piece.With(m.Paint).AddBox(center + new Vector3(0f, 2.3f, 0f), new Vector3(2.5f, 1.3f, length - 0.4f), color: new Color(0.16f, 0.15f, 0.15f));
         piece.Collider(center + new Vector3(0f, 1.9f, 0f), new Vector3(2.8f, 2.6f, length));
-        return piece.Finish(runtime, parent, name);
     }
 
     /// <summary>Stands <paramref name="vehicle"/> of <paramref name="length"/> with its middle <paramref name="distance"/> metres along <paramref name="line"/>, facing along it.</summary>
-    public static void Stand(SceneObject vehicle, TrackPath line, float distance, float length)
-    {
-        vehicle.Transform.Position = line.PositionAt(distance);
-        vehicle.Transform.Rotation = line.RotationAt(distance, length * 0.3f);
-    }
+    public static void Stand(SceneObject vehicle, TrackPath line, float distance, float length) =>
+        (vehicle.Transform.Position, vehicle.Transform.Rotation) = line.Pose(distance, length);
 
     private void Underframe(PieceBuilder piece, Vector3 center, float length, float wear)
     {

@@ -162,7 +162,7 @@ public sealed class UseObjects : Component
     // The lever flags keep their values while the ray meets nothing.
     private void CheckLevers()
     {
-        if (TrainC is null || !Runtime.Physics.Raycast(Transform.Position, Transform.Forward, LeverReach, out var hit)) return;
+        if (!TrainC.Exists() || !Runtime.Physics.Raycast(Transform.Position, Transform.Forward, LeverReach, out var hit)) return;
         TrainC.TriggerEngine = hit.Collider.CompareTag(ManagerTrain.EngineLeverTag);
         TrainC.TriggerDirection = hit.Collider.CompareTag(ManagerTrain.DirectionLeverTag);
     }

@@ -44,18 +44,18 @@ public class TrackPathTests
     {
         using var game = new DepotFixture();
         var line = DepotLayout.MainLine;
-        var train = game.Named("Train").Transform;
-        Assert.Equal(4, train.ChildCount);
-        foreach (var vehicle in Enumerable.Range(0, train.ChildCount).Select(train.GetChild))
+        var locomotive = game.Runtime.FindObjectOfType<Locomotive>()!;
+        Assert.Same(line, locomotive.Track);
+        Assert.Equal(3, locomotive.Carriages.Count);
+        var vehicles = locomotive.Carriages.Select(c => (c.Transform, Distance: locomotive.Distance - c.Gap)).Prepend((locomotive.Transform, locomotive.Distance));
+        foreach (var (vehicle, distance) in vehicles)
         {
-            var at = vehicle.Position;
-            Assert.Equal(line.PositionAt(at.Z - line.Points[0].Y), at, new ToleranceComparer(1e-3f));
+            Assert.Equal(line.PositionAt(distance), vehicle.Position, new ToleranceComparer(1e-3f));
             // Its colliders are its own, so they go where it goes.
             Assert.NotNull(vehicle.Owner.GetComponentInChildren<BoxCollider>());
         }
         // The rails lie on the same line: a ray down onto the track bed under the locomotive meets the track's collider.
-        var locomotive = game.Named("Locomotive").Transform.Position;
-        Assert.True(game.Runtime.Physics.Raycast(locomotive + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 1f, out var hit));
+        Assert.True(game.Runtime.Physics.Raycast(locomotive.Transform.Position + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, 1f, out var hit));
         Assert.StartsWith("Track", hit.Object.Name);
     }
 

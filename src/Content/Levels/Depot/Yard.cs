@@ -6,7 +6,7 @@ using static Ashline.Content.Levels.Depot.DepotLayout;
 
 namespace Ashline.Content.Levels.Depot;
 
-/// <summary>What fills the yard: the fence, lamps, crates and barrels, a signal, and an invisible
+/// <summary>What fills the yard: the fence, lamps, crates and barrels, a signal, the wagon on the siding, and an invisible
 /// wall at the edge of the ground.</summary>
 internal static class Yard
 {
@@ -99,6 +99,8 @@ internal static class Yard
             piece.Collider(at, new Vector3(0.76f, 1.2f, 0.76f));
         }
         Signal(piece, new Vector3(2.6f, 0f, 70f));
+        // An old open wagon left on the siding for good.
+        new RollingStock(m, Railway).OpenWagon(piece, new Vector3(SidingX, 0f, -30f), 0.7f);
         piece.Finish(runtime, parent, "Props");
     }
 

@@ -9,6 +9,9 @@ namespace Ashline.Game.Platform.Rail;
 /// </summary>
 public sealed class TrackPath
 {
+    /// <summary>How far out from a vehicle's middle its axles sit, as a share of its length.</summary>
+    private const float AxleSpread = 0.3f;
+
     private readonly Vector2[] _points;
     private readonly float[] _starts;
 
@@ -48,6 +51,10 @@ public sealed class TrackPath
         }
         return Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(ahead.X, ahead.Z));
     }
+
+    /// <summary>Where a vehicle of <paramref name="length"/> whose middle is <paramref name="distance"/> along the line stands, facing along it.</summary>
+    public (Vector3 Position, Quaternion Rotation) Pose(float distance, float length) =>
+        (PositionAt(distance), RotationAt(distance, length * AxleSpread));
 
     private int SegmentAt(float distance, out float along)
     {

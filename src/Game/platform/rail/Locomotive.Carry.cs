@@ -1,0 +1,54 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Spawning;
+
+namespace Ashline.Game.Platform.Rail;
+
+public sealed partial class Locomotive
+{
+    /// <summary>Half the width of what a vehicle carries, and the heights over the bed it carries between.</summary>
+    private const float DeckHalfWidth = 1.45f;
+    private const float DeckLow = 0.6f;
+    private const float DeckHigh = 6.5f;
+
+    [NotCopied] private SceneObject? _rider;
+
+    /// <summary>Puts the locomotive and every carriage on the line where <see cref="Distance"/> says.</summary>
+    public void Place(TrackPath track)
+    {
+        Stand(Transform, track, Distance, Length);
+        foreach (var carriage in Carriages) Stand(carriage.Transform, track, Distance - carriage.Gap, carriage.Length);
+    }
+
+    /// <summary>Moves the train to its new distance, and the player with it by exactly as much when standing on a vehicle,
+    /// so a player in the cab keeps their place in it whatever the speed.</summary>
+    private void MoveCarrying(TrackPath track)
+    {
+        if (!_rider.Exists()) _rider = Runtime.FindWithTag(GameTags.Player);
+        var rider = _rider.Exists() ? _rider.Transform : null;
+        var carried = false;
+        carried |= MoveVehicle(Transform, track, Distance, Length, rider, carried);
+        foreach (var carriage in Carriages)
+            carried |= MoveVehicle(carriage.Transform, track, Distance - carriage.Gap, carriage.Length, rider, carried);
+    }
+
+    private static bool MoveVehicle(Transform vehicle, TrackPath track, float distance, float length, Transform? rider, bool alreadyCarried)
+    {
+        var before = vehicle.LocalToWorld;
+        Stand(vehicle, track, distance, length);
+        if (rider is null || alreadyCarried || !Matrix4x4.Invert(before, out var toLocal)) return false;
+        var local = Vector3.Transform(rider.Position, toLocal);
+        if (!OnDeck(local, length)) return false;
+        rider.Position = Vector3.Transform(local, vehicle.LocalToWorld);
+        return true;
+    }
+
+    /// <summary>True while <paramref name="point"/> (a body's middle) is on the locomotive itself, in its cab or on its roof.</summary>
+    public bool IsAboard(Vector3 point) => OnDeck(Vector3.Transform(point, Transform.WorldToLocal), Length);
+
+    private static bool OnDeck(Vector3 local, float length) =>
+        MathF.Abs(local.X) <= DeckHalfWidth && MathF.Abs(local.Z) <= length * 0.5f && local.Y >= DeckLow && local.Y <= DeckHigh;
+
+    private static void Stand(Transform vehicle, TrackPath track, float distance, float length) =>
+        (vehicle.Position, vehicle.Rotation) = track.Pose(distance, length);
+}

@@ -1,0 +1,19 @@
+using Ashline.Engine;
+using Ashline.Engine.UI;
+
+namespace Ashline.Game.World;
+
+/// <summary>On the on-screen use button: while it shows, the use key presses it, so a player at the
+/// keyboard throws the lever in view as a tap would.</summary>
+public sealed class UseKeyPressesButton : Component
+{
+    public InputManager? input;
+
+    protected override void OnStart() => input ??= Runtime.FindObjectOfType<InputManager>();
+
+    protected override void OnUpdate()
+    {
+        if (input is null || !Runtime.Input.GetKeyDown(input.Use) || Runtime.Clock.StandsStill) return;
+        GetComponent<Button>()?.OnClick.Invoke();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Input;
+using Ashline.Game.Platform.Fps;
+using Ashline.Game.Platform.Rail;
+using Ashline.Game.Tests.Depot;
+using Ashline.Game.Train;
+using KorvelFPS;
+
+namespace Ashline.Game.Tests.Train;
+
+/// <summary>The depot's train driven as a player drives it: into the cab, eyes on a lever, the use key.</summary>
+public class DepotTrainTests
+{
+    private static SceneObject Player(DepotFixture depot) => depot.Runtime.FindWithTag("Player")!;
+
+    private static Locomotive Locomotive(DepotFixture depot) => depot.Runtime.FindObjectOfType<Locomotive>()!;
+
+    /// <summary>Stands the player in the middle of the cab (its floor 1.65 m up, 1.1 m in from the locomotive's back) and turns the view onto the lever named.</summary>
+    private static void InCabLookingAt(DepotFixture depot, string lever)
+    {
+        var cab = Locomotive(depot).Transform;
+        var player = Player(depot);
+        player.Transform.Position = Vector3.Transform(new Vector3(0f, 2.6f, -4.1f), cab.LocalToWorld);
+        depot.Host.Step(3);
+        var target = depot.Named(lever).Transform.Position;
+        var eye = depot.Runtime.FindObjectOfType<UseObjects>()!.Transform.Position;
+        var toTarget = target - eye;
+        var controller = player.GetComponent<PlayerController>()!;
+        controller.targetDirection = new Vector2(
+            MathF.Atan2(-toTarget.Y, new Vector2(toTarget.X, toTarget.Z).Length()) * 180f / MathF.PI,
+            MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI);
+        controller.mouseAbsolute = Vector2.Zero;
+        controller.smoothMouse = Vector2.Zero;
+        depot.Host.Step(2);
+    }
+
+    [Fact]
+    public void The_use_key_on_the_engine_lever_starts_the_train_and_carries_the_player_in_the_cab_without_sliding()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        InCabLookingAt(depot, "Engine Lever");
+        Assert.True(depot.Named("Lever Button").ActiveInHierarchy);
+
+        var locomotive = Locomotive(depot);
+        var start = locomotive.Distance;
+        depot.Host.Input.Press(Key.E);
+        depot.Host.Step(2);
+        var train = depot.Runtime.FindObjectOfType<ManagerTrain>()!;
+        Assert.True(train.RunTrain);
+        Assert.True(locomotive.EngineOn);
+
+        var inCab = Vector3.Transform(Player(depot).Transform.Position, locomotive.Transform.WorldToLocal);
+        depot.Host.Run(6f);
+        Assert.True(locomotive.Speed > 2f, $"speed {locomotive.Speed}");
+        Assert.True(locomotive.Distance > start + 5f);
+        var nowInCab = Vector3.Transform(Player(depot).Transform.Position, locomotive.Transform.WorldToLocal);
+        Assert.True(Vector3.Distance(inCab, nowInCab) < 0.05f, $"slid from {inCab} to {nowInCab} in the cab");
+        Assert.True(depot.Named("Cab Panel").ActiveSelf);
+    }
+
+    [Fact]
+    public void Stepping_off_the_moving_train_stops_its_engine_and_a_dead_engine_brings_it_to_a_stand()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        InCabLookingAt(depot, "Engine Lever");
+        depot.Host.Input.Press(Key.E);
+        depot.Host.Run(4f);
+        var locomotive = Locomotive(depot);
+        Assert.True(locomotive.Speed > 1f);
+
+        Player(depot).Transform.Position = new Vector3(6f, 2.1f, 0f);
+        depot.Host.Step(3);
+        Assert.False(locomotive.EngineOn);
+        Assert.True(depot.Runtime.FindObjectOfType<ManagerTrain>()!.RunTrain);
+        depot.Host.Run(15f);
+        Assert.Equal(0f, locomotive.Speed);
+    }
+}
