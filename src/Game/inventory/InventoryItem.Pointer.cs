@@ -6,7 +6,7 @@ using Ashline.Game.Platform.Fps;
 
 namespace KVInventory;
 
-// The entry under the pointer: double clicks use, split or drop; a drag previews the footprint
+// The entry under the pointer: double clicks use or split, right double clicks drop; a drag previews the footprint
 // under it in the cell colours and on release places, merges, equips, drops or sends it back.
 public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler,
     IPointerEnterHandler, IPointerExitHandler
@@ -31,7 +31,8 @@ public sealed partial class InventoryItem : IPointerClickHandler, IBeginDragHand
             inv.inventoryInteractionPanel?.Close();
             return;
         }
-        if (e.ClickCount >= 2)
+        // A right double click drops the whole entry; only the left one uses or splits.
+        if (e.ClickCount >= 2 && e.Button != MouseButton.Right)
         {
             Runtime.Log.Info("Double click on item");
             var consumable = it.GetComponent<ConsumableEffects>() is not null;

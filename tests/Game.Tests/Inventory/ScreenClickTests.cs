@@ -54,7 +54,7 @@ public sealed class ScreenClickTests : GameTest
         var food = _screen.LooseItem("Food", 2, maxStack: 20, consumable: true);
         var entry = _screen.Put(food, 1, 0);
 
-        _screen.DoubleClick(_screen.Grab(entry), MouseButton.Right);
+        _screen.DoubleClick(_screen.Grab(entry));
 
         Assert.Empty(Entries);
         Assert.False(food.IsAlive);
@@ -74,22 +74,25 @@ public sealed class ScreenClickTests : GameTest
         Assert.Equal([entry], Entries);
     }
 
-    [Fact]
-    public void Right_double_click_on_a_stack_splits_first_then_drops_the_clicked_half()
+    [Theory]
+    // stack, consumable
+    [InlineData(2, true)]
+    [InlineData(1, true)]
+    [InlineData(6, false)]
+    public void Right_double_click_drops_the_whole_entry_and_neither_uses_nor_splits_it(int stack, bool consumable)
     {
-        var bolts = _screen.LooseItem("Bolt", 1, stack: 6, maxStack: 20);
-        var entry = _screen.Put(bolts, 3, 3);
+        var bandages = _screen.LooseItem("Bandage", 1, stack: stack, maxStack: 20, consumable: consumable);
+        var entry = _screen.Put(bandages, 3, 3);
 
         _screen.DoubleClick(_screen.Grab(entry), MouseButton.Right);
 
-        Assert.DoesNotContain(entry, Entries);
-        Assert.True(bolts.Owner.ActiveSelf);
-        Assert.Equal(3, bolts.stackSize);
-        Assert.Equal(new Vector3(0f, 0f, 1f), bolts.Transform.Position);
-        Assert.Null(bolts.Transform.Parent);
-        var kept = Assert.Single(Entries);
-        Assert.Equal(3, kept.item!.stackSize);
+        Assert.Empty(Entries);
+        Assert.True(bandages is { IsAlive: true, Owner.ActiveSelf: true });
+        Assert.Equal(stack, bandages.stackSize);
+        Assert.Equal(new Vector3(0f, 0f, 1f), bandages.Transform.Position);
+        Assert.Null(bandages.Transform.Parent);
         Assert.True(_screen.Slot(3, 3).free);
+        Assert.DoesNotContain(Runtime.Log.Lines, l => l.StartsWith("Use item"));
     }
 
     [Fact]
