@@ -1,11 +1,13 @@
 using Ashline.Engine;
 using Ashline.Engine.Physics;
+using Ashline.Game;
 
 namespace KVInventory;
 
 /// <summary>
-/// A trigger volume at the edge of a level: whatever enters it saves the level being left (its
-/// loose items and loot) and loads the level with build index <see cref="sceneId"/>.
+/// A trigger volume at the edge of a level: the player's body entering it saves the level being
+/// left (its loose items and loot) and loads the level with build index <see cref="sceneId"/>.
+/// Nothing else moves the player on: a dropped item, a thrown grenade or a body passes through.
 /// </summary>
 public sealed class LevelTransition : Component
 {
@@ -13,6 +15,7 @@ public sealed class LevelTransition : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (!other.CompareTag(GameTags.Player)) return;
         // The active scene is still the one being left, so the files carry its name.
         Runtime.FindObjectOfType<SaveData>()?.SaveLevelPeristence();
         Runtime.Scenes.Load(sceneId);

@@ -112,16 +112,36 @@ public sealed class LevelPersistenceTests : SaveTest
         Assert.Contains(lines.Skip(at), l => l.EndsWith(" 1", StringComparison.Ordinal) || l == "1");
     }
 
-    [Fact]
-    public void Any_collider_entering_a_transition_saves_the_level_and_changes_it()
+    [Theory]
+    [InlineData("a thrown crate")]
+    [InlineData("a dropped item")]
+    public void Only_the_player_entering_a_transition_changes_the_level(string what)
     {
         var (a, b) = TwoLevels();
         Start(a, b);
-        var crate = Runtime.CreateObject("Thrown Crate");
-        crate.Transform.Position = ToB + new Vector3(0f, 5f, 0f);
-        crate.AddComponent<SphereCollider>().Radius = 0.3f;
-        crate.AddComponent<Rigidbody>();
-        Assert.True(Host.StepUntil(() => Scene == "LevelB", 120));
+        var above = ToB + new Vector3(0f, 5f, 0f);
+        if (what == "a dropped item")
+        {
+            var rock = AddToInventory(SaveWorld.Rock);
+            Inventory.DropItem(Inventory.inventoryItems.Single(e => e.item == rock));
+            rock.Transform.Position = above;
+            // As the game's items have: a shape and a body, so it falls into the volume.
+            rock.Owner.AddComponent<SphereCollider>().Radius = 0.2f;
+            rock.Owner.AddComponent<Rigidbody>();
+        }
+        else
+        {
+            var crate = Runtime.CreateObject("Thrown Crate");
+            crate.Transform.Position = above;
+            crate.AddComponent<SphereCollider>().Radius = 0.3f;
+            crate.AddComponent<Rigidbody>();
+        }
+
+        Host.Run(3f);
+        Assert.Equal("LevelA", Scene);
+        Assert.False(File.Exists(Path.Combine(Host.DataFolder, "LevelA_persistenceItems")));
+
+        Cross(ToB, "LevelB");
         Assert.True(File.Exists(Path.Combine(Host.DataFolder, "LevelA_persistenceItems")));
         Assert.True(File.Exists(Path.Combine(Host.DataFolder, "LevelA_persistenceLoot")));
     }
