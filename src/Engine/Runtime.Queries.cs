@@ -15,6 +15,18 @@ public sealed partial class Runtime
         return null;
     }
 
+    /// <summary>The first component of the type on a live object, active or not (templates left out), in creation order; null when none.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        if (!includeInactive) return FindObjectOfType<T>();
+        for (var i = 0; i < Objects.Count; i++)
+        {
+            var o = Objects[i];
+            if (!o.IsTemplate && o.GetComponent<T>() is { } found) return found;
+        }
+        return null;
+    }
+
     /// <summary>Fills <paramref name="into"/> with every component of the type on active objects, in creation order.</summary>
     public void FindObjectsOfType<T>(List<T> into) where T : class
     {

@@ -56,6 +56,14 @@ public sealed class SceneManager
         root.RootScene = KeptScene;
     }
 
+    /// <summary>Moves the object's root into the active scene, so the next load takes it away with the scene.</summary>
+    public void MoveToActiveScene(SceneObject o)
+    {
+        var root = o.Transform.Root.Owner;
+        if (root.IsTemplate) return;
+        root.RootScene = ActiveScene;
+    }
+
     internal void ApplyPendingLoad()
     {
         if (_pendingIndex < 0) return;

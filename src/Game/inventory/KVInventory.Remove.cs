@@ -28,8 +28,11 @@ public sealed partial class KVInventory
             if (player is not null) item.Transform.Position = player.Position + player.Forward * distanceAwayFromPlayerToDrop;
             // Through the level point's own object when it sits at the root, so an item dropped by a
             // carried player still ends in the level, not in the player's kept scene.
-            item.Transform.SetParent(levelPoint?.Parent ?? levelPoint, keepWorld: true);
+            var point = levelPoint is { Owner.IsAlive: true } ? levelPoint : null;
+            item.Transform.SetParent(point?.Parent ?? point, keepWorld: true);
             item.Transform.SetParent(null, keepWorld: true);
+            // With no level point known the item still belongs to the level it was dropped in.
+            if (point is null) Runtime.Scenes.MoveToActiveScene(item.Owner);
         }
         var taken = TakeOut(entry);
         OnInventoryItemDrop?.Invoke();

@@ -23,7 +23,9 @@ public sealed class LevelPoint : Component
 
     protected override void OnStart()
     {
-        if (Runtime.FindObjectOfType<KVInventory>() is { } inventory) inventory.levelPoint = Transform;
+        // During a fresh start's opening flight the player's inventory waits switched off; it is
+        // still the one the player will drop from.
+        if (Runtime.FindObjectOfType<KVInventory>(includeInactive: true) is { } inventory) inventory.levelPoint = Transform;
         if (!loadPersistentItemsOnSceneStart || SaveData.loadDataTrigger || !SaveData.HasRegisteredPlayer) return;
         Runtime.Log.Info("Loading scene persistence");
         Runtime.FindObjectOfType<SaveData>()?.LoadLevelPersistence();

@@ -87,21 +87,25 @@ public class LevelsAlongTheLineTests
     }
 
     [Fact]
-    public void An_item_dropped_in_the_depot_lies_where_it_was_when_the_player_comes_back()
+    public void An_item_dropped_in_the_depot_lies_there_once_when_the_player_comes_back_and_not_in_the_halt()
     {
         using var game = new DepotFixture();
         game.SkipIntro();
         var inventory = game.Runtime.FindObjectOfType<KVInventory>()!;
         var entry = inventory.inventoryItems.First(e => e.item!.title == "Bandage");
+        var bandage = entry.item!;
         inventory.DropItem(entry);
         game.Host.Run(2f);
-        var dropped = entry.item!.Transform.Position;
+        var dropped = bandage.Transform.Position;
+        Assert.Same(game.Runtime.Scenes.ActiveScene, bandage.Owner.Scene);
+        List<Item> BandagesThere() =>
+            [.. game.Runtime.FindObjectsOfType<Item>().Where(i => i.title == "Bandage" && Vector3.Distance(i.Transform.Position, dropped) < 0.3f)];
 
         Cross(game, DepotToHalt, GameScenes.Halt);
+        Assert.Empty(BandagesThere());
         Cross(game, HaltToDepot, GameScenes.Depot);
 
-        var back = game.Runtime.FindObjectsOfType<Item>().Where(i => i.title == "Bandage").ToList();
-        Assert.Contains(back, i => Vector3.Distance(i.Transform.Position, dropped) < 0.3f);
+        Assert.Single(BandagesThere());
     }
 
     [Fact]
