@@ -111,12 +111,12 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
     public void SetChangingWeaponFalse() => ChangingWeapon = false;
 
     /// <summary>Shows the item's weapon at once, only while the hands are empty and out of water.</summary>
-    public void AutoEquip(Item item)
+    public void AutoEquip(Item? item)
     {
-        if (Exists(activeWeapon) || PlayState.Is(Runtime, Situation.Swimming)) return;
+        if (!Exists(item) || Exists(activeWeapon) || PlayState.Is(Runtime, Situation.Swimming)) return;
         foreach (var weapon in weapons)
         {
-            if (weapon.weaponName != item.title) continue;
+            if (weapon.weaponName != item!.title) continue;
             soundManager?.WeaponPicking(false);
             weapon.currentItem = item;
             weapon.Owner.SetActive(true);
@@ -172,7 +172,8 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
         UnhideWeapon();
     }
 
-    public Weapon? GetWeapon(Item item) => GetWeapon(item.title);
+    /// <summary>The first weapon named after the item's title; none for a missing item or when no weapon is.</summary>
+    public Weapon? GetWeapon(Item? item) => Exists(item) ? GetWeapon(item!.title) : null;
 
     public Weapon? GetWeapon(string name)
     {
@@ -217,7 +218,9 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
     }
 
     /// <summary>The slot's item, or null when the slot is empty or its item is gone.</summary>
-    private Item? SlotItem(int index) => equipmentPanel![index].equipedItem is { IsAlive: true } item ? item : null;
+    // An index outside the slot list (a touch button wired to a slot that is not there) holds nothing.
+    private Item? SlotItem(int index) =>
+        equipmentPanel is { } panels && index >= 0 && index < panels.Count && panels[index].equipedItem is { IsAlive: true } item ? item : null;
 
     private static bool Exists(Component? component) => component is { IsAlive: true };
 }

@@ -39,7 +39,8 @@ public sealed class RadioactiveZone : Component
         if (!HasPlayer) player = Runtime.FindWithTag(GameTags.Player)?.Transform;
         var now = Runtime.Clock.Time;
         if (now <= timer + timeToDamage) return;
-        if (playerStats is not null) playerStats.health -= (int)damage;
+        // A dead player's health stays at 0: the death screen and a save read it.
+        if (playerStats is not null && !PlayerStats.isPlayerDead) playerStats.health = Math.Max(0, playerStats.health - (int)damage);
         timer = now;
     }
 

@@ -361,8 +361,36 @@ public sealed class WeaponManagerTests : GameTest
     [Fact]
     public void Get_weapon_finds_the_first_weapon_of_a_name()
     {
-        Assert.Same(_rig.Pistol, Manager.GetWeapon("Pistol"));
-        Assert.Null(Manager.GetWeapon("Crowbar"));
-        Assert.Same(_rig.Rifle, Manager.GetWeapon(_rig.AddRifle()));
+        // A second pistol after the first, on a rig of its own.
+        var rig = new WeaponRig(UseBuildList(new Ashline.Engine.Scenes.BuildList()), rt =>
+        {
+            var o = rt.CreateObject("Second Pistol", rt.Find("Weapon Sway")!.Transform);
+            o.AddComponent<HeldWeapon>().weaponName = "Pistol";
+            o.SetActive(false);
+        });
+        Assert.Equal(2, rig.Manager.weapons.Count(w => w.weaponName == "Pistol"));
+
+        Assert.Same(rig.Pistol, rig.Manager.GetWeapon("Pistol"));
+        Assert.Same(rig.Pistol, rig.Manager.GetWeapon(rig.AddPistol()));
+        Assert.Null(rig.Manager.GetWeapon("Crowbar"));
+    }
+
+    [Fact]
+    public void A_missing_item_or_a_slot_outside_the_list_finds_no_weapon_and_changes_nothing()
+    {
+        var rifle = _rig.AddRifle();
+        Host.Step();
+        Runtime.Destroy(rifle.Owner);
+        Host.Step();
+
+        Assert.Null(Manager.GetWeapon((KVInventory.Item?)null));
+        Assert.Null(Manager.GetWeapon(rifle));
+        Manager.AutoEquip(null);
+        Manager.AutoEquip(rifle);
+        foreach (var slot in (int[])[-1, 3, 99]) Manager.MobileSlotInput(slot);
+        Host.Run(1f);
+
+        Assert.Empty(_rig.Shown);
+        Assert.False(Manager.ChangingWeapon);
     }
 }

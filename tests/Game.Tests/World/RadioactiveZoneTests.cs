@@ -97,4 +97,15 @@ public sealed class RadioactiveZoneTests : GameTest
         Assert.True(_high.ActiveSelf);
         Assert.Equal(_zone.damageHi, _zone.damage);
     }
+    [Fact]
+    public void In_the_high_band_health_falls_to_zero_kills_the_player_and_stays_at_zero()
+    {
+        Build(3f, timeToDamage: 0f);
+        _stats.health = 5;
+
+        Host.Run(2f);
+
+        Assert.True(PlayerStats.isPlayerDead);
+        Assert.Equal(0, _stats.health);
+    }
 }
