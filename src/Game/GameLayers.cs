@@ -14,6 +14,9 @@ public static class GameLayers
     /// <summary>What only the player's own eyes see (the weapon in hand); the minimap leaves it out.</summary>
     public const int FirstPerson = 13;
 
+    /// <summary>What a foot can stand on: the ground and what is built on it, not bodies, loose items or water.</summary>
+    public const int FootingMask = Layers.DefaultRaycastMask & ~(1 << Player | 1 << Enemy | 1 << Dead | 1 << Item | 1 << Water);
+
     /// <summary>The engine's layers and the game's, by name.</summary>
     public static LayerTable Table { get; } = LayerTable.Engine
         .With(Water, "Water")

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Engine.Rendering;
+using Ashline.Game.World;
 
 namespace Ashline.Content.Kit;
 
@@ -45,6 +46,15 @@ internal class LevelMaterials
     public Material Lamp { get; }
 
     public Vector2 UvScaleOf(Material material) => Vector2.One / _tileSizes[material];
+
+    /// <summary>What a foot on a surface drawn with <paramref name="material"/> steps on; none for paint, which covers anything.</summary>
+    public SurfaceKind? FootingOf(Material material) =>
+        material == Grass ? SurfaceKind.Grass
+        : material == Gravel ? SurfaceKind.Gravel
+        : material == Planks ? SurfaceKind.Wood
+        : material == Concrete || material == Brick ? SurfaceKind.Concrete
+        : material == Corrugated || material == Rust || material == Steel ? SurfaceKind.Metal
+        : null;
 
     private Material Textured(string name, Surface surface)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
+using Ashline.Game.World;
 
 namespace Ashline.Content.Kit;
 
@@ -13,13 +14,16 @@ namespace Ashline.Content.Kit;
 internal sealed class PieceBuilder(LevelMaterials materials)
 {
     private readonly List<(Material Material, MeshBuilder Builder)> _parts = [];
-    private readonly List<(Vector3 Center, Vector3 Size, Quaternion Rotation)> _colliders = [];
+    private readonly List<(Vector3 Center, Vector3 Size, Quaternion Rotation, SurfaceKind? Footing)> _colliders = [];
 
     public LevelMaterials Materials => materials;
 
     /// <summary>Tag and layer given to every object the piece makes.</summary>
     public string Tag { get; init; } = "Untagged";
     public int Layer { get; init; }
+
+    /// <summary>What the piece's plain colliders are made of underfoot; a solid box's is its material's.</summary>
+    public SurfaceKind? Footing { get; init; }
 
     /// <summary>The builder for <paramref name="material"/>, its UVs tiled to the material's repeat size.</summary>
     public MeshBuilder With(Material material)
@@ -32,13 +36,13 @@ internal sealed class PieceBuilder(LevelMaterials materials)
     }
 
     public void Collider(Vector3 center, Vector3 size, Quaternion? rotation = null) =>
-        _colliders.Add((center, size, rotation ?? Quaternion.Identity));
+        _colliders.Add((center, size, rotation ?? Quaternion.Identity, Footing));
 
     /// <summary>A box drawn with <paramref name="material"/> that the player also bumps into.</summary>
     public void SolidBox(Material material, Vector3 center, Vector3 size, Quaternion? rotation = null, Color? color = null)
     {
         With(material).AddBox(center, size, rotation, color);
-        Collider(center, size, rotation);
+        _colliders.Add((center, size, rotation ?? Quaternion.Identity, materials.FootingOf(material) ?? Footing));
     }
 
     /// <summary>Makes the piece under <paramref name="parent"/>: a root named <paramref name="name"/>, one
@@ -57,11 +61,12 @@ internal sealed class PieceBuilder(LevelMaterials materials)
         }
         for (var i = 0; i < _colliders.Count; i++)
         {
-            var (center, size, rotation) = _colliders[i];
+            var (center, size, rotation, footing) = _colliders[i];
             var o = Make(runtime, $"{name} Collider {i}", root.Transform);
             o.Transform.LocalPosition = center;
             o.Transform.LocalRotation = rotation;
             o.AddComponent<BoxCollider>().Size = size;
+            if (footing is { } kind) o.AddComponent<Footing>().kind = kind;
         }
         return root;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
+using Ashline.Game.World;
 
 namespace Ashline.Content.Kit;
 
@@ -18,7 +19,7 @@ internal static class Track
 
     public static void Build(Runtime runtime, Transform parent, LevelMaterials materials, TrackLayout layout)
     {
-        var piece = new PieceBuilder(materials);
+        var piece = new PieceBuilder(materials) { Footing = SurfaceKind.Gravel };
         foreach (var line in layout.Lines)
             for (var i = 0; i < line.SegmentCount; i++)
             {

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Ashline.Content.Kit;
+using Ashline.Content.Sounds;
 using Ashline.Engine;
+using Ashline.Engine.Audio;
 using Ashline.Engine.Physics;
 using Ashline.Game;
 using Ashline.Game.Platform.Fps;
+using Ashline.Game.World;
 
 namespace Ashline.Content.Player;
 
@@ -46,6 +49,22 @@ public static class PlayerBuilder
 
         var controller = player.AddComponent<PlayerController>();
         controller.CameraHolder = holder.Transform;
+        AddFootsteps(player, controller);
         return player;
+    }
+
+    private static void AddFootsteps(SceneObject player, PlayerController controller)
+    {
+        var steps = player.AddComponent<Footsteps>();
+        steps.controller = controller;
+        steps.source = player.AddComponent<AudioSource>();
+        steps.source.Volume = 0.55f;
+        steps.groundMask = GameLayers.FootingMask;
+        steps.gravel = FootstepSounds.Gravel();
+        steps.grass = FootstepSounds.Grass();
+        steps.wood = FootstepSounds.Wood();
+        steps.concrete = FootstepSounds.Concrete();
+        steps.metal = FootstepSounds.Metal();
+        steps.water = FootstepSounds.Water();
     }
 }

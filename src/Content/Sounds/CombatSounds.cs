@@ -58,11 +58,13 @@ public static class CombatSounds
     /// <summary>A fall and a long low fade.</summary>
     public static AudioClip Death() => s_death.Value;
 
+    // The crack, the roll and the thump, then their echo coming back off the land around.
     private static AudioClip Shot(string name, int seed, float body, float crack, float tail) =>
-        new SoundSketch(0.5f, seed)
+        new SoundSketch(1.2f, seed)
             .Noise(0f, crack, 800f, 9000f, 2.2f, decay: 40f)
             .Noise(0f, 0.48f, 60f, 1400f, 1.4f, attack: 0.003f, decay: tail)
             .Tone(0f, 0.25f, body * 1.6f, body, 1.2f, decay: 22f)
+            .Echo(0.21f, 0.32f, 3)
             .ToClip(name, 0.8f);
 
     private static AudioClip MakeDryClick() =>

@@ -48,6 +48,29 @@ internal sealed class SoundSketch(float seconds, int seed)
     }
 
     /// <summary>
+    /// Adds <paramref name="repeats"/> copies of what is sketched so far, each <paramref name="delay"/>
+    /// after the last, <paramref name="gain"/> as loud and duller: the sound thrown back by the land around.
+    /// </summary>
+    public SoundSketch Echo(float delay, float gain, int repeats)
+    {
+        var step = (int)(delay * Rate);
+        var dry = (float[])_samples.Clone();
+        var level = 1f;
+        for (var r = 1; r <= repeats; r++)
+        {
+            level *= gain;
+            var pole = Pole(3000f / r);
+            var dull = 0f;
+            for (var i = 0; i + r * step < _samples.Length; i++)
+            {
+                dull += (dry[i] - dull) * pole;
+                _samples[i + r * step] += level * dull;
+            }
+        }
+        return this;
+    }
+
+    /// <summary>
     /// A clip of <paramref name="loopSeconds"/> that plays round without a seam: the sketch runs
     /// <see cref="LoopOverlap"/> longer, and that overrun is cross-faded into the start, so the last
     /// sample leads into the first. Tones should fit whole cycles into the loop.

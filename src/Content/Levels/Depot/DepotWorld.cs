@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Content.Items;
 using Ashline.Content.Kit;
+using Ashline.Content.Sounds;
 using Ashline.Engine;
 using Ashline.Engine.Navigation;
 
@@ -31,6 +32,10 @@ public static class DepotWorld
         var walkable = root.AddComponent<NavigationSurface>();
         walkable.Min = new Vector3(-DepotLayout.FenceHalfWidth, 0f, -DepotLayout.FenceHalfLength);
         walkable.Max = new Vector3(DepotLayout.FenceHalfWidth, 3f, DepotLayout.FenceHalfLength);
+        // A light morning breeze, birds, and trains heard a long way off down the line.
+        Ambience.Build(runtime, parent, AmbientSounds.Breeze(), 0.25f,
+            new AmbientCall(AmbientSounds.Birds(), 5f, 14f, 15f, 35f, 0.4f, Height: 6f),
+            new AmbientCall(AmbientSounds.DistantTrains(), 25f, 60f, 60f, 90f, 0.6f));
         return root;
     }
 }

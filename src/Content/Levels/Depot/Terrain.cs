@@ -3,6 +3,7 @@ using Ashline.Content.Kit;
 using Ashline.Engine;
 using Ashline.Game;
 using Ashline.Engine.Rendering;
+using Ashline.Game.World;
 
 namespace Ashline.Content.Levels.Depot;
 
@@ -14,7 +15,7 @@ internal static class Terrain
 
     public static void Build(Runtime runtime, Transform parent, DepotMaterials materials)
     {
-        var ground = new PieceBuilder(materials) { Tag = TerrainTag, Layer = GameLayers.Ground };
+        var ground = new PieceBuilder(materials) { Tag = TerrainTag, Layer = GameLayers.Ground, Footing = SurfaceKind.Grass };
         // Soft colour patches so the grass texture does not show its repeat.
         var mesh = Ground.Square(GroundSize, 40, (_, _) => 0f, p =>
             {

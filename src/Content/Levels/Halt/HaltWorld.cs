@@ -1,5 +1,7 @@
+using System.Numerics;
 using Ashline.Content.Items;
 using Ashline.Content.Kit;
+using Ashline.Content.Sounds;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
 
@@ -14,6 +16,15 @@ public static class HaltWorld
     private static readonly SkyLook s_look = new("Halt", new(0.40f, 0.53f, 0.64f), new(0.68f, 0.74f, 0.72f), new(0.20f, 0.26f, 0.20f),
         new(0.38f, 0.42f, 0.44f), 0.009f, 24f, 60f, new(0.95f, 0.93f, 0.84f), 1.05f, 0.95f, 1.04f, 0.22f, new(0.95f, 1f, 0.98f));
 
+    // Wind in the firs, birds in them, and the river heard along its banks.
+    private static void Sounds(Runtime runtime, Transform parent)
+    {
+        var ambience = Ambience.Build(runtime, parent, AmbientSounds.Breeze(), 0.35f,
+            new AmbientCall(AmbientSounds.Birds(), 3f, 9f, 10f, 30f, 0.5f, Height: 8f));
+        for (var x = -80f; x <= 80f; x += 32f)
+            Ambience.PlacedLoop(runtime, ambience, "River Sound", AmbientSounds.River(), new Vector3(x, HaltLayout.WaterLevel, HaltLayout.RiverZ), 0.6f, 6f, 40f);
+    }
+
     public static SceneObject Build(Runtime runtime, ItemTemplates items)
     {
         var root = runtime.CreateObject(RootName);
@@ -27,6 +38,7 @@ public static class HaltWorld
         Forest.Build(runtime, parent, materials);
         HaltHazards.Build(runtime, parent, materials);
         Ground.Boundary(runtime, parent, materials);
+        Sounds(runtime, parent);
         return root;
     }
 }

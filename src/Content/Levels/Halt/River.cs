@@ -4,6 +4,7 @@ using Ashline.Engine;
 using Ashline.Engine.Rendering;
 using Ashline.Game;
 using static Ashline.Content.Levels.Halt.HaltLayout;
+using Ashline.Game.World;
 
 namespace Ashline.Content.Levels.Halt;
 
@@ -17,7 +18,7 @@ internal static class River
 
     public static void Build(Runtime runtime, Transform parent, LevelMaterials m)
     {
-        var ground = new PieceBuilder(m) { Tag = Ground.TerrainTag, Layer = GameLayers.Ground };
+        var ground = new PieceBuilder(m) { Tag = Ground.TerrainTag, Layer = GameLayers.Ground, Footing = SurfaceKind.Grass };
         // Two-metre cells put a row of points on each edge of the bed and the banks.
         var mesh = Ground.Square(GroundSize, 100, Height, p =>
             {

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Ashline.Content.Items;
 using Ashline.Content.Kit;
+using Ashline.Content.Sounds;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
 using Ashline.Game;
 using static Ashline.Content.Levels.Town.TownLayout;
+using Ashline.Game.World;
 
 namespace Ashline.Content.Levels.Town;
 
@@ -33,13 +35,17 @@ public static class TownWorld
         TownStreets.Build(runtime, parent, materials);
         TownHazards.Build(runtime, parent, materials);
         Ground.Boundary(runtime, parent, materials);
+        // A hard wind down the empty streets, crows, and the ruins' metal creaking in it.
+        Ambience.Build(runtime, parent, AmbientSounds.Gusts(), 0.45f,
+            new AmbientCall(AmbientSounds.Crows(), 5f, 14f, 15f, 40f, 0.55f, Height: 6f),
+            new AmbientCall(AmbientSounds.Creaks(), 6f, 16f, 8f, 25f, 0.45f));
         return root;
     }
 
     // Withered grass, the two streets paved and the square laid with cracked concrete.
     private static void Terrain(Runtime runtime, Transform parent, LevelMaterials m)
     {
-        var ground = new PieceBuilder(m) { Tag = Ground.TerrainTag, Layer = GameLayers.Ground };
+        var ground = new PieceBuilder(m) { Tag = Ground.TerrainTag, Layer = GameLayers.Ground, Footing = SurfaceKind.Gravel };
         var mesh = Ground.Square(GroundSize, 40, (_, _) => 0f, p =>
             {
                 var n = TileNoise.Fractal(p.X / GroundSize + 0.5f, p.Z / GroundSize + 0.5f, 6, 3, 303);
