@@ -111,5 +111,11 @@ internal static partial class ItemModels
         b.AddCylinder(new Vector3(0, 0.1f, 0), 0.012f, 0.02f, 10, color: metal);
         b.AddBox(new Vector3(0, 0.075f, -0.035f), new Vector3(0.014f, 0.06f, 0.005f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.25f), metal);
         b.AddCylinder(new Vector3(0.022f, 0.1f, 0), 0.01f, 0.003f, 10, s_alongX, new Color(0.76f, 0.76f, 0.72f));
+        // The cast body's segments: grooves running up between the rings.
+        for (var i = 0; i < 8; i++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 4f);
+            b.AddBox(Vector3.Transform(new Vector3(0f, 0f, 0.0315f), turn) + new Vector3(0f, 0.046f, 0f), new Vector3(0.003f, 0.04f, 0.002f), turn, groove);
+        }
     }
 }

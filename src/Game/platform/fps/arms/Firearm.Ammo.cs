@@ -68,5 +68,8 @@ public sealed partial class Firearm
         entry.IsAlive && entry.item is { IsAlive: true } item && item.id == ammoItemId && item.stackSize > 0;
 
     /// <summary>How far the model dips during a reload: down and back up over its length.</summary>
-    private float ReloadDip() => IsReloading && reloadTime > 0f ? MathF.Sin(MathF.PI * (1f - _reloadLeft / reloadTime)) * 0.12f : 0f;
+    private float ReloadDip() => ReloadSwing() * 0.12f;
+
+    /// <summary>How far through its swing a reload is: 0 at its ends, 1 halfway, when the magazine goes in.</summary>
+    private float ReloadSwing() => IsReloading && reloadTime > 0f ? MathF.Sin(MathF.PI * (1f - _reloadLeft / reloadTime)) : 0f;
 }

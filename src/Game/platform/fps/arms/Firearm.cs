@@ -56,6 +56,10 @@ public sealed partial class Firearm : Weapon
     public float recoilYaw = 0.3f;
     /// <summary>Metres the model jumps back per shot.</summary>
     public float kickBack = 0.04f;
+    /// <summary>Degrees the muzzle rises at the moment of a shot, settling as the kick does.</summary>
+    public float kickClimb = 5f;
+    /// <summary>Degrees the gun rolls over halfway through a reload.</summary>
+    public float reloadRoll = 28f;
     /// <summary>Reticle pixels per degree of spread.</summary>
     public float reticlePixelsPerDegree = 8f;
 
@@ -219,6 +223,9 @@ public sealed partial class Firearm : Weapon
         _aimBlend = float.Lerp(_aimBlend, IsAiming ? 1f : 0f, t);
         if (_camera is { IsAlive: true }) _camera.FieldOfView = float.Lerp(_camera.FieldOfView, IsAiming ? aimFieldOfView : _baseFov, t);
         Transform.LocalPosition = Vector3.Lerp(hipPosition, aimPosition, _aimBlend) - Vector3.UnitZ * _kick - Vector3.UnitY * ReloadDip();
+        // A shot throws the muzzle up as it drives the gun back; a reload rolls the gun over to bring the magazine well up.
+        var climb = kickBack > 0f ? _kick / kickBack * kickClimb : 0f;
+        Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -climb * MathF.PI / 180f, ReloadSwing() * reloadRoll * MathF.PI / 180f);
     }
 
     private void Play(AudioClip? clip)
