@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Ashline.Desktop.Tests;
 
 /// <summary>
-/// Records what the sound server plays (its default output's monitor) as 16-bit stereo at 44.1 kHz,
-/// through PulseAudio's parec; raylib's audio opens that server like a sound card.
+/// Records what this process plays into the sound server as 16-bit stereo at 44.1 kHz, through
+/// PulseAudio's parec; raylib's audio opens that server like a sound card.
 /// </summary>
 internal sealed class SoundRecorder : IDisposable
 {
@@ -27,9 +27,12 @@ internal sealed class SoundRecorder : IDisposable
                                + ".ci/run starts one, README says how. pactl said: " + output);
     }
 
+    /// <summary>Records this process's own playback stream only, so other programs on the same server
+    /// (another test run, say) are not heard.</summary>
     public static SoundRecorder Start()
     {
-        var parec = Process.Start(new ProcessStartInfo("parec", "--raw --format=s16le --rate=44100 --channels=2 --latency-msec=20 --device=@DEFAULT_MONITOR@")
+        var stream = OwnStream();
+        var parec = Process.Start(new ProcessStartInfo("parec", $"--raw --format=s16le --rate=44100 --channels=2 --latency-msec=20 --monitor-stream={stream}")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -54,6 +57,23 @@ internal sealed class SoundRecorder : IDisposable
     {
         if (!_parec.HasExited) _parec.Kill();
         _parec.Dispose();
+    }
+
+    // The server's number for the stream this process plays into, from its client's process id.
+    private static int OwnStream()
+    {
+        var (code, listing) = Run("pactl", "list sink-inputs");
+        Assert.True(code == 0, "pactl could not list the playing streams: " + listing);
+        var pid = $"application.process.id = \"{Environment.ProcessId}\"";
+        var current = -1;
+        foreach (var line in listing.Split('\n'))
+        {
+            var text = line.Trim();
+            if (text.StartsWith("Sink Input #", StringComparison.Ordinal)) current = int.Parse(text["Sink Input #".Length..]);
+            else if (text == pid && current >= 0) return current;
+        }
+        Assert.Fail($"The game (process {Environment.ProcessId}) plays no stream into the sound server:\n{listing}");
+        return -1;
     }
 
     private static (int Code, string Output) Run(string file, string arguments)

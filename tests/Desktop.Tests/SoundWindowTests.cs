@@ -45,7 +45,10 @@ public sealed class SoundWindowTests
         using var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.Town);
         game.Runtime.Settings.SetFloat(SettingKeys.EffectsVolume, 1f);
         game.StepSeconds(20.2f, 0.1f);
-        var hums = game.Runtime.FindObjectsOfType<AudioSource>().Where(s => s.Owner.Name == "Anomaly").ToList();
+        var sources = game.Runtime.FindObjectsOfType<AudioSource>();
+        var hums = sources.Where(s => s.Owner.Name == "Anomaly").ToList();
+        // The hums alone: the town's wind and crows would fill the gaps listened for and the quiet far off.
+        foreach (var other in sources.Except(hums)) other.Mute = true;
         var anomaly = hums[0].Transform.Position;
 
         // Facing along +Z, the anomaly 2 m off to the right (+X).
