@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ashline.Content;
+using Ashline.Content.Kit;
 using Ashline.Desktop.Window;
 using Ashline.Engine;
 using Ashline.Engine.Input;
@@ -19,6 +20,9 @@ public static class FrameBenchmark
     private const int WarmUpFrames = 90;
     private const float OpeningSeconds = GameManager.IntroSeconds + 1f;
     private const float SkipStep = 0.05f;
+
+    /// <summary>The benchmark's cache of generated data: kept between runs, unlike its data folder, so a start is measured warm; removed, cold.</summary>
+    public static string CacheFolder { get; } = Path.Combine(Path.GetTempPath(), "ashline-bench-cache");
 
     public static int Run(BuildList buildList, CommandLine options)
     {
@@ -75,7 +79,9 @@ public static class FrameBenchmark
             Console.WriteLine($"processor time {cpuPerFrame:0.00} ms per frame over all threads");
             Console.WriteLine($"median game step {steps[frames / 2]:0.00} ms, median draw and present {draws[frames / 2]:0.00} ms");
             Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
-            Console.WriteLine($"first frame drawn {firstFrameMs:0} ms after process start, the scene's first frame {firstSceneFrameMs:0} ms");
+            var cache = SurfaceTextures.Cache;
+            var warmth = cache is null ? "no cache" : $"{cache.Found} textures from the cache, {cache.Missed} painted";
+            Console.WriteLine($"first frame drawn {firstFrameMs:0} ms after process start, the scene's first frame {firstSceneFrameMs:0} ms ({warmth})");
             return 0;
         }
         finally

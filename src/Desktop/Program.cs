@@ -1,4 +1,5 @@
 using Ashline.Content;
+using Ashline.Content.Kit;
 using Ashline.Desktop.Input;
 using Ashline.Desktop.Window;
 using Ashline.Engine;
@@ -16,6 +17,9 @@ namespace Ashline.Desktop;
 /// </summary>
 public static class Program
 {
+    /// <summary>The data folder's sub-folder of generated data kept between runs.</summary>
+    public const string CacheFolderName = "cache";
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
@@ -37,7 +41,11 @@ public static class Program
         }
         try
         {
-            if (options.BenchFrames > 0) return FrameBenchmark.Run(buildList, options);
+            if (options.BenchFrames > 0)
+            {
+                PrepareTextures(FrameBenchmark.CacheFolder);
+                return FrameBenchmark.Run(buildList, options);
+            }
             return Play(options, buildList);
         }
         catch (NoDesktopException e)
@@ -63,6 +71,7 @@ public static class Program
             Console.Error.WriteLine($"Ashline is already running on this data folder ({runtimeOptions.DataFolder}); close it first.");
             return 0;
         }
+        PrepareTextures(Path.Combine(runtime.Data.Root, CacheFolderName));
         return RunReportingCrashes(runtime, () =>
         {
             using var host = new DesktopHost(new DesktopHostOptions
@@ -74,6 +83,13 @@ public static class Program
             runtime.DebugLines.Visible = options.DebugLines;
             host.Run();
         });
+    }
+
+    /// <summary>The levels' painted textures, read back from the cache or painted, on worker threads while the window opens.</summary>
+    private static void PrepareTextures(string cacheFolder)
+    {
+        SurfaceTextures.Cache = new BlobCache(cacheFolder);
+        _ = SurfaceTextures.PrepareAll();
     }
 
     /// <summary>Runs the game; an exception that escapes it (opening the window included) is

@@ -1,10 +1,12 @@
 using Ashline.Engine.Rendering;
+using Ashline.Engine.Storage;
 
 namespace Ashline.Content.Kit;
 
 /// <summary>
 /// The surfaces the levels are painted with, made by code: every texture tiles, so meshes repeat it by world
-/// size. Each is made once per process and shared; nothing writes to them after painting.
+/// size. Each is made once per process and shared; nothing writes to them after painting. With a
+/// <see cref="Cache"/> set, a texture painted once is read back on later runs until this code changes.
 /// </summary>
 public static class SurfaceTextures
 {
@@ -20,6 +22,9 @@ public static class SurfaceTextures
     private static readonly Lazy<Texture> s_brick = new(() => Paint("Brick", Brick));
     private static readonly Lazy<Texture> s_rust = new(() => Paint("Rust", Rust));
     private static readonly Lazy<Texture> s_concrete = new(() => Paint("Concrete", Concrete));
+
+    /// <summary>Where painted pixels are kept between runs; null paints every run. Set before the first texture is asked for.</summary>
+    public static BlobCache? Cache { get; set; }
 
     public static Texture GrassTexture => s_grass.Value;
     public static Texture GravelTexture => s_gravel.Value;
@@ -39,8 +44,24 @@ public static class SurfaceTextures
         Corrugated: new(CorrugatedTexture, 2f),
         Rust: new(RustTexture, 2.5f));
 
+    /// <summary>Makes every texture on worker threads, for a start to do while it waits on something else.</summary>
+    public static Task PrepareAll() => Task.WhenAll(new[] { s_grass, s_gravel, s_planks, s_corrugated, s_brick, s_rust, s_concrete }
+        .Select(texture => Task.Run(() => texture.Value)));
+
     private static Texture Paint(string name, Func<float, float, Color> shade)
     {
+        var texture = Texture.FromRgba(Size, Size, Pixels(name, shade, Cache), name);
+        texture.Filter = FilterMode.Trilinear;
+        return texture;
+    }
+
+    /// <summary>The texture's pixels, from the cache when it holds them for this build of the painter.</summary>
+    internal static byte[] Pixels(string name, Func<float, float, Color> shade, BlobCache? cache)
+    {
+        var entry = "texture-" + name.Replace(' ', '-').ToLowerInvariant();
+        // The painting code is the assembly's: a new build may paint differently.
+        var key = BlobCache.KeyOf(name, Size.ToString(System.Globalization.CultureInfo.InvariantCulture), typeof(SurfaceTextures).Assembly.ManifestModule.ModuleVersionId.ToString());
+        if (cache?.Read(entry, key) is { Length: Size * Size * 4 } cached) return cached;
         var rgba = new byte[Size * Size * 4];
         Parallel.For(0, Size, y =>
         {
@@ -54,9 +75,8 @@ public static class SurfaceTextures
                 rgba[i + 3] = a;
             }
         });
-        var texture = Texture.FromRgba(Size, Size, rgba, name);
-        texture.Filter = FilterMode.Trilinear;
-        return texture;
+        cache?.Write(entry, key, rgba);
+        return rgba;
     }
 
     private static Color Grass(float u, float v)

@@ -1,0 +1,98 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+
+namespace Ashline.Engine.Storage;
+
+/// <summary>
+/// A folder of generated data kept between runs, one file per entry: a key (the hash of what made
+/// the data), the data and a hash of the data. An entry is handed back only when its key matches
+/// and its data is whole, so a stale, cut or damaged file is never trusted: the caller makes the
+/// data again and writes it over. Writes go to a temp file renamed over the entry, so another copy
+/// of the game reading the same folder sees the old file or the new one. No operation throws
+/// because of the disk: a cache that cannot be read or written only costs the time to make the data.
+/// </summary>
+public sealed class BlobCache(string folder)
+{
+    private static ReadOnlySpan<byte> Magic => "ASHC"u8;
+    private const int HeaderLength = 4 + KeyLength + 8;
+    public const int KeyLength = SHA256.HashSizeInBytes;
+
+    private int _found, _missed;
+
+    public string Folder { get; } = folder;
+
+    /// <summary>Reads that handed data back, and reads that found none to trust.</summary>
+    public int Found => _found;
+    public int Missed => _missed;
+
+    /// <summary>The data stored under <paramref name="name"/> for <paramref name="key"/>; null when missing, stale or damaged.</summary>
+    public byte[]? Read(string name, ReadOnlySpan<byte> key)
+    {
+        var data = Trusted(name, key);
+        Interlocked.Increment(ref data is null ? ref _missed : ref _found);
+        return data;
+    }
+
+    private byte[]? Trusted(string name, ReadOnlySpan<byte> key)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(PathOf(name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (file.Length < HeaderLength + KeyLength || !file.AsSpan(0, 4).SequenceEqual(Magic)) return null;
+        if (!file.AsSpan(4, KeyLength).SequenceEqual(key)) return null;
+        var length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(4 + KeyLength, 8));
+        if (length != file.Length - HeaderLength - KeyLength) return null;
+        var data = file.AsSpan(HeaderLength, (int)length);
+        if (!SHA256.HashData(data).AsSpan().SequenceEqual(file.AsSpan(HeaderLength + (int)length))) return null;
+        return data.ToArray();
+    }
+
+    /// <summary>Stores <paramref name="data"/> under <paramref name="name"/> for <paramref name="key"/>; false when the disk refused.</summary>
+    public bool Write(string name, ReadOnlySpan<byte> key, ReadOnlySpan<byte> data)
+    {
+        if (key.Length != KeyLength) throw new ArgumentException($"A cache key is {KeyLength} bytes.", nameof(key));
+        var file = new byte[HeaderLength + data.Length + KeyLength];
+        Magic.CopyTo(file);
+        key.CopyTo(file.AsSpan(4));
+        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(4 + KeyLength), data.Length);
+        data.CopyTo(file.AsSpan(HeaderLength));
+        SHA256.HashData(data, file.AsSpan(HeaderLength + data.Length));
+        var path = PathOf(name);
+        var temp = Path.Combine(Folder, $".{Guid.NewGuid():N}.tmp");
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllBytes(temp, file);
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do: a stray temp file only takes room.
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The key of data made from <paramref name="inputs"/>: a hash of them.</summary>
+    public static byte[] KeyOf(params string[] inputs) => SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(string.Join('\n', inputs)));
+
+    /// <summary>Entry names are the program's own, never outside input; still, only plain file names are taken.</summary>
+    private string PathOf(string name)
+    {
+        if (name.Length == 0 || name != Path.GetFileName(name) || name.StartsWith('.')) throw new ArgumentException($"Not a cache entry name: {name}", nameof(name));
+        return Path.Combine(Folder, name);
+    }
+}
