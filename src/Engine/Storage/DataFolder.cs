@@ -8,7 +8,8 @@ namespace Ashline.Engine.Storage;
 /// The persistent data folder. Names are file names relative to <see cref="Root"/>, with '/'
 /// between sub-folders; a name that is empty, rooted, climbs out of the root or passes through a
 /// link that leads out of it is refused with an error line, because names can come from outside
-/// input. Writes are atomic: the new text goes to a short-named temp file beside the target, is
+/// input. Only plain files are read: a FIFO, a socket or a device is refused the same way, since
+/// opening one can block for good. Writes are atomic: the new text goes to a short-named temp file beside the target, is
 /// flushed to disk, then renamed over it, so a crash or a full disk leaves either the old file or
 /// the new one, never half of either. Temp files that an interrupted run left are swept when a
 /// writable folder opens. No operation throws because of the disk.
@@ -73,6 +74,11 @@ public sealed partial class DataFolder
         if (!File.Exists(path))
         {
             return ReadOutcome.Missing;
+        }
+        if (!_files.IsRegularFile(path))
+        {
+            _log.Error($"Refused data file name: {name} (not a plain file)");
+            return ReadOutcome.Unreadable;
         }
         try
         {

@@ -107,6 +107,26 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message == $"Refused data file name: {name}");
     }
 
+    public static TheoryData<string> SpecialKinds() => new(Ashline.Tests.SpecialFiles.Kinds);
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void An_entry_that_is_not_a_plain_file_is_refused_at_once_and_the_folder_goes_on(string kind)
+    {
+        using var entry = Ashline.Tests.SpecialFiles.Make(kind, Path.Combine(_folder.Root, "saves", "slot1.json"));
+        var outcome = ReadOutcome.Read;
+
+        Assert.True(Ashline.Tests.SpecialFiles.ReturnsWithin(TimeSpan.FromSeconds(10),
+            () => outcome = _folder.TryReadText("saves/slot1.json", long.MaxValue, out _)));
+
+        Assert.Equal(ReadOutcome.Unreadable, outcome);
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error
+            && e.Message == "Refused data file name: saves/slot1.json (not a plain file)");
+        // A write replaces the entry with a plain file, which then reads.
+        Assert.True(_folder.WriteText("saves/slot1.json", "whole"));
+        Assert.Equal("whole", _folder.ReadText("saves/slot1.json"));
+    }
+
     [Fact]
     public void Rename_never_replaces_an_existing_file()
     {

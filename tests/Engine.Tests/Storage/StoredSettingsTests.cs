@@ -144,6 +144,28 @@ public sealed partial class StoredSettingsTests : IDisposable
         Assert.Equal(["first bad", "second bad"], kept.Select(k => File.ReadAllText(Path.Combine(_temp.Path, k))).Order());
     }
 
+    public static TheoryData<string> SpecialKinds() => new(Ashline.Tests.SpecialFiles.Kinds);
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void A_settings_file_that_is_not_a_plain_file_gives_defaults_at_once_and_is_left_alone(string kind)
+    {
+        var path = Path.Combine(_temp.Path, "settings.json");
+        using var entry = Ashline.Tests.SpecialFiles.Make(kind, path);
+        StoredSettings? settings = null;
+
+        Assert.True(Ashline.Tests.SpecialFiles.ReturnsWithin(TimeSpan.FromSeconds(10), () => settings = Open()));
+
+        Assert.Equal(9, settings!.GetInt("Quality", 9));
+        Assert.Contains(_log.Entries, e => e.Message == "Refused data file name: settings.json (not a plain file)");
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Settings file exists but could not be read"));
+        // Kept in memory for the run; the entry is not replaced.
+        settings.SetInt("Quality", 1);
+        Assert.Equal(1, settings.GetInt("Quality"));
+        Assert.False(File.Exists(path) && new FileInfo(path).Length > 0);
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(_temp.Path).Select(Path.GetFileName));
+    }
+
     [GeneratedRegex(@"^settings\.json\.corrupt-\d{14}$")]
     private static partial Regex CorruptName();
 }
