@@ -1,3 +1,4 @@
+using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.Storage;
 
@@ -54,13 +55,13 @@ public static class Controls
     public static void SetKey(StoredSettings settings, ControlAction action, Key key) =>
         settings.SetString(SettingKeys.ControlKey(action.ToString()), key.ToString());
 
-    public static float Sensitivity(StoredSettings settings) =>
-        Math.Clamp(settings.GetFloat(SettingKeys.LookSensitivity, DefaultSensitivity), MinSensitivity, MaxSensitivity);
+    public static float Sensitivity(Runtime runtime) =>
+        StoredFloat.Read(runtime, SettingKeys.LookSensitivity, DefaultSensitivity, MinSensitivity, MaxSensitivity);
 
     public static bool InvertY(StoredSettings settings) => settings.GetInt(SettingKeys.InvertY) != 0;
 
-    public static float FieldOfView(StoredSettings settings) =>
-        Math.Clamp(settings.GetFloat(SettingKeys.FieldOfView, DefaultFieldOfView), MinFieldOfView, MaxFieldOfView);
+    public static float FieldOfView(Runtime runtime) =>
+        StoredFloat.Read(runtime, SettingKeys.FieldOfView, DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
 
     /// <summary>Every control back to what a fresh game has.</summary>
     public static void Reset(StoredSettings settings)

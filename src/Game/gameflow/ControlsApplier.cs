@@ -49,7 +49,7 @@ public sealed class ControlsApplier : Component
             player.RunKey = Of(ControlAction.Run);
             player.JumpKey = Of(ControlAction.Jump);
             player.CrouchKey = Of(ControlAction.Crouch);
-            var sensitivity = Controls.Sensitivity(settings);
+            var sensitivity = Controls.Sensitivity(Runtime);
             player.LookSensitivity = new System.Numerics.Vector2(sensitivity, sensitivity);
             player.InvertY = Controls.InvertY(settings);
         }
@@ -69,7 +69,7 @@ public sealed class ControlsApplier : Component
             if (slots[i].Exists()) slots[i].activateKey = Of(slotActions[i]);
             if (i < slotCaptions.Count && slotCaption is not null) slotCaptions[i].Content = slotCaption(i, Of(slotActions[i]));
         }
-        if (playerCamera.Exists()) playerCamera.FieldOfView = Controls.FieldOfView(settings);
+        if (playerCamera.Exists()) playerCamera.FieldOfView = Controls.FieldOfView(Runtime);
         if (useBadge is not null) useBadge.Content = Controls.NameOf(Of(ControlAction.Use));
         if (hint is not null) hint.Content = HintLine(Of);
         if (screenHint is not null && screenHintOf is not null) screenHint.Content = screenHintOf(Of(ControlAction.Inventory));

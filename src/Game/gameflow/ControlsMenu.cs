@@ -123,8 +123,8 @@ public sealed class ControlsMenu : Component, IEscapeStop
             warning.Content = conflict is var (first, second, shared)
                 ? $"{Controls.NameOf(shared)} is bound to both {Controls.Of(first).Caption} and {Controls.Of(second).Caption}"
                 : "";
-        sensitivity?.SetValueWithoutNotify(Controls.Sensitivity(settings));
-        fieldOfView?.SetValueWithoutNotify(Controls.FieldOfView(settings));
+        sensitivity?.SetValueWithoutNotify(Controls.Sensitivity(Runtime));
+        fieldOfView?.SetValueWithoutNotify(Controls.FieldOfView(Runtime));
         invertY?.SetValueWithoutNotify(Controls.InvertY(settings) ? 0 : 1);
         ShowFieldOfView();
     }
@@ -132,6 +132,6 @@ public sealed class ControlsMenu : Component, IEscapeStop
     private void ShowFieldOfView()
     {
         if (fieldOfViewValue is not null)
-            fieldOfViewValue.Content = $"{Controls.FieldOfView(Runtime.Settings):0}°";
+            fieldOfViewValue.Content = $"{Controls.FieldOfView(Runtime):0}°";
     }
 }

@@ -60,9 +60,10 @@ public sealed class MainMenuu : Component
 
     protected override void OnStart()
     {
-        var settings = Runtime.Settings;
-        if (MasterController is not null) MasterController.Value = _storedMusic = settings.GetFloat(SettingKeys.MusicVolume, 1f);
-        if (MusicController is not null) MusicController.Value = _storedEffects = settings.GetFloat(SettingKeys.EffectsVolume, DefaultEffectsVolume);
+        if (MasterController is not null)
+            MasterController.Value = _storedMusic = StoredFloat.Read(Runtime, SettingKeys.MusicVolume, 1f, MasterController.MinValue, MasterController.MaxValue);
+        if (MusicController is not null)
+            MusicController.Value = _storedEffects = StoredFloat.Read(Runtime, SettingKeys.EffectsVolume, DefaultEffectsVolume, MusicController.MinValue, MusicController.MaxValue);
         RestoreChoices();
     }
 

@@ -32,7 +32,7 @@ public static class MenuChoices
         if (settings.HasKey(MainMenuu.QualityKey)) graphics.SetQualityLevel(settings.GetInt(MainMenuu.QualityKey));
         if (settings.HasKey(SettingKeys.Textures)) MainMenuu.ApplyTextures(graphics, settings.GetInt(SettingKeys.Textures));
         if (settings.HasKey(SettingKeys.AntiAliasing)) MainMenuu.ApplyAntiAliasing(graphics, settings.GetInt(SettingKeys.AntiAliasing));
-        runtime.Audio.EffectsVolume = settings.GetFloat(SettingKeys.EffectsVolume, MainMenuu.DefaultEffectsVolume);
+        runtime.Audio.EffectsVolume = StoredFloat.Read(runtime, SettingKeys.EffectsVolume, MainMenuu.DefaultEffectsVolume, 0f, 1f);
         if (!settings.HasKey(SettingKeys.ResolutionWidth) || !settings.HasKey(SettingKeys.ResolutionHeight)) return;
         var width = settings.GetInt(SettingKeys.ResolutionWidth);
         var height = settings.GetInt(SettingKeys.ResolutionHeight);

@@ -167,4 +167,30 @@ public class DepotControlsTests
         Assert.Equal(Key.Alpha5, secondary.activateKey);
         Assert.Equal("SECONDARY  [5]", secondary.Transform.Find("Caption")!.Owner.GetComponent<Text>()!.Content);
     }
+    // Columns: the stored key, the value put in the file by hand, what the game uses, whether a warning says so.
+    [Theory]
+    [InlineData(SettingKeys.LookSensitivity, float.NaN, Controls.DefaultSensitivity, true)]
+    [InlineData(SettingKeys.LookSensitivity, float.PositiveInfinity, Controls.DefaultSensitivity, true)]
+    [InlineData(SettingKeys.LookSensitivity, 1e30f, Controls.MaxSensitivity, false)]
+    [InlineData(SettingKeys.FieldOfView, float.NaN, Controls.DefaultFieldOfView, true)]
+    [InlineData(SettingKeys.FieldOfView, float.NegativeInfinity, Controls.DefaultFieldOfView, true)]
+    [InlineData(SettingKeys.FieldOfView, -5f, Controls.MinFieldOfView, false)]
+    public void A_look_setting_that_is_no_number_or_out_of_range_plays_with_its_default_or_its_limit(
+        string key, float stored, float used, bool warned)
+    {
+        using var depot = new DepotFixture(settings => settings.SetFloat(key, stored));
+        depot.SkipIntro();
+        var player = depot.Runtime.FindObjectOfType<PlayerController>()!;
+        for (var i = 0; i < 10; i++)
+        {
+            depot.Host.Input.MovePointerBy(new System.Numerics.Vector2(40f, 15f));
+            depot.Host.Step();
+        }
+
+        var camera = Camera.Main(depot.Runtime)!;
+        var setting = key == SettingKeys.FieldOfView ? camera.FieldOfView : player.LookSensitivity.X;
+        Assert.Equal(used, setting);
+        Assert.True(float.IsFinite(player.Transform.Position.X) && float.IsFinite(camera.Transform.Rotation.W));
+        Assert.Equal(warned, depot.Runtime.Log.Entries.Any(e => e.Level == Ashline.Engine.Diagnostics.LogLevel.Warning && e.Message.StartsWith($"Setting {key} is ", StringComparison.Ordinal)));
+    }
 }
