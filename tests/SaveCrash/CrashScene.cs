@@ -8,7 +8,7 @@ namespace Ashline.SaveCrash;
 /// <summary>
 /// The scene the save crash test saves over and over: the save component, player stats, one loose
 /// item and one crate holding one item. Every save stamps its generation into the player record
-/// (health and satiety), the loose items record and the loot record, so a load that mixed two saves shows.
+/// (health and hunger damage, which a maximum health this high lets grow), the loose items record and the loot record, so a load that mixed two saves shows.
 /// </summary>
 public static class CrashScene
 {
@@ -34,7 +34,9 @@ public static class CrashScene
 
         var player = runtime.CreateObject("Player");
         player.Tag = SaveData.PlayerTag;
-        player.AddComponent<PlayerStats>().useConsumeSystem = false;
+        var stats = player.AddComponent<PlayerStats>();
+        stats.useConsumeSystem = false;
+        stats.maxHealth = int.MaxValue;
 
         runtime.Spawn(template);
         var box = runtime.CreateObject("Crate").AddComponent<LootBox>();
@@ -48,17 +50,17 @@ public static class CrashScene
     {
         var stats = runtime.FindObjectOfType<PlayerStats>()!;
         stats.health = generation;
-        stats.satiety = generation;
+        stats.hungerDamage = generation;
         runtime.FindObjectOfType<Item>()!.stackSize = generation;
         runtime.FindObjectOfType<LootBox>()!.lootBoxItems[0].stackSize = generation;
     }
 
-    /// <summary>The generations the scene holds, as (health, satiety, loose item, crate item); -1 for a part that is missing.</summary>
-    public static (int Health, int Satiety, int Loose, int Boxed) Read(Runtime runtime)
+    /// <summary>The generations the scene holds, as (health, hunger damage, loose item, crate item); -1 for a part that is missing.</summary>
+    public static (int Health, int HungerDamage, int Loose, int Boxed) Read(Runtime runtime)
     {
         var stats = runtime.FindObjectOfType<PlayerStats>()!;
         var loose = runtime.FindObjectsOfType<Item>();
         var box = runtime.FindObjectOfType<LootBox>()!.lootBoxItems;
-        return (stats.health, stats.satiety, loose.Count == 1 ? loose[0].stackSize : -1, box.Count == 1 ? box[0].stackSize : -1);
+        return (stats.health, stats.hungerDamage, loose.Count == 1 ? loose[0].stackSize : -1, box.Count == 1 ? box[0].stackSize : -1);
     }
 }

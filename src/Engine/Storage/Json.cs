@@ -52,6 +52,13 @@ public static class Json
         return error is null;
     }
 
+    /// <summary>As <see cref="TryFromJson{T}(string?, out T, out string?)"/>, for a type known only at run time.</summary>
+    public static bool TryFromJson(string? json, Type type, out object? value, [NotNullWhen(false)] out string? error)
+    {
+        value = Read(json, type, out error);
+        return error is null;
+    }
+
     /// <summary>The value read as <paramref name="type"/>, or null when the text is null, not valid
     /// JSON of that shape, or the type cannot be made from JSON.</summary>
     public static object? FromJson(string? json, Type type) => Read(json, type, out _);

@@ -15,7 +15,8 @@ public sealed partial class SaveData
     {
         Runtime.Log.Info("Load started");
         FindWeaponManager();
-        var texts = Files(SaveSuffix.FullSave).Read();
+        var stats = Runtime.FindObjectOfType<PlayerStats>();
+        var texts = Files(SaveSuffix.FullSave, new SavedValues(stats?.maxHealth ?? PlayerStats.DefaultMaxHealth)).Read();
         if (SaveFiles.Parse<PlayerStatsData>(texts?[0]) is not { } player)
         {
             Runtime.Log.Info("No save data found data found");

@@ -122,5 +122,6 @@ public sealed partial class SaveData : Component
         if (weaponManager is not Component { IsAlive: true }) weaponManager = Runtime.FindObjectOfType<IWeaponLoadout>();
     }
 
-    private SaveFiles Files(SaveFamily family) => new(Runtime.Data, Runtime.Writes, Runtime.Log, Runtime.Scenes.ActiveScene.Name, family);
+    private SaveFiles Files(SaveFamily family, SavedValues? values = null) =>
+        new(Runtime.Data, Runtime.Writes, Runtime.Log, Runtime.Scenes.ActiveScene.Name, family, values);
 }

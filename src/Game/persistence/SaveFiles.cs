@@ -15,10 +15,17 @@ namespace KVInventory;
 /// that, nothing. The record files keep their plain shape: the check lives in its own file.
 /// A save's work on files runs on the background writer, saves in the order they were made; a
 /// read or a delete runs on the main thread once the writer has finished what was queued before.
+/// A file read back counts only when it holds its record's whole shape with values a play could
+/// have saved (<see cref="SavedValues"/>); otherwise it is damaged, and the log says which member.
 /// </summary>
-public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, string sceneName, SaveFamily family)
+public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, string sceneName, SaveFamily family, SavedValues? values = null)
 {
     public const string KeptSuffix = ".previous";
+
+    /// <summary>A save file is some kilobytes; a larger one than this is not one the game wrote, and is not read.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
+    private readonly SavedValues _values = values ?? SavedValues.Default;
 
     public string NameOf(string suffix) => SaveSuffix.FileName(sceneName, suffix);
 
@@ -53,11 +60,11 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
             var name = NameOf(files[i].Suffix);
             if (records[i] is not { } record)
             {
-                kept[i] = data.ReadText(name + KeptSuffix) is { } k ? Fingerprint(k) : null;
+                kept[i] = ReadFile(name + KeptSuffix) is { } k ? Fingerprint(k) : null;
                 continue;
             }
             var text = Json.ToJson(record);
-            var old = data.ReadText(name);
+            var old = ReadFile(name);
             var oldPrint = old is null ? null : Fingerprint(old);
             // Only the version the last save committed is kept; a damaged file is just replaced.
             // It is copied aside before the new one is written, so a crash between leaves both old.
@@ -66,7 +73,7 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
                 queued.Add((name + KeptSuffix, old!));
                 kept[i] = oldPrint;
             }
-            else kept[i] = data.ReadText(name + KeptSuffix) is { } k ? Fingerprint(k) : null;
+            else kept[i] = ReadFile(name + KeptSuffix) is { } k ? Fingerprint(k) : null;
             queued.Add((name, text));
             current[i] = Fingerprint(text);
         }
@@ -91,12 +98,15 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
             log.Warning($"Save check of {sceneName} was written by {check.scene}; not loading another level's save.");
             return null;
         }
-        if (Assemble(check.current, out var fromKept) is { } texts)
+        if (Assemble(check.current, out var fromKept, out var mainWasWhole) is { } texts)
         {
-            if (fromKept is not null) log.Warning($"Save file {fromKept} was unreadable; loaded its previous version.");
+            if (fromKept is not null)
+                log.Warning(mainWasWhole
+                    ? $"Save file {fromKept} is whole but newer than the save check names (a save was cut short); loaded the version the check names."
+                    : $"Save file {fromKept} was unreadable; loaded its previous version.");
             return texts;
         }
-        if (Assemble(check.kept, out _) is { } previous)
+        if (Assemble(check.kept, out _, out _) is { } previous)
         {
             log.Warning($"Last save of {sceneName} is unreadable; loaded the save before it.");
             return previous;
@@ -116,9 +126,13 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
         return !data.Exists(name);
     }
 
-    private string?[]? Assemble(string?[] prints, out string? fromKept)
+    // The set the prints name, each file from its own name or its kept version. mainWasWhole tells,
+    // for the first file taken from its kept version, whether its own name held a readable record
+    // all the same: one written after the check file that names the kept one.
+    private string?[]? Assemble(string?[] prints, out string? fromKept, out bool mainWasWhole)
     {
         fromKept = null;
+        mainWasWhole = false;
         var files = family.Files;
         if (prints.Length != files.Length) return null;
         var texts = new string?[files.Length];
@@ -127,13 +141,24 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
         {
             if (prints[i] is not { } print) continue;
             var name = NameOf(files[i].Suffix);
-            if (data.ReadText(name) is { } main && Fingerprint(main) == print) texts[i] = main;
-            else if (data.ReadText(name + KeptSuffix) is { } kept && Fingerprint(kept) == print)
+            var main = ReadFile(name, logTooLarge: true);
+            if (main is not null && Fingerprint(main) == print) texts[i] = main;
+            else if (ReadFile(name + KeptSuffix, logTooLarge: true) is { } kept && Fingerprint(kept) == print)
             {
                 texts[i] = kept;
-                fromKept ??= name;
+                if (fromKept is null)
+                {
+                    fromKept = name;
+                    mainWasWhole = main is not null && FaultOf(main, files[i].Record) is null;
+                }
             }
             else return null;
+            // The fingerprint only shows the text is the one saved; what it holds is checked too.
+            if (FaultOf(texts[i]!, files[i].Record) is { } fault)
+            {
+                log.Warning($"Save file {name}: {fault}.");
+                return null;
+            }
             any = true;
         }
         return any ? texts : null;
@@ -148,23 +173,46 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
         for (var i = 0; i < files.Length; i++)
         {
             var name = NameOf(files[i].Suffix);
-            var main = data.ReadText(name);
-            if (main is not null && IsReadable(main, files[i].Record)) texts[i] = main;
-            else if (data.ReadText(name + KeptSuffix) is { } kept && IsReadable(kept, files[i].Record))
+            var main = ReadFile(name, logTooLarge: true);
+            var fault = main is null ? null : FaultOf(main, files[i].Record);
+            if (main is not null && fault is null)
+            {
+                texts[i] = main;
+                any = true;
+                continue;
+            }
+            if (fault is not null) log.Warning($"Save file {name}: {fault}.");
+            var kept = ReadFile(name + KeptSuffix, logTooLarge: true);
+            if (kept is not null && FaultOf(kept, files[i].Record) is null)
             {
                 log.Warning($"Save file {name} was unreadable; loaded its previous version.");
                 texts[i] = kept;
+                any = true;
             }
-            else if (main is not null) log.Warning($"Save file {name} is unreadable and has no previous version.");
-            any |= texts[i] is not null;
+            else if (fault is not null) log.Warning($"Save file {name} is unreadable and has no previous version.");
         }
         return any ? texts : null;
+    }
+
+    // Capped, so a huge file is refused before it is read; missing, refused and unreadable all read as null.
+    private string? ReadFile(string name, bool logTooLarge = false)
+    {
+        var outcome = data.TryReadText(name, MaxFileBytes, out var text);
+        if (outcome == ReadOutcome.TooLarge && logTooLarge)
+            log.Warning($"Save file {name} is over {MaxFileBytes / (1024 * 1024)} MB, more than any save; not read.");
+        return outcome == ReadOutcome.Read ? text : null;
     }
 
     private SaveCheck? ReadCheck(out string? warning)
     {
         warning = null;
-        if (data.ReadText(CheckName) is not { } text) return null;
+        var outcome = data.TryReadText(CheckName, MaxFileBytes, out var text);
+        if (outcome == ReadOutcome.TooLarge)
+        {
+            warning = $"Save check file {CheckName} is over {MaxFileBytes / (1024 * 1024)} MB; reading the files as they are.";
+            return null;
+        }
+        if (outcome != ReadOutcome.Read) return null;
         if (Json.FromJson<SaveCheck>(text) is { current: { } current, kept: { } kept } check
             && current.Length == family.Files.Length && kept.Length == family.Files.Length) return check;
         warning = $"Save check file {CheckName} is unreadable; reading the files as they are.";
@@ -175,7 +223,14 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
     public static T? Parse<T>(string? text) where T : class =>
         text is not null && Json.FromJson(text, typeof(T)) is T record && IsWhole(record) ? record : null;
 
-    private static bool IsReadable(string text, Type record) => Json.FromJson(text, record) is { } r && IsWhole(r);
+    /// <summary>Why <paramref name="text"/> cannot be loaded as a <paramref name="record"/>: not
+    /// JSON of its whole shape, or a value no play could save; null when it can.</summary>
+    private string? FaultOf(string text, Type record)
+    {
+        if (!Json.TryFromJson(text, record, out var read, out var error)) return error;
+        if (read is null || !IsWhole(read)) return $"not a whole {record.Name}";
+        return _values.FaultOf(read);
+    }
 
     // A JSON null where the record has a list or text is not a record the game wrote.
     private static bool IsWhole(object record)

@@ -86,8 +86,8 @@ public sealed class SaveCrashTests : GameTest
         CrashScene.Stamp(host.Runtime, -7);
         SaveData.saveInstance!.Load();
         host.Step();
-        var (health, satiety, loose, boxed) = CrashScene.Read(host.Runtime);
-        Assert.True(health == satiety && health == loose && health == boxed, $"a mixed save: player {health}/{satiety}, loose item {loose}, crate {boxed}");
+        var (health, hungerDamage, loose, boxed) = CrashScene.Read(host.Runtime);
+        Assert.True(health == hungerDamage && health == loose && health == boxed, $"a mixed save: player {health}/{hungerDamage}, loose item {loose}, crate {boxed}");
         Assert.True(health >= expectedAtLeast, $"loaded generation {health} is older than {expectedAtLeast}");
         Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.Contains("No save data found", StringComparison.Ordinal));
         return health;

@@ -22,13 +22,21 @@ public sealed class SaveRecordTests : GameTest
             (3, Gen.Int[0x20, 0xD7FF]), (2, Gen.Int[0x10000, 0x10FFFF]), (1, Gen.OneOf((int)'|', '"', '\\', '\n', 0)))
         .Array[0, 6].Select(cps => string.Concat(cps.Select(char.ConvertFromUtf32)));
 
+    // What a load accepts: positions within the level's reach, rotations of some length, stats in their ranges.
+    private static readonly Gen<float> Coordinates = Gen.Frequency(
+        (4, Gen.Float[-SavedValues.MaxCoordinate, SavedValues.MaxCoordinate]),
+        (1, Gen.OneOf(SavedValues.MaxCoordinate, -SavedValues.MaxCoordinate, float.Epsilon, -float.Epsilon, -0f, 0f, 1.17549435E-38f, 4097.0005f)));
+    private static readonly Gen<float> NotNegative = Floats.Where(f => f >= 0f);
+    private static readonly Gen<int> Stat = Gen.Int[0, 100];
+
     private static readonly Gen<Vector2> Vector2s = Gen.Select(Floats, Floats, (x, y) => new Vector2(x, y));
-    private static readonly Gen<Vector3> Vector3s = Gen.Select(Floats, Floats, Floats, (x, y, z) => new Vector3(x, y, z));
-    private static readonly Gen<Quaternion> Rotations = Gen.Select(Floats, Floats, Floats, Floats, (x, y, z, w) => new Quaternion(x, y, z, w));
+    private static readonly Gen<Vector3> Vector3s = Gen.Select(Coordinates, Coordinates, Coordinates, (x, y, z) => new Vector3(x, y, z));
+    private static readonly Gen<Quaternion> Rotations = Gen.Select(Coordinates, Coordinates, Coordinates, Coordinates, (x, y, z, w) => new Quaternion(x, y, z, w))
+        .Where(q => q.LengthSquared() > 1e-6f);
 
     private static readonly Gen<PlayerStatsData> Players =
-        Gen.Select(Gen.Select(Gen.Int, Gen.Bool, Gen.Int, Floats, Gen.Int, Floats, Gen.Int, Floats),
-                   Gen.Select(Gen.Int, Floats, Vector3s, Rotations, Rotations, Vector2s, Vector2s, Vector2s),
+        Gen.Select(Gen.Select(Stat, Gen.Bool, Stat, NotNegative, Stat, NotNegative, Stat, NotNegative),
+                   Gen.Select(Stat, NotNegative, Vector3s, Rotations, Rotations, Vector2s, Vector2s, Vector2s),
             (a, b) => new PlayerStatsData(a.Item1, a.Item2, a.Item3, a.Item4, a.Item5, a.Item6, a.Item7, a.Item8,
                 b.Item1, b.Item2, b.Item3, b.Item4, b.Item5, b.Item6, b.Item7, b.Item8));
 

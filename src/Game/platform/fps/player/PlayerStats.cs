@@ -15,9 +15,10 @@ public sealed partial class PlayerStats : Component
 {
     public const int MaxHydratation = 100;
     public const int MaxSatiety = 100;
+    public const int DefaultMaxHealth = 100;
 
-    public int health = 100;
-    public int maxHealth = 100;
+    public int health = DefaultMaxHealth;
+    public int maxHealth = DefaultMaxHealth;
     /// <summary>While clear, hydration and satiety stay where they are.</summary>
     public bool useConsumeSystem = true;
     public int hydratation = MaxHydratation;
