@@ -30,6 +30,17 @@ public sealed partial class KVInventory
         return null;
     }
 
+    /// <summary>How many cells the loot grid has.</summary>
+    public int LootCellCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var slot in slots) if (slot.isLoot) count++;
+            return count;
+        }
+    }
+
     /// <summary>The entries whose corner lies on a loot cell, in inventory order.</summary>
     public List<InventoryItem> FindItemsLeftInLoot()
     {

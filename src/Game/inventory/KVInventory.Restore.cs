@@ -1,3 +1,5 @@
+using Ashline.Engine;
+
 namespace KVInventory;
 
 // What a full load needs of the grid: an empty start, and restored items put straight into the
@@ -25,6 +27,24 @@ public sealed partial class KVInventory
             panel.equipedItem = null;
             panel.lastItem = null;
         }
+    }
+
+    /// <summary>True when not even one free main-grid cell is left.</summary>
+    public bool IsFull => CheckFreeSpaceForAllSlots(1, 1) is null;
+
+    /// <summary>
+    /// Where a restored item goes: its saved cell (x, y) when it fits there, on free main-grid
+    /// cells or in an empty equipment panel that takes its type; else the first free main-grid
+    /// place. Null when it fits nowhere. A saved cell is read from a file, so it may be taken,
+    /// off the grid or on the loot grid, where no box is open at a load.
+    /// </summary>
+    public GridSlot? RestorePlace(Item item, int x, int y)
+    {
+        var saved = CheckFreeSpaceAtSlot(x, y, item.width, item.height);
+        if (saved is { isLoot: false, equipmentPanel: null }) return saved;
+        if (saved?.equipmentPanel is { } panel && saved == panel.mainSlot && panel.allowedItemType == item.type && !panel.equipedItem.Exists())
+            return saved;
+        return CheckFreeSpaceForAllSlots(item.width, item.height);
     }
 
     /// <summary>Makes <paramref name="panel"/> hold the item just added on one of its cells.</summary>

@@ -31,7 +31,7 @@ public sealed partial class SaveData
         foreach (var kit in Runtime.FindObjectsOfType<AddItemsOnStart>()) kit.spawned = true;
         var boxes = ClearSceneItems();
         if (SaveFiles.Parse<InventoryData>(texts[2]) is { } inventory) RestoreInventory(inventory);
-        if (SaveFiles.Parse<LevelData>(texts[3]) is { } loose) SpawnLooseItems(loose);
+        if (SaveFiles.Parse<LevelData>(texts[3]) is { } loose) SpawnLooseItems(loose, SaveSuffix.ItemsLevelData);
         if (SaveFiles.Parse<LootBoxData>(texts[4]) is { } loot) RestoreLootByName(loot, boxes);
         ShowStatus("Game loaded");
     }
@@ -45,7 +45,7 @@ public sealed partial class SaveData
         if (SaveFiles.Parse<LevelData>(texts?[0]) is { } loose)
         {
             foreach (var item in Runtime.FindObjectsOfType<Item>()) Runtime.Destroy(item.Owner);
-            SpawnLooseItems(loose);
+            SpawnLooseItems(loose, SaveSuffix.PersistenceItems);
         }
         if (SaveFiles.Parse<LootBoxData>(texts?[1]) is not { } loot) return;
         var boxes = Runtime.FindObjectsOfType<LootBox>();
@@ -54,7 +54,7 @@ public sealed partial class SaveData
         {
             var names = LootText.Split(loot.itemNames[i]);
             Runtime.Log.Info(names.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            FillBox(boxes[i], names, LootText.Split(loot.stackSize[i]), keepTemplateCountBelowZero: true);
+            FillBox(boxes[i], names, LootText.Split(loot.stackSize[i]), keepTemplateCountBelowZero: true, SaveSuffix.PersistenceLoot);
         }
     }
 
@@ -140,32 +140,47 @@ public sealed partial class SaveData
         if (Runtime.FindObjectOfType<KVInventory>() is not { } inventory) return;
         var autoEquip = inventory.autoEquipItems;
         inventory.autoEquipItems = false;
+        // Sizes already found to fit nowhere: a long list of them costs no search each.
+        var noRoom = new HashSet<(int, int)>();
         for (var j = 0; j < data.itemNames.Length; j++)
         {
-            if (assetsDatabase?.FindItem(data.itemNames[j]) is not { } template) continue;
-            var copy = Runtime.Spawn(template);
-            copy.stackSize = At(data.stackSize, j);
-            var cell = At(data.itemGridPos, j);
-            int x = (int)cell.X, y = (int)cell.Y;
-            if (!inventory.AddItem(copy, x, y))
+            if (inventory.IsFull)
             {
-                // No room: a copy left lying about would be a second item the save never had.
+                Runtime.Log.Warning($"The inventory is full: saved entries {j} to {data.itemNames.Length - 1} were not restored.");
+                break;
+            }
+            if (assetsDatabase?.FindItem(data.itemNames[j]) is not { } template) continue;
+            if (CheckedStack(template, At(data.stackSize, j), SaveSuffix.InventoryData, $"stackSize[{j}]") is not { } count) continue;
+            var cell = At(data.itemGridPos, j);
+            // Only a free place that fits it: the saved cell, else the first free one; none, and no copy is made.
+            if (noRoom.Contains((template.width, template.height))
+                || inventory.RestorePlace(template, (int)cell.X, (int)cell.Y) is not { } slot)
+            {
+                noRoom.Add((template.width, template.height));
+                Runtime.Log.Warning($"Inventory entry {j} ({template.title}) has no room in the grid; it was not restored.");
+                continue;
+            }
+            var copy = Runtime.Spawn(template);
+            copy.stackSize = count;
+            if (!inventory.AddItem(copy, slot.x, slot.y))
+            {
                 Runtime.Destroy(copy.Owner);
                 continue;
             }
-            if (inventory.FindSlotByIndex(x, y)?.equipmentPanel is { } panel) inventory.EquipRestored(panel, copy);
+            if (slot.equipmentPanel is { } panel) inventory.EquipRestored(panel, copy);
         }
         if (data.activeWeaponIndex != -1) weaponManager?.ActivateByIndexOnLoad(data.activeWeaponIndex);
         inventory.autoEquipItems = autoEquip;
     }
 
-    private void SpawnLooseItems(LevelData data)
+    private void SpawnLooseItems(LevelData data, string suffix)
     {
         for (var i = 0; i < data.itemName.Length; i++)
         {
             if (string.IsNullOrEmpty(data.itemName[i]) || assetsDatabase?.FindItem(data.itemName[i]) is not { } template) continue;
+            if (CheckedStack(template, At(data.itemStackSize, i), suffix, $"itemStackSize[{i}]") is not { } count) continue;
             var copy = Runtime.Spawn(template, At(data.itemPos, i), At(data.itemRot, i));
-            copy.stackSize = At(data.itemStackSize, i);
+            copy.stackSize = count;
         }
     }
 
@@ -177,20 +192,31 @@ public sealed partial class SaveData
             var titles = LootText.Split(At(data.itemNames, k));
             var counts = LootText.Split(At(data.stackSize, k));
             foreach (var box in boxes)
-                if (box.IsAlive && box.Name == names[k]) FillBox(box, titles, counts, keepTemplateCountBelowZero: false);
+                if (box.IsAlive && box.Name == names[k]) FillBox(box, titles, counts, keepTemplateCountBelowZero: false, SaveSuffix.LootboxData);
         }
     }
 
-    private void FillBox(LootBox box, string[] titles, string[] counts, bool keepTemplateCountBelowZero)
+    private void FillBox(LootBox box, string[] titles, string[] counts, bool keepTemplateCountBelowZero, string suffix)
     {
         box.lootBoxItems ??= [];
+        // The box is searched on the loot grid and keeps what is left there, so items past its
+        // cells would never be seen: they are not made.
+        var cellsLeft = LootCells();
         for (var n = 0; n < titles.Length; n++)
         {
+            if (cellsLeft <= 0)
+            {
+                Runtime.Log.Warning($"Save file {SaveSuffix.FileName(Runtime.Scenes.ActiveScene.Name, suffix)}: box {box.Name} lists more than its loot grid holds; items {n} to {titles.Length - 1} were not restored.");
+                break;
+            }
             if (assetsDatabase?.FindItem(titles[n]) is not { } template) continue;
+            var count = n < counts.Length ? LootText.ParseCount(counts[n]) : 0;
+            int? stack = count < 0 && keepTemplateCountBelowZero ? template.stackSize : CheckedStack(template, count, suffix, $"box {box.Name} item {n}");
+            if (stack is null || template.width * template.height > cellsLeft) continue;
+            cellsLeft -= template.width * template.height;
             var copy = Runtime.Spawn(template);
             copy.Owner.SetActive(false);
-            var count = n < counts.Length ? LootText.ParseCount(counts[n]) : 0;
-            if (count >= 0 || !keepTemplateCountBelowZero) copy.stackSize = count;
+            copy.stackSize = stack.Value;
             box.lootBoxItems.Add(copy);
         }
     }

@@ -105,7 +105,9 @@ public sealed class LevelPersistenceTests : SaveTest
 
         var boxes = Boxes();
         Assert.Equal("Ammox7", Contents(boxes[0]));
-        Assert.Equal("Ammox5,Bandagex0,Bandagex3", Contents(boxes[1]));
+        // A stack of nothing is no item: the piece that is no number is dropped, with a line.
+        Assert.Equal("Ammox5,Bandagex3", Contents(boxes[1]));
+        Assert.True(Logged("Save file LevelA_persistenceLoot: box Two item 1 (Bandage) has a stack of 0, outside 1..10; not restored."));
         Assert.Equal("", Contents(boxes[2]));
         var lines = Runtime.Log.Lines.ToList();
         var at = lines.FindLastIndex(l => l.Contains("Loading persistence data"));

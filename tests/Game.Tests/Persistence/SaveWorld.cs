@@ -30,7 +30,7 @@ internal sealed class LevelSpec
 /// <summary>
 /// Test levels built as the game's levels are: a save system and a player rig that both live
 /// across loads (later copies remove themselves), the rig carrying the player, its stats, the
-/// grid inventory with one weapon panel and a stand-in weapon manager; then the level's own
+/// grid inventory with a loot grid and one weapon panel and a stand-in weapon manager; then the level's own
 /// loose items, loot boxes, NPCs, zombies, level point and transitions.
 /// </summary>
 internal static class SaveWorld
@@ -40,6 +40,7 @@ internal static class SaveWorld
     public const string Pistol = "Pistol";
     public const string Rock = "Rock";
     public const string Soldier = "Soldier";
+    public const int BandageMost = 10;
     /// <summary>The first cell of the weapon panel (panel 0's band).</summary>
     public static readonly Vector2 PanelCell = new(KVInventory.PanelBand, KVInventory.PanelBand);
 
@@ -127,11 +128,13 @@ internal static class SaveWorld
         panel.width = 2;
         panel.height = 1;
         panel.allowedItemType = "Weapon";
+        var lootPanel = rt.CreateObject("Loot Panel", canvas.Transform).AddComponent<RectTransform>();
         var inventoryObject = rt.CreateObject("Inventory Panel", canvas.Transform);
         inventoryObject.AddComponent<RectTransform>();
         var inventory = inventoryObject.AddComponent<KVInventory>();
         inventory.cell = CellTemplate(rt);
         inventory.equipmentPanels = [panel];
+        inventory.lootPanel = lootPanel;
         inventory.player = player.Transform;
         return rig;
     }
@@ -150,7 +153,7 @@ internal static class SaveWorld
         List<Item> items =
         [
             Template(rt, Ammo, "Ammo", stackable: true, stack: 50),
-            Template(rt, Bandage, "Medical", stackable: true, stack: 3),
+            Template(rt, Bandage, "Medical", stackable: true, stack: 3, maxStack: BandageMost),
             Template(rt, Pistol, "Weapon", stackable: false, stack: 1, width: 2),
             Template(rt, Rock, "", stackable: false, stack: 1),
         ];
@@ -163,8 +166,8 @@ internal static class SaveWorld
         return (items, npc, zombie);
     }
 
-    private static Item Template(Runtime rt, string title, string type, bool stackable, int stack, int width = 1) =>
-        Inventory.InventoryFixture.NewTemplate(rt, title, width, type: type, stackable: stackable, stack: stack);
+    private static Item Template(Runtime rt, string title, string type, bool stackable, int stack, int width = 1, int maxStack = 1000000000) =>
+        Inventory.InventoryFixture.NewTemplate(rt, title, width, type: type, stackable: stackable, stack: stack, maxStack: maxStack);
 }
 
 /// <summary>An NPC soldier as far as the save sees one.</summary>
