@@ -98,13 +98,26 @@ public sealed partial class BotPlayer
         return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
     }
 
-    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over a few frames and lets go.</summary>
+    /// <summary>
+    /// Presses at <paramref name="from"/>, moves past the drag threshold, over <paramref name="to"/>
+    /// for a few frames, lets go there and gives what was dropped time to settle.
+    /// </summary>
     public void Drag(Vector2 from, Vector2 to)
     {
         Input.MovePointer(from);
         Step();
-        Input.Drag(from, to, moves: 8);
-        Step(12);
+        Input.Hold(MouseButton.Left);
+        Step();
+        Input.MovePointer(from + new Vector2(12f, 0f));
+        Step();
+        foreach (var nudge in new[] { -6f, -3f, 0f })
+        {
+            Input.MovePointer(to + new Vector2(nudge, 2f));
+            Step();
+        }
+        Input.Release(MouseButton.Left);
+        Step();
+        Run(1f);
     }
 
     /// <summary>Where the bot is, for failure messages.</summary>

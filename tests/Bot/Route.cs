@@ -92,7 +92,7 @@ public sealed partial class Route(BotPlayer bot)
     /// <summary>The item of that name lying in the world nearest to the player.</summary>
     private Item Lying(string name) =>
         bot.Runtime.FindObjectsOfType<Item>()
-            .Where(i => i.Owner.Name == name && i.Owner.ActiveInHierarchy)
+            .Where(i => i.title == name && i.Owner.ActiveInHierarchy)
             .OrderBy(i => Vector3.Distance(i.Transform.Position, bot.Feet))
             .FirstOrDefault() ?? throw new BotFailure($"no '{name}' lies in the world ({bot.Where()})");
 
@@ -101,11 +101,11 @@ public sealed partial class Route(BotPlayer bot)
         o.GetComponentInChildren<Collider>() is { } c ? c.WorldBounds.Center : o.Transform.Position;
 
     /// <summary>Steps up to the item, looks at it and presses the use key.</summary>
-    private void PickUp(string name)
+    private void PickUp(string name, float reach = 1.5f)
     {
         var item = Lying(name);
         var at = Middle(item.Owner);
-        bot.WalkTo(at, within: 1.5f, run: false);
+        bot.WalkTo(at, within: reach, run: false);
         bot.LookAt(at);
         bot.Press(Key.E);
         bot.WaitFor(() => !item.Owner.ActiveInHierarchy, $"picking up {name}", 5f);

@@ -14,9 +14,10 @@ command -v afl-fuzz >/dev/null || { echo "afl-fuzz not found: apt-get install af
 command -v "$sharpfuzz" >/dev/null || { echo "sharpfuzz not found: dotnet tool install --global SharpFuzz.CommandLine --version 2.3.0"; exit 1; }
 
 dotnet build -c Release -m:4 -o "$out/bin" >/dev/null
-for dll in Ashline.Engine.dll Ashline.Game.dll; do "$sharpfuzz" "$out/bin/$dll"; done
 targets=("$@")
+# Listed before instrumenting: instrumented code runs only under afl-fuzz.
 [ ${#targets[@]} -gt 0 ] || mapfile -t targets < <(dotnet "$out/bin/Ashline.Fuzz.dll" list)
+for dll in Ashline.Engine.dll Ashline.Game.dll; do "$sharpfuzz" "$out/bin/$dll"; done
 
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_NO_AFFINITY=1
 # A loader that needs more than this is a finding too: the runtime fails its allocation and afl sees the crash.
