@@ -35,8 +35,11 @@ public sealed partial class BotPlayer
         }
     }
 
-    /// <summary>Walks (running) to within <paramref name="within"/> metres of <paramref name="goal"/> across the ground, jumping over what it bumps into.</summary>
-    public void WalkTo(Vector3 goal, float within = 0.8f, bool run = true)
+    /// <summary>
+    /// Walks (running) to within <paramref name="within"/> metres of <paramref name="goal"/> across
+    /// the ground, jumping over what it bumps into; or, with <paramref name="until"/>, toward it until that holds.
+    /// </summary>
+    public void WalkTo(Vector3 goal, float within = 0.8f, bool run = true, Func<bool>? until = null)
     {
         var best = float.MaxValue;
         var lastGain = Played;
@@ -47,9 +50,10 @@ public sealed partial class BotPlayer
         {
             while (true)
             {
+                if (until?.Invoke() == true) return;
                 var flat = new Vector2(goal.X - Feet.X, goal.Z - Feet.Z);
                 var distance = flat.Length();
-                if (distance <= within) return;
+                if (until is null && distance <= within) return;
                 if (distance < best - 0.3f)
                 {
                     best = distance;

@@ -34,14 +34,18 @@ public sealed partial class BotPlayer
     public double Played { get; private set; }
     public int ChecksPassed { get; private set; }
     public int ActiveScene => Runtime.Scenes.ActiveScene.BuildIndex;
+    /// <summary>Called with the minute's number each time the bot's clock passes a whole game minute.</summary>
+    public Action<int>? OnGameMinute { get; set; }
 
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            var minute = (int)(Played / 60);
             Host.Step();
             Played += Host.FrameTime;
             Watch.Check();
+            if ((int)(Played / 60) > minute) OnGameMinute?.Invoke(minute + 1);
         }
     }
 
@@ -119,6 +123,10 @@ public sealed partial class BotPlayer
         Step();
         Run(1f);
     }
+
+    /// <summary>The last lines of the game's log, for failure messages.</summary>
+    public string LogTail(int lines = 8) =>
+        string.Join(Environment.NewLine, Runtime.Log.Entries.TakeLast(lines).Select(e => $"  log {e.Level}: {e.Message}"));
 
     /// <summary>Where the bot is, for failure messages.</summary>
     public string Where()

@@ -16,9 +16,16 @@ namespace Ashline.Bot;
 // The depot: the workbench and the platform crate, the goods shed, the range, a building, a save.
 public sealed partial class Route
 {
+    /// <summary>A first run of the game: consent, Continue and back, then one round.</summary>
     public void PlayThrough()
     {
         FirstStart();
+        Round();
+    }
+
+    /// <summary>From the main menu through the line and back: the route the soak repeats.</summary>
+    public void Round()
+    {
         ContinueAndQuit();
         NewGame();
         Workbench();
@@ -27,6 +34,11 @@ public sealed partial class Route
         Range();
         Build();
         SaveAndLoad();
+        ToTheHalt();
+        ToTheTown();
+        DieInTheSquare();
+        Respawn();
+        QuitToMenu();
     }
 
     private void Workbench()
@@ -76,11 +88,11 @@ public sealed partial class Route
         bot.Drag(bot.CentreOf(rifle.Owner), CellOf(bot.Named("PRIMARY Panel"), (rifle.width - 1) / 2, (rifle.height - 1) / 2, rifle.width, rifle.height));
         bot.Check(rifle.myEquipmentPanel is { allowedItemType: "Primary" }, "dragged back onto the primary slot, the rifle is equipped");
         // Ctrl+click sends an entry to the other side.
-        var carried = RoundsCarried("Rifle Ammo");
+        var carried = Carrying("Rifle Ammo");
         bot.Input.Hold(Key.LeftControl);
         bot.Click(InLoot("Rifle Ammo").Owner, settle: 10);
         bot.Input.Release(Key.LeftControl);
-        bot.Check(RoundsCarried("Rifle Ammo") > carried, $"Ctrl+click moves rifle ammo into the backpack ({carried} rounds, then {RoundsCarried("Rifle Ammo")})");
+        bot.Check(Carrying("Rifle Ammo") > carried, $"Ctrl+click moves rifle ammo into the backpack ({carried} rounds, then {Carrying("Rifle Ammo")})");
         bot.Press(Key.Tab);
         bot.Press(Key.Alpha1, settle: 40);
         bot.Check(WeaponManager.weaponManager?.activeWeapon?.weaponName == "Rifle", "1 brings the rifle to hand");
@@ -95,8 +107,8 @@ public sealed partial class Route
         return new Vector2(r.X + r.Width * (x + 0.5f) / columns, r.Y + r.Height * (y + 0.5f) / rows);
     }
 
-    /// <summary>The stack sizes of an item's entries in the backpack, added up.</summary>
-    private int RoundsCarried(string title)
+    /// <summary>How many of an item the player carries: its stacks in the backpack and the slots, added up.</summary>
+    private int Carrying(string title)
     {
         var inLoot = Inventory.FindItemsLeftInLoot();
         return Inventory.inventoryItems.Where(e => e.Exists() && e.item!.title == title && !inLoot.Contains(e)).Sum(e => e.item!.stackSize);
@@ -134,7 +146,7 @@ public sealed partial class Route
     {
         bot.Press(Key.B);
         bot.Check(bot.Shows(BuildingMenuView.PanelName), "B opens the building menu");
-        var planks = RoundsCarried("Wood Planks");
+        var planks = Carrying("Wood Planks");
         bot.Click("Wooden Wall");
         var placement = bot.Runtime.FindObjectOfType<ObjectPlacement>()!;
         bot.Check(placement.IsPlacing && !bot.Shows(BuildingMenuView.PanelName), "choosing the wall closes the menu and shows its preview");
@@ -146,7 +158,7 @@ public sealed partial class Route
         bot.Input.Release(MouseButton.Left);
         bot.Step(3);
         bot.Check(wall.GetComponent<BuildingPiece>() is { IsPlaced: true } && !placement.IsPlacing, "a click sets the wall down");
-        bot.Check(RoundsCarried("Wood Planks") < planks, $"the wall took planks: {planks} before, {RoundsCarried("Wood Planks")} left");
+        bot.Check(Carrying("Wood Planks") < planks, $"the wall took planks: {planks} before, {Carrying("Wood Planks")} left");
     }
 
     /// <summary>F5, then a grenade taken and a walk away, then F9 puts both back.</summary>
@@ -156,12 +168,14 @@ public sealed partial class Route
         bot.Press(Key.F5);
         bot.WaitFor(() => ScreenSays("Game saved"), "\"Game saved\" after F5");
         bot.Check(true, "F5 shows \"Game saved\"");
+        var grenades = Carrying("Grenade");
         PickUp("Grenade");
         bot.WalkTo(new Vector3(-16f, 0f, 7f));
         bot.Press(Key.F9, settle: 10);
         bot.WaitFor(() => ScreenSays("Game loaded"), "\"Game loaded\" after F9");
         bot.Check(Vector3.Distance(bot.Feet, savedAt) < 0.2f, "F9 puts the player back where F5 was pressed");
-        bot.Check(!Inventory.CheckIfItemExist("Grenade") && Lying("Grenade") is not null, "the grenade taken after the save lies on the bench again");
+        bot.Check(Carrying("Grenade") == grenades && Vector3.Distance(Lying("Grenade").Transform.Position, ShootingRange.BenchAt) < 2f,
+            "the grenade taken after the save lies on the bench again");
         bot.Check(Inventory.CheckIfItemExist("Rifle") && WeaponManager.weaponManager?.activeWeapon?.weaponName == "Rifle", "the rifle is back in hand");
     }
 

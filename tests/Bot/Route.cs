@@ -45,6 +45,11 @@ public sealed partial class Route(BotPlayer bot)
         bot.Check(bot.Shows("Continue"), "the main menu offers Continue");
         bot.Click("Continue");
         EnterDepot();
+        QuitToMenu();
+    }
+
+    private void QuitToMenu()
+    {
         bot.Press(Key.Escape);
         bot.Check(bot.Shows(PlayerRig.PausePanelName) && bot.Runtime.Clock.TimeScale == 0f, "Escape pauses with the pause panel up");
         bot.Click("Quit to Main Menu");
