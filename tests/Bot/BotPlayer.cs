@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Engine;
+using Ashline.Engine.Audio;
 using Ashline.Engine.Hosting;
 using Ashline.Engine.Input;
 using Ashline.Engine.UI;
@@ -18,6 +19,7 @@ public sealed partial class BotPlayer
     public const float SoftLockSeconds = 30f;
 
     private readonly Action<string> _say;
+    private readonly List<OneShot> _sounds = [];
 
     public BotPlayer(HeadlessHost host, Action<string> say)
     {
@@ -43,6 +45,9 @@ public sealed partial class BotPlayer
         {
             var minute = (int)(Played / 60);
             Host.Step();
+            // As the window does after each frame; queued, they would hold every clip they play.
+            Runtime.Audio.DrainOneShots(_sounds);
+            _sounds.Clear();
             Played += Host.FrameTime;
             Watch.Check();
             if ((int)(Played / 60) > minute) OnGameMinute?.Invoke(minute + 1);
