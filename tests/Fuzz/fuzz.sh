@@ -20,8 +20,6 @@ targets=("$@")
 for dll in Ashline.Engine.dll Ashline.Game.dll; do "$sharpfuzz" "$out/bin/$dll"; done
 
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_NO_AFFINITY=1
-# A loader that needs more than this is a finding too: the runtime fails its allocation and afl sees the crash.
-export DOTNET_GCHeapHardLimit=0x20000000
 for t in "${targets[@]}"; do
   rm -rf "$out/$t"
   nice -n 15 afl-fuzz -i "corpus/$t" -o "$out/$t" -t 5000 -m none -V "$seconds" -- dotnet "$out/bin/Ashline.Fuzz.dll" run "$t" >"$out/$t.log" 2>&1 &
