@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ashline.Content;
+using Ashline.Engine.Hosting;
+using Ashline.Engine.Input;
+using Ashline.Game;
+
+namespace Ashline.Bench;
+
+using KVInventory;
+
+/// <summary>
+/// The busiest level as it stands, the town, with the backpack full and the player running
+/// circles round the square, against the empty engine step, in alternating rounds in one run.
+/// Prints each one's logic tick (median and 99th percentile), bytes allocated per frame and
+/// gen-0 collections per game minute. The town has no NPCs yet, so there is no doubled count.
+/// </summary>
+internal static class TownProbe
+{
+    private const int WarmupFrames = 1800;
+    private const int Frames = 3600;
+    private const int Rounds = 3;
+    private static readonly List<Ashline.Engine.Audio.OneShot> Played = new(64);
+
+    public static void Run()
+    {
+        using var empty = new HeadlessHost(layers: GameLayers.Table);
+        using var town = new HeadlessHost(GameScenes.CreateBuildList(), layers: GameLayers.Table);
+        town.Runtime.Settings.SetInt(SettingKeys.Consent, 1);
+        town.LoadScene(GameScenes.Town);
+        town.Run(3f);
+        var carried = FillBackpack(town);
+        // Running with the view turning a little every frame: round and round the square.
+        town.Input.Hold(Key.W);
+        town.Input.Hold(Key.LeftShift);
+
+        Measure(empty, WarmupFrames);
+        Measure(town, WarmupFrames);
+        var emptyBest = Measure(empty, Frames);
+        var townBest = Measure(town, Frames);
+        for (var round = 1; round < Rounds; round++)
+        {
+            emptyBest = Better(emptyBest, Measure(empty, Frames));
+            townBest = Better(townBest, Measure(town, Frames));
+        }
+
+        Console.WriteLine($"Town probe: the ruined town, {carried} entries in the backpack, the player running; {Frames} frames of {HeadlessHost.DefaultFrameTime * 1000:F2} ms, best of {Rounds} alternating rounds");
+        Print("empty engine step", emptyBest);
+        Print("town", townBest);
+        Console.WriteLine("  twice the NPCs: the town has no NPCs yet");
+        Console.WriteLine($"  town / empty step: median x{townBest.Median / emptyBest.Median:F1}, p99 x{townBest.P99 / emptyBest.P99:F1}");
+    }
+
+    private readonly record struct Result(double Median, double P99, double BytesPerFrame, double Gen0PerMinute);
+
+    private static Result Better(Result a, Result b) => b.Median < a.Median ? b : a;
+
+    private static void Print(string what, Result r) =>
+        Console.WriteLine($"  {what,-18} median {r.Median * 1000:F2} us  p99 {r.P99 * 1000:F2} us  {r.BytesPerFrame:F1} B/frame  {r.Gen0PerMinute:F1} gen-0/min");
+
+    private static Result Measure(HeadlessHost host, int frames)
+    {
+        var times = new double[frames];
+        var gen0 = GC.CollectionCount(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            host.Input.MovePointerBy(new Vector2(3f, 0f));
+            var start = Stopwatch.GetTimestamp();
+            host.Runtime.Step(HeadlessHost.DefaultFrameTime);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            // As the window does after each frame.
+            host.Runtime.Audio.DrainOneShots(Played);
+            Played.Clear();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var minutes = frames * HeadlessHost.DefaultFrameTime / 60.0;
+        Array.Sort(times);
+        return new Result(times[frames / 2], times[(int)(frames * 0.99)], allocated / (double)frames, (GC.CollectionCount(0) - gen0) / minutes);
+    }
+
+    /// <summary>Every item kind in turn into the backpack until nothing more fits, as a long run leaves it.</summary>
+    private static int FillBackpack(HeadlessHost host)
+    {
+        var runtime = host.Runtime;
+        var inventory = runtime.FindObjectOfType<KVInventory>()!;
+        var assets = runtime.FindObjectOfType<AssetsDatabase>()!;
+        var full = false;
+        while (!full)
+        {
+            full = true;
+            foreach (var template in assets.items)
+            {
+                var item = runtime.Spawn(template.GetComponent<Item>()!);
+                if (inventory.AddItem(item)) full = false;
+                else runtime.Destroy(item.Owner);
+            }
+        }
+        host.Step(2);
+        return inventory.inventoryItems.Count;
+    }
+}
