@@ -97,7 +97,7 @@ public sealed partial class SaveData
             if (assetsDatabase.FindNPC(data.npcName[i]) is not { } template) continue;
             var copy = Runtime.Spawn(template);
             var npc = copy.GetComponent<INpcSoldier>();
-            Place(copy, npc?.Agent, At(data.npcPos, i) + NpcLift, At(data.npcRot, i));
+            Place(copy, npc?.Agent, At(data.npcPos, i) + NpcLift, RotationAt(data.npcRot, i));
             if (npc is not null) npc.LookAtTarget = At(data.npcLookAtTarget, i);
         }
         if (assetsDatabase.ReturnZombie() is not { } zombieTemplate) return;
@@ -105,7 +105,7 @@ public sealed partial class SaveData
         {
             var copy = Runtime.Spawn(zombieTemplate);
             var zombie = copy.GetComponent<IZombieNpc>();
-            Place(copy, zombie?.Agent, data.zombiePos[i], At(data.zombieRot, i));
+            Place(copy, zombie?.Agent, data.zombiePos[i], RotationAt(data.zombieRot, i));
             if (zombie is not null) zombie.IsWorried = At(data.zombieIsWorried, i);
         }
     }
@@ -179,7 +179,7 @@ public sealed partial class SaveData
         {
             if (string.IsNullOrEmpty(data.itemName[i]) || assetsDatabase?.FindItem(data.itemName[i]) is not { } template) continue;
             if (CheckedStack(template, At(data.itemStackSize, i), suffix, $"itemStackSize[{i}]") is not { } count) continue;
-            var copy = Runtime.Spawn(template, At(data.itemPos, i), At(data.itemRot, i));
+            var copy = Runtime.Spawn(template, At(data.itemPos, i), RotationAt(data.itemRot, i));
             copy.stackSize = count;
         }
     }
@@ -230,4 +230,7 @@ public sealed partial class SaveData
 
     // Parallel arrays of a damaged or hand-edited file may differ in length; a missing entry reads as the default.
     private static T At<T>(T[] values, int i) => i < values.Length ? values[i] : default!;
+
+    // A record short of rotations stands the rest upright: a zero quaternion turns a body's shape into NaN in the next physics step.
+    private static Quaternion RotationAt(Quaternion[] values, int i) => i < values.Length ? values[i] : Quaternion.Identity;
 }
