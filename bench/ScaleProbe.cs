@@ -33,19 +33,19 @@ internal static class ScaleProbe
             Churn();
             return;
         }
-        var floor = FrameMs(_ => { });
-        floor = Math.Min(floor, FrameMs(_ => { }));
-        Console.WriteLine($"Floor: an empty Runtime.Step, median {floor * 1000:F2} µs");
+        // Never below one tick of the timer, so the ratios to it stay finite whatever the machine.
+        var floor = Math.Max(TickMs, Math.Min(FrameMs(_ => { }), FrameMs(_ => { })));
+        Console.WriteLine($"Floor: an empty Runtime.Step, median {floor * 1e6:F0} ns (the timer ticks every {TickMs * 1e6:F0} ns)");
         Console.WriteLine();
 
-        Console.WriteLine("Objects (one component each)      frame ms   added ms   x floor");
+        Console.WriteLine("Objects (one component each)      frame µs   added µs   x floor");
         foreach (var n in new[] { 1_000, 10_000, 50_000, 100_000 })
             Row($"  {n,7:N0} idle", FrameMs(rt => Fill(rt, n)), floor);
         Console.WriteLine();
         Busy();
         Console.WriteLine();
 
-        Console.WriteLine("Static colliders, nothing moving   frame ms   added ms   x floor");
+        Console.WriteLine("Static colliders, nothing moving   frame µs   added µs   x floor");
         foreach (var n in new[] { 500, 5_000, 50_000 })
             Row($"  {n,7:N0} colliders", FrameMs(rt => Colliders(rt, n)), floor);
         Console.WriteLine();
@@ -116,19 +116,29 @@ internal static class ScaleProbe
     /// <summary>
     /// Busy objects of which a hundred, picked at random, are destroyed and made again every frame,
     /// against the same objects left alone: what the hundred add should not grow with the count.
+    /// Part of what they add is not the replacing itself: the new components lie wherever memory
+    /// was free, so the update pass, which visits them in the order they were made, no longer reads
+    /// memory in order. The same objects measured once the replacing stops ("scattered") show that
+    /// part; the last column is the replacing alone.
     /// </summary>
     private static void Churn()
     {
-        Console.WriteLine("100 busy objects replaced a frame  frame ms   still ms   added ms   µs each");
+        Console.WriteLine("100 busy objects replaced a frame  frame ms   still ms   added ms   µs each   scattered ms   µs each, replacing alone");
         foreach (var n in new[] { 10_000, 50_000, 100_000 })
         {
             var still = FrameMs(rt => FillReplacer(rt, n, replacing: false));
-            var churning = FrameMs(rt => FillReplacer(rt, n, replacing: true));
-            Console.WriteLine($"  {n,7:N0} busy{"",20}{churning,8:F3}  {still,8:F3}  {churning - still,8:F3}  {(churning - still) * 1000 / Replacer.PerFrame,8:F2}");
+            using var host = new HeadlessHost();
+            Replacer? replacer = null;
+            host.Build(rt => replacer = FillReplacer(rt, n, replacing: true));
+            var churning = SettledFrameMs(host);
+            replacer!.Replacing = false;
+            var scattered = SettledFrameMs(host);
+            Console.WriteLine($"  {n,7:N0} busy{"",20}{churning,8:F3}  {still,8:F3}  {churning - still,8:F3}  {(churning - still) * 1000 / Replacer.PerFrame,8:F2}" +
+                $"  {scattered,12:F3}  {(churning - scattered) * 1000 / Replacer.PerFrame,12:F2}");
         }
     }
 
-    private static void FillReplacer(Runtime rt, int count, bool replacing)
+    private static Replacer FillReplacer(Runtime rt, int count, bool replacing)
     {
         var replacer = rt.CreateObject("Replacer").AddComponent<Replacer>();
         replacer.Replacing = replacing;
@@ -138,6 +148,7 @@ internal static class ScaleProbe
             o.AddComponent<Counter>();
             replacer.Objects.Add(o);
         }
+        return replacer;
     }
 
     /// <summary>Median of one bare pass over the components, in milliseconds.</summary>
@@ -149,20 +160,31 @@ internal static class ScaleProbe
         {
             var start = Stopwatch.GetTimestamp();
             foreach (var c in components) c.OnUpdate();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times[i] = MsSince(start);
         }
         Array.Sort(times);
         return times[Frames / 2];
     }
 
+    /// <summary>One tick of the timer, in milliseconds.</summary>
+    private static double TickMs => 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Milliseconds since a timestamp, at the timer's own resolution (a TimeSpan rounds to 100 ns, which an empty frame may be under).</summary>
+    private static double MsSince(long start) => (Stopwatch.GetTimestamp() - start) * TickMs;
+
     private static void Row(string label, double ms, double floor) =>
-        Console.WriteLine($"{label,-34}{ms,8:F3}   {ms - floor,8:F3}  {ms / floor,8:F1}");
+        Console.WriteLine($"{label,-34}{ms * 1000,8:F3}   {(ms - floor) * 1000,8:F3}  {ms / floor,8:F2}");
 
     /// <summary>Median of one frame after the scene settled, in milliseconds.</summary>
     private static double FrameMs(Action<Runtime> build)
     {
         using var host = new HeadlessHost();
         host.Build(build);
+        return SettledFrameMs(host);
+    }
+
+    private static double SettledFrameMs(HeadlessHost host)
+    {
         // Long enough for tiered compilation to settle, so the figures are the engine's, not the JIT's.
         var settle = Stopwatch.StartNew();
         while (settle.ElapsedMilliseconds < 400) host.Step(10);
@@ -171,7 +193,7 @@ internal static class ScaleProbe
         {
             var start = Stopwatch.GetTimestamp();
             host.Runtime.Step(HeadlessHost.DefaultFrameTime);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times[i] = MsSince(start);
         }
         Array.Sort(times);
         return times[Frames / 2];
