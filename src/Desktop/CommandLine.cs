@@ -4,12 +4,13 @@ namespace Ashline.Desktop;
 
 /// <summary>
 /// The executable's few options: <c>--scene S</c>, <c>--bench-frames N</c>, <c>--quality Q</c> and
-/// <c>--width W --height H</c> (a benchmark's quality level and window size) and <c>--debug-lines</c>
-/// (the development view that draws the lines components leave for it).
+/// <c>--width W --height H</c> (a benchmark's quality level and window size), <c>--bench-trip</c>
+/// (the level changes along the line, depot → halt → town) and <c>--debug-lines</c> (the
+/// development view that draws the lines components leave for it).
 /// </summary>
 public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
 {
-    public const string Usage = "usage: Ashline [--scene <build index>] [--bench-frames <count> [--quality <level>] [--width <pixels>] [--height <pixels>]] [--debug-lines]";
+    public const string Usage = "usage: Ashline [--scene <build index>] [--bench-frames <count> [--quality <level>] [--width <pixels>] [--height <pixels>]] [--bench-trip [--quality <level>] [--width <pixels>] [--height <pixels>]] [--debug-lines]";
 
     /// <summary>The quality level a benchmark runs at; null leaves the level the device starts on.</summary>
     public int? Quality { get; init; }
@@ -22,17 +23,25 @@ public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
 
     public bool DebugLines { get; init; }
 
+    /// <summary>Measure the level changes along the line instead of playing.</summary>
+    public bool BenchTrip { get; init; }
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         int? scene = null, quality = null, width = null, height = null;
         var frames = 0;
-        var debugLines = false;
+        bool debugLines = false, trip = false;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
             if (name == "--debug-lines")
             {
                 debugLines = true;
+                continue;
+            }
+            if (name == "--bench-trip")
+            {
+                trip = true;
                 continue;
             }
             if (name is not ("--scene" or "--bench-frames" or "--quality" or "--width" or "--height")) return new(null, 0, $"Unknown option '{name}'.");
@@ -50,6 +59,6 @@ public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
             else if (value == 0) return new(null, 0, "--bench-frames needs at least one frame.");
             else frames = value;
         }
-        return new(scene, frames, null) { Quality = quality, Width = width, Height = height, DebugLines = debugLines };
+        return new(scene, frames, null) { Quality = quality, Width = width, Height = height, DebugLines = debugLines, BenchTrip = trip };
     }
 }

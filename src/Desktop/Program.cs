@@ -41,10 +41,10 @@ public static class Program
         }
         try
         {
-            if (options.BenchFrames > 0)
+            if (options.BenchFrames > 0 || options.BenchTrip)
             {
                 PrepareTextures(FrameBenchmark.CacheFolder);
-                return FrameBenchmark.Run(buildList, options);
+                return options.BenchTrip ? TripBenchmark.Run(buildList, options) : FrameBenchmark.Run(buildList, options);
             }
             return Play(options, buildList);
         }

@@ -67,8 +67,11 @@ public sealed class HostOptionTests
     }
 
     [Fact]
-    public void The_debug_lines_flag_goes_with_the_other_options() =>
+    public void The_flags_go_with_the_other_options()
+    {
         Assert.Equal(new CommandLine(4, 0, null) { DebugLines = true }, CommandLine.Parse(["--debug-lines", "--scene", "4"]));
+        Assert.Equal(new CommandLine(null, 0, null) { BenchTrip = true, Quality = 5 }, CommandLine.Parse(["--bench-trip", "--quality", "5"]));
+    }
 
     [Theory]
     [InlineData(1280, 720, 640, 480, 640, 480)]

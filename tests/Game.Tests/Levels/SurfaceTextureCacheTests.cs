@@ -2,7 +2,7 @@ using Ashline.Content.Kit;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.Storage;
 
-namespace Ashline.Game.Tests.Textures;
+namespace Ashline.Game.Tests.Levels;
 
 public sealed class SurfaceTextureCacheTests : IDisposable
 {

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Ashline.Content;
+using Ashline.Desktop.Window;
+using Ashline.Engine;
+using Ashline.Engine.Input;
+using Ashline.Engine.Scenes;
+using Ashline.Game;
+using Ashline.Game.Gameflow;
+using KVInventory;
+
+namespace Ashline.Desktop;
+
+/// <summary>
+/// Measures the level changes a player makes along the line, depot → halt → town, in one window:
+/// each level's median frame once settled, then the player put into the exit's volume and the
+/// time from that frame to the next level's first frame, and the longest frame from the exit to
+/// the end of the next level's first <see cref="AfterFrames"/> frames (where its still geometry is
+/// merged into batches), as a multiple of the next level's median frame. The cold start of the same level is the frame
+/// benchmark's "scene's first frame" for it.
+/// </summary>
+public static class TripBenchmark
+{
+    private const int SettleFrames = 90;
+    private const int MeasuredFrames = 120;
+    private const int AfterFrames = 60;
+    private const float SkipStep = 0.05f;
+    private static readonly int[] Route = [GameScenes.Halt, GameScenes.Town];
+
+    public static int Run(BuildList buildList, CommandLine options)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ashline-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new DesktopHost(new DesktopHostOptions
+            {
+                Runtime = new RuntimeOptions
+                {
+                    DataFolder = folder,
+                    BuildList = buildList,
+                    Layers = GameLayers.Table,
+                    InputSource = new ScriptedInput(),
+                    EchoLogToConsole = false,
+                },
+                FirstScene = GameScenes.Depot,
+                Window = new WindowOptions { VSync = false, Width = options.Width ?? new WindowOptions().Width, Height = options.Height ?? new WindowOptions().Height },
+            });
+            if (options.Quality is { } level) host.Runtime.Graphics.QualityLevel = level;
+            host.RunFrame(1f / 60f);
+            for (var t = 0f; t < GameManager.IntroSeconds + 1f; t += SkipStep) host.Runtime.Step(SkipStep);
+            var median = SettledMedian(host);
+            Console.WriteLine($"{host.Runtime.Scenes.ActiveScene.Name} at {host.Width}x{host.Height}, quality {host.Runtime.Graphics.QualityNames[host.Runtime.Graphics.QualityLevel]}: median frame {median:0.00} ms");
+            foreach (var next in Route)
+            {
+                var from = host.Runtime.Scenes.ActiveScene.Name;
+                if (!Cross(host, next, out var toFirstFrame, out var longest, out var build)) return 1;
+                median = SettledMedian(host);
+                Console.WriteLine($"{from} → {host.Runtime.Scenes.ActiveScene.Name}: exit to first frame {toFirstFrame:0} ms ({build}), longest frame {longest:0} ms " +
+                    $"({longest / median:0.0}x the median frame of {median:0.00} ms)");
+            }
+            return 0;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A temp folder left behind is harmless.
+            }
+        }
+    }
+
+    /// <summary>Puts the player into the exit to <paramref name="next"/> and runs frames until that level has drawn one.</summary>
+    private static bool Cross(DesktopHost host, int next, out double toFirstFrame, out double longest, out string build)
+    {
+        toFirstFrame = longest = 0;
+        build = "";
+        var exit = host.Runtime.FindObjectsOfType<LevelTransition>().FirstOrDefault(t => t.sceneId == next);
+        if (exit is null || host.Runtime.FindWithTag("Player") is not { } player)
+        {
+            Console.Error.WriteLine($"{host.Runtime.Scenes.ActiveScene.Name} has no player or no exit to scene {next}");
+            return false;
+        }
+        player.Transform.Position = exit.Transform.Position;
+        var clock = Stopwatch.StartNew();
+        for (var frame = 0; frame < 600; frame++)
+        {
+            var start = clock.Elapsed.TotalMilliseconds;
+            var drawing = host.Runtime.Scenes.ActiveScene.BuildIndex;
+            host.RunFrame();
+            longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds - start);
+            // A frame drawn with the next level active, its build carried out at this frame's start.
+            if (drawing == next || host.Runtime.Scenes.ActiveScene.BuildIndex != next) continue;
+            toFirstFrame = clock.Elapsed.TotalMilliseconds;
+            build = $"the level built in a step of {host.LastStepMs:0} ms and first drawn in {host.LastDrawMs:0} ms";
+            for (var after = 0; after < AfterFrames; after++)
+            {
+                start = clock.Elapsed.TotalMilliseconds;
+                host.RunFrame();
+                longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds - start);
+            }
+            return true;
+        }
+        Console.Error.WriteLine($"scene {next} was not reached in 600 frames");
+        return false;
+    }
+
+    private static double SettledMedian(DesktopHost host)
+    {
+        for (var i = 0; i < SettleFrames - AfterFrames; i++) host.RunFrame();
+        var times = new double[MeasuredFrames];
+        var clock = new Stopwatch();
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            clock.Restart();
+            host.RunFrame();
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return times[MeasuredFrames / 2];
+    }
+}
