@@ -1,5 +1,4 @@
 using Ashline.Content;
-using Ashline.Content.Kit;
 using Ashline.Desktop.Input;
 using Ashline.Desktop.Window;
 using Ashline.Engine;
@@ -29,6 +28,9 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        var benchmark = options.BenchFrames > 0 || options.BenchTrip;
+        // A benchmark's cache is its own and may be used at once; the player's waits for the data folder's lock.
+        if (benchmark) WarmStart.Begin(FrameBenchmark.CacheFolder);
         // Asking the X server for OpenGL loads its driver, the longest wait before the window opens;
         // meanwhile this thread gets ready what needs no window and writes nothing.
         var desktop = Task.Run(DesktopCheck.FindProblem);
@@ -41,11 +43,7 @@ public static class Program
         }
         try
         {
-            if (options.BenchFrames > 0 || options.BenchTrip)
-            {
-                PrepareTextures(FrameBenchmark.CacheFolder);
-                return options.BenchTrip ? TripBenchmark.Run(buildList, options) : FrameBenchmark.Run(buildList, options);
-            }
+            if (benchmark) return options.BenchTrip ? TripBenchmark.Run(buildList, options) : FrameBenchmark.Run(buildList, options);
             return Play(options, buildList);
         }
         catch (NoDesktopException e)
@@ -71,7 +69,7 @@ public static class Program
             Console.Error.WriteLine($"Ashline is already running on this data folder ({runtimeOptions.DataFolder}); close it first.");
             return 0;
         }
-        PrepareTextures(Path.Combine(runtime.Data.Root, CacheFolderName));
+        WarmStart.Begin(Path.Combine(runtime.Data.Root, CacheFolderName));
         return RunReportingCrashes(runtime, () =>
         {
             using var host = new DesktopHost(new DesktopHostOptions
@@ -83,13 +81,6 @@ public static class Program
             runtime.DebugLines.Visible = options.DebugLines;
             host.Run();
         });
-    }
-
-    /// <summary>The levels' painted textures, read back from the cache or painted, on worker threads while the window opens.</summary>
-    private static void PrepareTextures(string cacheFolder)
-    {
-        SurfaceTextures.Cache = new BlobCache(cacheFolder);
-        _ = SurfaceTextures.PrepareAll();
     }
 
     /// <summary>Runs the game; an exception that escapes it (opening the window included) is
