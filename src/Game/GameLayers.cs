@@ -17,6 +17,10 @@ public static class GameLayers
     /// <summary>What a foot can stand on: the ground and what is built on it, not bodies, loose items or water.</summary>
     public const int FootingMask = Layers.DefaultRaycastMask & ~(1 << Player | 1 << Enemy | 1 << Dead | 1 << Item | 1 << Water);
 
+    /// <summary>What a shot, a blast's line of sight and a flying case stop at: what a ray meets by
+    /// default, but for the player's own body and loose items.</summary>
+    public const int ShotMask = Layers.DefaultRaycastMask & ~(1 << Player | 1 << Item);
+
     /// <summary>The engine's layers and the game's, by name.</summary>
     public static LayerTable Table { get; } = LayerTable.Engine
         .With(Water, "Water")

@@ -4,4 +4,6 @@ namespace Ashline.Game;
 public static class GameTags
 {
     public const string Player = "Player";
+    /// <summary>Ground a building may stand on.</summary>
+    public const string Terrain = "Terrain";
 }

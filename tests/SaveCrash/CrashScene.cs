@@ -1,5 +1,6 @@
 using Ashline.Engine;
 using Ashline.Engine.Scenes;
+using Ashline.Game;
 using Ashline.Game.Platform.Fps;
 using KVInventory;
 
@@ -33,7 +34,7 @@ public static class CrashScene
         system.AddComponent<SaveData>().assetsDatabase = assets;
 
         var player = runtime.CreateObject("Player");
-        player.Tag = SaveData.PlayerTag;
+        player.Tag = GameTags.Player;
         var stats = player.AddComponent<PlayerStats>();
         stats.useConsumeSystem = false;
         stats.maxHealth = int.MaxValue;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using KVInventory;
 
 namespace Ashline.Content.Items;
 
@@ -37,19 +38,19 @@ public static class ItemTable
         "A bottle of clean water. Quenches your thirst.")
     { Model = new(ItemModels.Water), Icon = ItemIcons.Water, Effect = new(Hydratation: 50) };
 
-    public static readonly ItemKind Grenade = new(30, "Grenade", "Grenade", 1, 1, 1, 5,
+    public static readonly ItemKind Grenade = new(30, KVFPSInventoryExtended.GrenadeTitle, SlotTypes.Grenade, 1, 1, 1, 5,
         "A fragmentation grenade. Throw it and keep your distance.")
     { Model = new(ItemModels.Grenade), Icon = ItemIcons.Grenade };
 
-    public static readonly ItemKind Pistol = new(40, "Pistol", "Secondary", 2, 2, 1, 1,
+    public static readonly ItemKind Pistol = new(40, "Pistol", SlotTypes.Secondary, 2, 2, 1, 1,
         "A reliable semi-automatic sidearm. Takes pistol ammo.")
     { Model = new(ItemModels.Pistol, LiesOnSide: true), Icon = ItemIcons.Pistol, Magazine = PistolAmmo };
 
-    public static readonly ItemKind Rifle = new(41, "Rifle", "Primary", 4, 2, 1, 1,
+    public static readonly ItemKind Rifle = new(41, "Rifle", SlotTypes.Primary, 4, 2, 1, 1,
         "An automatic rifle, accurate at range. Takes rifle ammo.")
     { Model = new(ItemModels.Rifle, LiesOnSide: true), Icon = ItemIcons.Rifle, Magazine = RifleAmmo };
 
-    public static readonly ItemKind Shotgun = new(42, "Shotgun", "Primary", 4, 1, 1, 1,
+    public static readonly ItemKind Shotgun = new(42, "Shotgun", SlotTypes.Primary, 4, 1, 1, 1,
         "A pump-action shotgun, brutal up close. Takes shotgun shells.")
     { Model = new(ItemModels.Shotgun, LiesOnSide: true), Icon = ItemIcons.Shotgun, Magazine = ShotgunShells };
 

@@ -8,8 +8,6 @@ namespace Ashline.Content.Kit;
 /// ring of hills that closes the view, and the invisible walls at the ground's edge.</summary>
 internal static class Ground
 {
-    public const string TerrainTag = "Terrain";
-
     /// <summary>A square of <paramref name="size"/> metres centred on the origin, <paramref name="cells"/> cells a side,
     /// its height and colour at each point given by the level.</summary>
     public static Mesh Square(float size, int cells, Func<float, float, float> height, Func<Vector3, Color> color, Vector2 uvScale) =>

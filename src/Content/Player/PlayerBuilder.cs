@@ -16,7 +16,6 @@ namespace Ashline.Content.Player;
 /// </summary>
 public static class PlayerBuilder
 {
-    public const string PlayerName = "Player";
     public const string CameraName = "Main Camera";
     public const float Height = 1.8f;
     /// <summary>Eye height above the feet.</summary>
@@ -25,7 +24,7 @@ public static class PlayerBuilder
     /// <summary>Makes the rig with its feet at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees from +Z.</summary>
     public static SceneObject Build(Runtime runtime, Transform? parent, Vector3 feet, float yaw)
     {
-        var player = runtime.CreateObject(PlayerName, parent);
+        var player = runtime.CreateObject(PlayerController.PlayerName, parent);
         player.Tag = GameTags.Player;
         player.Layer = GameLayers.Player;
         // The motor's capsule is centred on the object.

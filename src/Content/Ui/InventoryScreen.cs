@@ -51,9 +51,9 @@ public static class InventoryScreen
     /// <summary>Primary weapon, sidearm and grenade, with the keys 1, 2 and 3.</summary>
     public static readonly Slot[] Slots =
     [
-        new("PRIMARY", "Primary", 4, 2, Controls.Of(ControlAction.Slot1).Default, EquipmentAt + new Vector2(20f, 78f)),
-        new("SECONDARY", "Secondary", 2, 2, Controls.Of(ControlAction.Slot2).Default, EquipmentAt + new Vector2(20f, 244f)),
-        new("GRENADE", "Grenade", 1, 1, Controls.Of(ControlAction.Slot3).Default, EquipmentAt + new Vector2(170f, 244f)),
+        new("PRIMARY", SlotTypes.Primary, 4, 2, Controls.Of(ControlAction.Slot1).Default, EquipmentAt + new Vector2(20f, 78f)),
+        new("SECONDARY", SlotTypes.Secondary, 2, 2, Controls.Of(ControlAction.Slot2).Default, EquipmentAt + new Vector2(20f, 244f)),
+        new("GRENADE", SlotTypes.Grenade, 1, 1, Controls.Of(ControlAction.Slot3).Default, EquipmentAt + new Vector2(170f, 244f)),
     ];
 
     /// <summary>Builds the screen under <paramref name="parent"/>; the manager it gives holds the canvas and the inventory.</summary>

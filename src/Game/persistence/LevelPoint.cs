@@ -1,4 +1,5 @@
 using Ashline.Engine;
+using Ashline.Game;
 
 namespace KVInventory;
 
@@ -17,7 +18,7 @@ public sealed class LevelPoint : Component
     protected override void OnCreate()
     {
         myTransform = Transform;
-        if (movePlayerHereOnSceneEnter && Runtime.FindWithTag(SaveData.PlayerTag) is { } player)
+        if (movePlayerHereOnSceneEnter && Runtime.FindWithTag(GameTags.Player) is { } player)
             player.Transform.Position = Transform.Position;
     }
 

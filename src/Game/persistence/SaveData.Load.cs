@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Engine;
+using Ashline.Game;
 using Ashline.Game.Platform.Fps;
 
 namespace KVInventory;
@@ -79,12 +80,12 @@ public sealed partial class SaveData
             controller.mouseAbsolute = player.mouseAbsolute;
             controller.smoothMouse = player.smoothMouse;
         }
-        if (Runtime.FindWithTag(PlayerTag) is { } body)
+        if (Runtime.FindWithTag(GameTags.Player) is { } body)
         {
             body.Transform.Position = player.playerPosition;
             body.Transform.Rotation = player.playerRotation;
         }
-        if (Runtime.Find(CameraHolderName) is { } holder) holder.Transform.Rotation = player.camRotation;
+        if (Runtime.Find(PlayerController.CameraHolderName) is { } holder) holder.Transform.Rotation = player.camRotation;
     }
 
     private void RestoreCharacters(CharactersData data)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Ashline.Engine.Rendering;
 using Ashline.Engine.Storage;
 using Ashline.Game.Platform.Fps;
 
@@ -30,7 +31,7 @@ public sealed partial class SaveData
 
     private object?[] TakeFullSave()
     {
-        var scene = SavedScene.Of(Runtime, MainCameraTag);
+        var scene = SavedScene.Of(Runtime, Camera.MainCameraTag);
         var (stats, camera, controller) = (scene.Stats, scene.Camera, scene.Controller);
         FindWeaponManager();
 
@@ -49,7 +50,7 @@ public sealed partial class SaveData
     /// <summary>Writes the loose items and loot of the active scene to its level-persistence files.</summary>
     public void SaveLevelPeristence()
     {
-        var scene = SavedScene.Of(Runtime, MainCameraTag);
+        var scene = SavedScene.Of(Runtime, Camera.MainCameraTag);
         Files(SaveSuffix.LevelPersistence).Write([CollectLooseItems(scene), CollectLoot(scene)]);
     }
 

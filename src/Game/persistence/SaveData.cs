@@ -16,9 +16,6 @@ namespace KVInventory;
 /// </summary>
 public sealed partial class SaveData : Component
 {
-    public const string CameraHolderName = "Camera Holder";
-    public const string PlayerTag = "Player";
-    public const string MainCameraTag = "MainCamera";
     /// <summary>How long the confirmation line stays, in real seconds (it shows while paused too).</summary>
     public const float StatusSeconds = 2.5f;
 
@@ -94,7 +91,7 @@ public sealed partial class SaveData : Component
         Runtime.Scenes.Load(Runtime.Scenes.ActiveScene.BuildIndex);
         loadDataTrigger = true;
         if (!PlayerStats.isPlayerDead) return;
-        Runtime.Destroy(Runtime.Find(CameraHolderName));
+        Runtime.Destroy(Runtime.Find(PlayerController.CameraHolderName));
         Runtime.Destroy(instance);
         // The old object lives until the end of the frame; clear it first so the new rig does
         // not take itself for a duplicate.

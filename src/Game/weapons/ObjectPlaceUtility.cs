@@ -1,4 +1,5 @@
 using Ashline.Engine;
+using Ashline.Game;
 
 namespace KorvelFPS;
 
@@ -8,7 +9,7 @@ public sealed class ObjectPlaceUtility : Component
     public const float GroundRay = 0.2f;
 
     public bool canPlaceObject;
-    public string tagForObjectPlace = "Terrain";
+    public string tagForObjectPlace = GameTags.Terrain;
 
     protected override void OnUpdate() =>
         canPlaceObject = Runtime.Physics.Raycast(Transform.Position, -Transform.Up, GroundRay, out var hit)

@@ -26,7 +26,7 @@ public sealed partial class WeaponManager : Component, IWeaponSlots, IWeaponLoad
     public const float SwitchLock = 0.5f;
     public const Key GrenadeKey = Key.G;
     // The grenade check names the grenade itself, not grenadeItemName.
-    private const string GrenadeName = "Grenade";
+    private const string GrenadeName = KVFPSInventoryExtended.GrenadeTitle;
 
     public List<Weapon> weapons = [];
     /// <summary>The equipment slots; the position in this list is the slot index.</summary>

@@ -231,7 +231,7 @@ public class DepotCombatTests
         Assert.False(placement.IsPlacing);
         Assert.False(depot.Runtime.FindObjectOfType<KVInventory>()!.CheckIfItemExist("Wood Planks"));
         Assert.True(wall.GetComponent<BuildingPiece>()!.IsPlaced);
-        Assert.True(depot.Runtime.Physics.Raycast(ground + new Vector3(0f, 1f, 3f), -Vector3.UnitZ, 6f, out var hit, Firearm.DefaultHitMask));
+        Assert.True(depot.Runtime.Physics.Raycast(ground + new Vector3(0f, 1f, 3f), -Vector3.UnitZ, 6f, out var hit, GameLayers.ShotMask));
         Assert.Same(wall, hit.Collider.Owner);
     }
 

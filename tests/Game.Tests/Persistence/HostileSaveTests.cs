@@ -175,7 +175,7 @@ public sealed class HostileSaveTests : SaveTest
 
     private void AssertPlayerWhole()
     {
-        var body = Runtime.FindWithTag(SaveData.PlayerTag)!.Transform;
+        var body = Runtime.FindWithTag(GameTags.Player)!.Transform;
         Assert.True(float.IsFinite(body.Position.X) && float.IsFinite(body.Position.Y) && float.IsFinite(body.Position.Z), $"{body.Position}");
         Assert.True(float.IsFinite(body.Rotation.W), $"{body.Rotation}");
     }

@@ -95,7 +95,7 @@ public sealed class ObjectPlacementTests : GameTest
 
         Assert.True(preview.GetComponent<BuildingPiece>()!.IsPlaced);
         Assert.False(preview.GetComponent<ObjectPlaceUtility>()!.Enabled);
-        Assert.True(Host.Runtime.Physics.Raycast(new Vector3(0f, 1f, -2f), Vector3.UnitZ, 10f, out var hit, Firearm.DefaultHitMask));
+        Assert.True(Host.Runtime.Physics.Raycast(new Vector3(0f, 1f, -2f), Vector3.UnitZ, 10f, out var hit, GameLayers.ShotMask));
         Assert.Same(preview, hit.Object);
     }
 

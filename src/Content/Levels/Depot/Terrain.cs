@@ -10,12 +10,11 @@ namespace Ashline.Content.Levels.Depot;
 /// <summary>The flat ground of the depot and the ring of hills that closes the view, open where the line runs through.</summary>
 internal static class Terrain
 {
-    public const string TerrainTag = Ground.TerrainTag;
     public const float GroundSize = 200f;
 
     public static void Build(Runtime runtime, Transform parent, DepotMaterials materials)
     {
-        var ground = new PieceBuilder(materials) { Tag = TerrainTag, Layer = GameLayers.Ground, Footing = SurfaceKind.Grass };
+        var ground = new PieceBuilder(materials) { Tag = GameTags.Terrain, Layer = GameLayers.Ground, Footing = SurfaceKind.Grass };
         // Soft colour patches so the grass texture does not show its repeat.
         var mesh = Ground.Square(GroundSize, 40, (_, _) => 0f, p =>
             {
@@ -29,7 +28,7 @@ internal static class Terrain
         ground.Collider(new Vector3(0f, -1f, 0f), new Vector3(GroundSize, 2f, GroundSize));
         ground.Finish(runtime, parent, "Ground", castShadows: false);
 
-        var hills = new PieceBuilder(materials) { Tag = TerrainTag };
+        var hills = new PieceBuilder(materials) { Tag = GameTags.Terrain };
         hills.With(materials.Paint).AddMesh(Ground.Hills(new Color(0.27f, 0.40f, 0.15f), new Color(0.30f, 0.38f, 0.28f), Outskirts.HillSeed, Outskirts.LineDirection), Matrix4x4.Identity);
         hills.Finish(runtime, parent, "Hills", castShadows: false);
     }

@@ -18,7 +18,7 @@ internal static class River
 
     public static void Build(Runtime runtime, Transform parent, LevelMaterials m)
     {
-        var ground = new PieceBuilder(m) { Tag = Ground.TerrainTag, Layer = GameLayers.Ground, Footing = SurfaceKind.Grass };
+        var ground = new PieceBuilder(m) { Tag = GameTags.Terrain, Layer = GameLayers.Ground, Footing = SurfaceKind.Grass };
         // Two-metre cells put a row of points on each edge of the bed and the banks.
         var mesh = Ground.Square(GroundSize, 100, Height, p =>
             {
@@ -43,7 +43,7 @@ internal static class River
         var water = new Vector2(GroundSize, (BankHalfWidth - 1f) * 2f);
         WaterSurface.Build(runtime, parent, "River", new Vector3(0f, WaterLevel, RiverZ), water, new Color(0.16f, 0.32f, 0.36f, 0.74f));
 
-        var hills = new PieceBuilder(m) { Tag = Ground.TerrainTag };
+        var hills = new PieceBuilder(m) { Tag = GameTags.Terrain };
         hills.With(m.Paint).AddMesh(Ground.Hills(new Color(0.12f, 0.24f, 0.12f), new Color(0.22f, 0.30f, 0.26f), 207), Matrix4x4.Identity);
         hills.Finish(runtime, parent, "Hills", castShadows: false);
     }

@@ -45,7 +45,7 @@ public static class TownWorld
     // Withered grass, the two streets paved and the square laid with cracked concrete.
     private static void Terrain(Runtime runtime, Transform parent, LevelMaterials m)
     {
-        var ground = new PieceBuilder(m) { Tag = Ground.TerrainTag, Layer = GameLayers.Ground, Footing = SurfaceKind.Gravel };
+        var ground = new PieceBuilder(m) { Tag = GameTags.Terrain, Layer = GameLayers.Ground, Footing = SurfaceKind.Gravel };
         var mesh = Ground.Square(GroundSize, 40, (_, _) => 0f, p =>
             {
                 var n = TileNoise.Fractal(p.X / GroundSize + 0.5f, p.Z / GroundSize + 0.5f, 6, 3, 303);
@@ -60,7 +60,7 @@ public static class TownWorld
         paving.AddBox(new Vector3(SquareCenter.X, 0.015f, SquareCenter.Y), new Vector3(SquareHalfSize * 2f, 0.03f, SquareHalfSize * 2f), color: new Color(0.62f, 0.6f, 0.56f));
         ground.Finish(runtime, parent, "Ground", castShadows: false);
 
-        var hills = new PieceBuilder(m) { Tag = Ground.TerrainTag };
+        var hills = new PieceBuilder(m) { Tag = GameTags.Terrain };
         hills.With(m.Paint).AddMesh(Ground.Hills(new Color(0.36f, 0.33f, 0.24f), new Color(0.42f, 0.40f, 0.34f), 311), Matrix4x4.Identity);
         hills.Finish(runtime, parent, "Hills", castShadows: false);
     }

@@ -17,9 +17,6 @@ using KorvelFPS;
 /// </summary>
 public sealed partial class Firearm : Weapon
 {
-    /// <summary>Shots go through the player's own capsule and through items lying about.</summary>
-    public static readonly int DefaultHitMask = Layers.DefaultRaycastMask & ~(1 << GameLayers.Player | 1 << GameLayers.Item);
-
     public bool automatic;
     /// <summary>Shots per second at most.</summary>
     public float fireRate = 5f;
@@ -28,7 +25,7 @@ public sealed partial class Firearm : Weapon
     /// <summary>Damage of each ray that hits.</summary>
     public float damage = 25f;
     public float range = 150f;
-    public int hitMask = DefaultHitMask;
+    public int hitMask = GameLayers.ShotMask;
     /// <summary>Push given to a loose body that is hit.</summary>
     public float impactForce = 2f;
 

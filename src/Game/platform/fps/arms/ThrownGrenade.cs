@@ -13,9 +13,6 @@ namespace Ashline.Game.Platform.Fps;
 /// </summary>
 public sealed class ThrownGrenade : Component
 {
-    /// <summary>Things that shelter from a blast: not the player's capsule, not small loose items.</summary>
-    public static readonly int DefaultBlastMask = Layers.DefaultRaycastMask & ~(1 << GameLayers.Player | 1 << GameLayers.Item);
-
     public float fuse = 3f;
     public float blastRadius = 7f;
     /// <summary>Damage right at the blast; it falls off to nothing at the radius.</summary>
@@ -25,7 +22,7 @@ public sealed class ThrownGrenade : Component
     public float friction = 0.6f;
     public float bounciness = 0.35f;
     public float blastForce = 8f;
-    public int blastMask = DefaultBlastMask;
+    public int blastMask = GameLayers.ShotMask;
     public Vector3 velocity;
     /// <summary>Shown for <see cref="flashTime"/> when the grenade goes off.</summary>
     public SceneObject? flash;

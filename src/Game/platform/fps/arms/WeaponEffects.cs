@@ -31,7 +31,7 @@ public sealed class WeaponEffects : Component
     public float shellLifetime = 1.2f;
     public float shellSpeed = 2.2f;
     /// <summary>What cases bounce off.</summary>
-    public int shellMask = Firearm.DefaultHitMask;
+    public int shellMask = GameLayers.ShotMask;
 
     private struct Piece
     {

@@ -16,6 +16,8 @@ namespace Ashline.Game.Platform.Fps;
 /// </summary>
 public sealed partial class PlayerController : Component
 {
+    /// <summary>The name of the player's object, found by it where no tag is asked.</summary>
+    public const string PlayerName = "Player";
     public const string CameraHolderName = "Camera Holder";
     /// <summary>The water-surface height while the player is in no water volume.</summary>
     public const float NoWater = -9999f;
