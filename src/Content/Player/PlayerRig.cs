@@ -117,7 +117,7 @@ public static partial class PlayerRig
         var backdrop = UiFactory.Panel(canvas.Transform, "Controls Backdrop", new Vector2(8f, -8f), new Vector2(960f, 34f));
         backdrop.RaycastTarget = false;
         UiFactory.Pin(backdrop, new Vector2(0f, 1f));
-        var hint = UiFactory.Label(backdrop.Transform, "Controls", "WASD move   Shift run   Space jump   Ctrl crouch   E use   Tab inventory   F5 save   F9 load   Esc pause   F1 hide",
+        var hint = UiFactory.Label(backdrop.Transform, "Controls", ControlsLine.Of(action => Controls.Of(action).Default, null),
             new Vector2(12f, 0f), new Vector2(940f, 28f), UiFactory.SmallSize, TextAlign.MiddleLeft);
         hint.Color = UiFactory.TextColor;
         UiFactory.Pin(hint, new Vector2(0f, 0.5f));

@@ -10,13 +10,15 @@ public enum ControlAction
     MoveForward, MoveBack, MoveLeft, MoveRight, Run, Jump, Crouch, Use, Inventory, Reload, Slot1, Slot2, Slot3,
 }
 
-/// <summary>One rebindable key: its caption in the controls panel and the key a fresh game uses.</summary>
-public sealed record ControlBinding(ControlAction Action, string Caption, Key Default);
+/// <summary>One rebindable key: its caption in the controls panel, the key a fresh game uses, and
+/// how the level's player takes it (every component that reads the key, through the applier).</summary>
+public sealed record ControlBinding(ControlAction Action, string Caption, Key Default, Action<ControlsApplier, Key> Apply);
 
 /// <summary>
 /// The controls a player configures: look sensitivity, invert Y, field of view and a key for every
 /// binding, with their defaults, kept in the settings file under <see cref="SettingKeys"/>' control
-/// keys (a key by its name, so the file reads plainly and survives new keys in the list).
+/// keys (a key by its name, so the file reads plainly and survives new keys in the list). A new
+/// rebindable key is a value of <see cref="ControlAction"/> and one row of <see cref="Bindings"/>.
 /// </summary>
 public static class Controls
 {
@@ -29,22 +31,22 @@ public static class Controls
 
     public static readonly ControlBinding[] Bindings =
     [
-        new(ControlAction.MoveForward, "Move forward", Key.W),
-        new(ControlAction.MoveBack, "Move back", Key.S),
-        new(ControlAction.MoveLeft, "Move left", Key.A),
-        new(ControlAction.MoveRight, "Move right", Key.D),
-        new(ControlAction.Run, "Run", Key.LeftShift),
-        new(ControlAction.Jump, "Jump", Key.Space),
-        new(ControlAction.Crouch, "Crouch", Key.LeftControl),
-        new(ControlAction.Use, "Use / pick up", Key.E),
-        new(ControlAction.Inventory, "Inventory", Key.Tab),
-        new(ControlAction.Reload, "Reload", Key.R),
-        new(ControlAction.Slot1, "Primary slot", Key.Alpha1),
-        new(ControlAction.Slot2, "Secondary slot", Key.Alpha2),
-        new(ControlAction.Slot3, "Grenade slot", Key.Alpha3),
+        new(ControlAction.MoveForward, "Move forward", Key.W, (to, key) => to.Runtime.Input.MoveForward = key),
+        new(ControlAction.MoveBack, "Move back", Key.S, (to, key) => to.Runtime.Input.MoveBack = key),
+        new(ControlAction.MoveLeft, "Move left", Key.A, (to, key) => to.Runtime.Input.MoveLeft = key),
+        new(ControlAction.MoveRight, "Move right", Key.D, (to, key) => to.Runtime.Input.MoveRight = key),
+        new(ControlAction.Run, "Run", Key.LeftShift, (to, key) => to.Player(p => p.RunKey = key).Keys(b => b.Run = key)),
+        new(ControlAction.Jump, "Jump", Key.Space, (to, key) => to.Player(p => p.JumpKey = key).Keys(b => b.Jump = key)),
+        new(ControlAction.Crouch, "Crouch", Key.LeftControl, (to, key) => to.Player(p => p.CrouchKey = key).Keys(b => b.Crouch = key)),
+        new(ControlAction.Use, "Use / pick up", Key.E, (to, key) => to.Keys(b => b.Use = key).Pickup(key).UseBadge(key)),
+        new(ControlAction.Inventory, "Inventory", Key.Tab, (to, key) => to.Keys(b => b.Inventory = key).ScreenHint(key)),
+        new(ControlAction.Reload, "Reload", Key.R, (to, key) => to.Keys(b => b.Reload = key)),
+        new(ControlAction.Slot1, "Primary slot", Key.Alpha1, (to, key) => to.Slot(0, key)),
+        new(ControlAction.Slot2, "Secondary slot", Key.Alpha2, (to, key) => to.Slot(1, key)),
+        new(ControlAction.Slot3, "Grenade slot", Key.Alpha3, (to, key) => to.Slot(2, key)),
     ];
 
-    public static ControlBinding Of(ControlAction action) => Bindings[(int)action];
+    public static ControlBinding Of(ControlAction action) => Array.Find(Bindings, b => b.Action == action)!;
 
     public static Key KeyOf(StoredSettings settings, ControlAction action)
     {

@@ -19,9 +19,12 @@ public sealed partial class SaveData : Component
     /// <summary>How long the confirmation line stays, in real seconds (it shows while paused too).</summary>
     public const float StatusSeconds = 2.5f;
 
+    public const Key SaveKey = Key.F5;
+    public const Key LoadKey = Key.F9;
+
     public AssetsDatabase? assetsDatabase;
-    public Key saveKeyCode = Key.F5;
-    public Key loadKeyCode = Key.F9;
+    public Key saveKeyCode = SaveKey;
+    public Key loadKeyCode = LoadKey;
     /// <summary>The player rig spawned in place of a dead player when loading.</summary>
     public SceneObject? gamePrefab;
     /// <summary>Where "Game saved" and the like are shown; none shows nothing.</summary>
