@@ -11,20 +11,16 @@ namespace Ashline.Game.Ads;
 /// subscribes its handlers and loads a banner at <see cref="bannerPosition"/>. Hide, display and
 /// destroy are for controls in the scene data. A later copy destroys its object.
 /// </summary>
-public sealed class BannerAdManager : Component
+public sealed class BannerAdManager : AdManager<BannerAdManager>
 {
     public string bannerAdID = "DefaultBanner";
     public BannerPosition bannerPosition = BannerPosition.Bottom;
 
-    private static BannerAdManager? _instance;
+    protected override string PlacementName => bannerAdID;
 
-    public static BannerAdManager? Instance => _instance;
-
-    protected override void OnCreate() => SingleInstance.Claim(ref _instance, this);
+    protected override string MissingPlacementLine => "Banner Ad ID value is Null";
 
     protected override void OnStart() => StartRoutine(waitThenFireEvents());
-
-    protected override void OnDestroy() => SingleInstance.Release(ref _instance, this);
 
     public void LoadBannerAd() => AdMediation.Agent.LoadBanner(BannerSize.Smart, bannerPosition, bannerAdID);
 
@@ -34,19 +30,17 @@ public sealed class BannerAdManager : Component
 
     public void DestroyBannerAd() => AdMediation.Agent.DestroyBanner();
 
-    private IEnumerator waitThenFireEvents()
+    protected override void Subscribe(AdMediationEvents events)
     {
-        yield return new WaitUntil(() => SdkInitializer.sdkInitDone);
-        var events = AdMediation.Agent.Events;
         events.BannerAdLoaded.Subscribe(BannerAdLoadedEvent);
         events.BannerAdLoadFailed.Subscribe(BannerAdLoadFailedEvent);
         events.BannerAdClicked.Subscribe(BannerAdClickedEvent);
         events.BannerAdScreenPresented.Subscribe(BannerAdScreenPresentedEvent);
         events.BannerAdScreenDismissed.Subscribe(BannerAdScreenDismissedEvent);
         events.BannerAdLeftApplication.Subscribe(BannerAdLeftApplicationEvent);
-        if (bannerAdID.Length <= 1) Runtime.Log.Error("Banner Ad ID value is Null");
-        LoadBannerAd();
     }
+
+    protected override void LoadFirst() => LoadBannerAd();
 
     // The SDK's events; the game needs none of them, but they are where a reaction would go.
     private void BannerAdLoadedEvent() { }
@@ -55,6 +49,4 @@ public sealed class BannerAdManager : Component
     private void BannerAdScreenPresentedEvent() { }
     private void BannerAdScreenDismissedEvent() { }
     private void BannerAdLeftApplicationEvent() { }
-
-    internal static void ResetShared() => _instance = null;
 }

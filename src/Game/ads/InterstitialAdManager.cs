@@ -11,26 +11,22 @@ namespace Ashline.Game.Ads;
 /// start-up flag, subscribes its handlers and requests an interstitial; <see cref="ShowInterstitial"/>
 /// shows one when ready and always requests the next. A later copy destroys its object.
 /// </summary>
-public sealed class InterstitialAdManager : Component
+public sealed class InterstitialAdManager : AdManager<InterstitialAdManager>
 {
     public string InterstitialAdID = "DefaultInterstitial";
-
-    private static InterstitialAdManager? _instance;
-
-    public static InterstitialAdManager? Instance => _instance;
 
     /// <summary>Interstitials asked for by the game since this manager was created.</summary>
     public int RequestCount { get; private set; }
 
-    protected override void OnCreate() => SingleInstance.Claim(ref _instance, this);
+    protected override string PlacementName => InterstitialAdID;
+
+    protected override string MissingPlacementLine => "Interstitial Ad ID value is Null";
 
     protected override void OnActivate()
     {
         // A copy that gave way is already on its way out.
-        if (_instance == this) StartRoutine(waitThenFireEvents());
+        if (Instance == this) StartRoutine(waitThenFireEvents());
     }
-
-    protected override void OnDestroy() => SingleInstance.Release(ref _instance, this);
 
     public void LoadInterstitial() => AdMediation.Agent.LoadInterstitial();
 
@@ -43,10 +39,8 @@ public sealed class InterstitialAdManager : Component
         LoadInterstitial();
     }
 
-    private IEnumerator waitThenFireEvents()
+    protected override void Subscribe(AdMediationEvents events)
     {
-        yield return new WaitUntil(() => SdkInitializer.sdkInitDone);
-        var events = AdMediation.Agent.Events;
         events.InterstitialAdReady.Subscribe(InterstitialAdReadyEvent);
         events.InterstitialAdLoadFailed.Subscribe(InterstitialAdLoadFailedEvent);
         events.InterstitialAdShowSucceeded.Subscribe(InterstitialAdShowSucceededEvent);
@@ -54,9 +48,9 @@ public sealed class InterstitialAdManager : Component
         events.InterstitialAdClicked.Subscribe(InterstitialAdClickedEvent);
         events.InterstitialAdOpened.Subscribe(InterstitialAdOpenedEvent);
         events.InterstitialAdClosed.Subscribe(InterstitialAdClosedEvent);
-        if (InterstitialAdID.Length <= 1) Runtime.Log.Error("Interstitial Ad ID value is Null");
-        LoadInterstitial();
     }
+
+    protected override void LoadFirst() => LoadInterstitial();
 
     // The SDK's events; the game needs none of them, but they are where a reaction would go.
     private void InterstitialAdReadyEvent() { }
@@ -66,6 +60,4 @@ public sealed class InterstitialAdManager : Component
     private void InterstitialAdClickedEvent() { }
     private void InterstitialAdOpenedEvent() { }
     private void InterstitialAdClosedEvent() { }
-
-    internal static void ResetShared() => _instance = null;
 }

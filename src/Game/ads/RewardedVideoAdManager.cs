@@ -13,7 +13,7 @@ namespace Ashline.Game.Ads;
 /// earned, false when the show fails or a newer show replaces the wait. A later copy destroys its
 /// object.
 /// </summary>
-public sealed class RewardedVideoAdManager : Component
+public sealed class RewardedVideoAdManager : AdManager<RewardedVideoAdManager>
 {
     public delegate void rewardedCallBack(bool val);
 
@@ -21,17 +21,14 @@ public sealed class RewardedVideoAdManager : Component
     public bool rewardedFinished;
     public bool rewardedFailed;
 
-    private static RewardedVideoAdManager? _instance;
     private Routine? _waiting;
     private rewardedCallBack? _waitingCallBack;
 
-    public static RewardedVideoAdManager? Instance => _instance;
+    protected override string PlacementName => rewardedVideoAdID;
 
-    protected override void OnCreate() => SingleInstance.Claim(ref _instance, this);
+    protected override string MissingPlacementLine => "Rewarded Ad Id value is null";
 
     protected override void OnStart() => StartRoutine(waitThenFireEvents());
-
-    protected override void OnDestroy() => SingleInstance.Release(ref _instance, this);
 
     public void ShowRewardedVideoAd(rewardedCallBack callBack)
     {
@@ -54,10 +51,8 @@ public sealed class RewardedVideoAdManager : Component
         _waiting = StartRoutine(waitTillRewardedAdFinished(callBack));
     }
 
-    private IEnumerator waitThenFireEvents()
+    protected override void Subscribe(AdMediationEvents events)
     {
-        yield return new WaitUntil(() => SdkInitializer.sdkInitDone);
-        var events = AdMediation.Agent.Events;
         events.RewardedVideoAdOpened.Subscribe(RewardedVideoAdOpenedEvent);
         events.RewardedVideoAdClicked.Subscribe(RewardedVideoAdClickedEvent);
         events.RewardedVideoAdClosed.Subscribe(RewardedVideoAdClosedEvent);
@@ -66,7 +61,6 @@ public sealed class RewardedVideoAdManager : Component
         events.RewardedVideoAdEnded.Subscribe(RewardedVideoAdEndedEvent);
         events.RewardedVideoAdRewarded.Subscribe(RewardedVideoAdRewardedEvent);
         events.RewardedVideoAdShowFailed.Subscribe(RewardedVideoAdShowFailedEvent);
-        if (rewardedVideoAdID.Length <= 1) Runtime.Log.Error("Rewarded Ad Id value is null");
     }
 
     private IEnumerator waitTillRewardedAdFinished(rewardedCallBack callBack)
@@ -87,6 +81,4 @@ public sealed class RewardedVideoAdManager : Component
     private void RewardedVideoAdEndedEvent() { }
     private void RewardedVideoAdRewardedEvent(AdPlacement placement) => rewardedFinished = true;
     private void RewardedVideoAdShowFailedEvent(AdError error) => rewardedFailed = true;
-
-    internal static void ResetShared() => _instance = null;
 }
