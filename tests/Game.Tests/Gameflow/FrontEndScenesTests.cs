@@ -278,33 +278,65 @@ public sealed class FrontEndScenesTests : GameTest
         Assert.Null(Runtime.Find("SettingsPanel"));
     }
 
-    public static TheoryData<string, int, Func<MainMenuu, Runtime, bool>> SettingsControls => new()
-    {
-        { "Fog", 1, (_, r) => !r.Graphics.Environment.Fog },
-        // "On" comes first in every on/off list, whatever index the operation gives it.
-        { "Effects", 1, (m, _) => !m.FogS!.ActiveSelf },
-        { "Texture quality", 0, (_, r) => r.Graphics.TextureMipLimit == 4 },
-        { "Shadows", 0, (m, _) => m.GloabalLighting[0].Shadows == LightShadows.None },
-        { "Anti-aliasing", 2, (_, r) => r.Graphics.AntiAliasing == 4 },
-        { "Anti-aliasing", 3, (_, r) => r.Graphics.AntiAliasing == 8 },
-        { "View distance", 0, (m, _) => m.MainCamera!.FarClip == 50f },
-        { "Post-processing", 1, (m, _) => !m.EffectCamera!.Enabled },
-        { "Quality", 1, (_, r) => r.Graphics.RequestedQualityLevel == 1 && r.Settings.GetInt(MainMenuu.QualityKey, -1) == 1 },
-    };
-
+    // Each settings list, one of its options by caption, and what the menu's scene shows with it.
     [Theory]
-    [MemberData(nameof(SettingsControls))]
-    public void Each_settings_control_applies_its_operation(string control, int option, Func<MainMenuu, Runtime, bool> applied)
+    [InlineData("Fog", "On", "fog")]
+    [InlineData("Fog", "Off", "no fog")]
+    [InlineData("Effects", "On", "mist")]
+    [InlineData("Effects", "Off", "no mist")]
+    [InlineData("Texture quality", "Low", "mip 4")]
+    [InlineData("Texture quality", "Medium", "mip 3")]
+    [InlineData("Texture quality", "High", "mip 1")]
+    [InlineData("Shadows", "Off", "None")]
+    [InlineData("Shadows", "Soft", "Soft")]
+    [InlineData("Anti-aliasing", "Off", "0 samples")]
+    [InlineData("Anti-aliasing", "2x", "2 samples")]
+    [InlineData("Anti-aliasing", "4x", "4 samples")]
+    [InlineData("Anti-aliasing", "8x", "8 samples")]
+    [InlineData("View distance", "Near", "50 m")]
+    [InlineData("View distance", "Medium", "100 m")]
+    [InlineData("View distance", "Far", "1000 m")]
+    [InlineData("Post-processing", "On", "post-processing")]
+    [InlineData("Post-processing", "Off", "no post-processing")]
+    public void Each_option_of_a_settings_list_does_what_its_caption_says(string control, string caption, string shown)
     {
         WalkToMenu();
         var menu = Runtime.FindObjectOfType<MainMenuu>()!;
         Named<Button>("Settings").Press();
         var dropdown = Named<Dropdown>(control);
-        Assert.False(applied(menu, Runtime));
+        var option = dropdown.Options.IndexOf(caption);
+        Assert.True(option >= 0, $"{control} offers no {caption}");
 
-        dropdown.Value = option;
+        // From every other option, so the reading is this option's own.
+        for (var other = 0; other < dropdown.OptionCount; other++)
+        {
+            if (other == option) continue;
+            dropdown.Value = other;
+            dropdown.Value = option;
+            Assert.Equal(shown, Reading(control, menu));
+        }
+    }
 
-        Assert.True(applied(menu, Runtime));
+    private string Reading(string control, MainMenuu menu) => control switch
+    {
+        "Fog" => Runtime.Graphics.Environment.Fog ? "fog" : "no fog",
+        "Effects" => menu.FogS!.ActiveSelf ? "mist" : "no mist",
+        "Texture quality" => $"mip {Runtime.Graphics.TextureMipLimit}",
+        "Shadows" => menu.GloabalLighting[0].Shadows.ToString(),
+        "Anti-aliasing" => $"{Runtime.Graphics.AntiAliasing} samples",
+        "View distance" => $"{menu.MainCamera!.FarClip:0} m",
+        _ => menu.EffectCamera!.Enabled ? "post-processing" : "no post-processing",
+    };
+
+    [Fact]
+    public void The_quality_list_passes_its_level_on_and_stores_it()
+    {
+        WalkToMenu();
+        Named<Button>("Settings").Press();
+
+        Named<Dropdown>("Quality").Value = 1;
+
+        Assert.Equal((1, 1), (Runtime.Graphics.RequestedQualityLevel, Runtime.Settings.GetInt(MainMenuu.QualityKey, -1)));
     }
 
     [Fact]

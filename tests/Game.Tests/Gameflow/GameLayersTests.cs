@@ -1,18 +1,32 @@
+using System.Reflection;
+using Ashline.Engine.Physics;
+
 namespace Ashline.Game.Tests.Gameflow;
 
+/// <summary>Every layer the game declares reaches the runtime by a name, beside the engine's own.</summary>
 public sealed class GameLayersTests : GameTest
 {
-    [Theory]
-    [InlineData("Water", GameLayers.Water)]
-    [InlineData("Dead", GameLayers.Dead)]
-    [InlineData("Player", GameLayers.Player)]
-    [InlineData("Enemy", GameLayers.Enemy)]
-    [InlineData("Item", GameLayers.Item)]
-    [InlineData("Ground", GameLayers.Ground)]
-    [InlineData("UI", Engine.Physics.Layers.UI)]
-    public void The_runtime_knows_each_game_layer_by_the_name_the_game_declares(string name, int layer)
+    public static TheoryData<string, int> Declared()
     {
+        var layers = new TheoryData<string, int>();
+        foreach (var field in typeof(GameLayers).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (field.IsLiteral && field.FieldType == typeof(int)) layers.Add(field.Name, (int)field.GetValue(null)!);
+        return layers;
+    }
+
+    [Theory]
+    [MemberData(nameof(Declared))]
+    public void A_declared_layer_is_named_in_the_table_handed_to_the_runtime(string declared, int layer)
+    {
+        var name = Runtime.Layers.LayerToName(layer);
+        Assert.False(name.Length == 0, $"{declared} ({layer}) has no name in GameLayers.Table");
         Assert.Equal(layer, Runtime.Layers.NameToLayer(name));
-        Assert.Equal(name, Runtime.Layers.LayerToName(layer));
+    }
+
+    [Fact]
+    public void The_engine_layers_keep_their_names()
+    {
+        for (var layer = 0; layer < Layers.Count; layer++)
+            if (LayerTable.Engine.LayerToName(layer) is { Length: > 0 } name) Assert.Equal(name, Runtime.Layers.LayerToName(layer));
     }
 }

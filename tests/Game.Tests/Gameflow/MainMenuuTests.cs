@@ -9,86 +9,50 @@ namespace Ashline.Game.Tests.Gameflow;
 
 public sealed class MainMenuuTests : GameTest
 {
-    private MainMenuu BuildMenu()
-    {
-        MainMenuu menu = null!;
-        Host.Build(runtime =>
-        {
-            menu = runtime.CreateObject("Menu").AddComponent<MainMenuu>();
-            var camera = runtime.CreateObject("Camera");
-            menu.MainCamera = camera.AddComponent<Camera>();
-            menu.EffectCamera = camera.AddComponent<PostProcessVolume>();
-            menu.EffectProfile = new PostProcessProfile { Name = "Normal" };
-            menu.EffectProfileBlur = new PostProcessProfile { Name = "Blur", Blur = 4f };
-            menu.EffectCamera.Profile = menu.EffectProfile;
-            menu.GloabalLighting = [runtime.CreateObject("Sun").AddComponent<Light>(), runtime.CreateObject("Moon").AddComponent<Light>()];
-            menu.FogS = runtime.CreateObject("Fog Effect");
-            menu.Music = runtime.CreateObject("Music").AddComponent<AudioSource>();
-            menu.EffectController = [runtime.CreateObject("Click").AddComponent<AudioSource>(), runtime.CreateObject("Swish").AddComponent<AudioSource>()];
-            menu.MasterController = runtime.CreateObject("Master").AddComponent<Slider>();
-            menu.MusicController = runtime.CreateObject("Effects").AddComponent<Slider>();
-            menu.FPS = [runtime.CreateObject("Fps").AddComponent<Text>(), runtime.CreateObject("Fps 2").AddComponent<Text>()];
-            menu.MainHomePanel = runtime.CreateObject("Home");
-            menu.NewGamePanel = runtime.CreateObject("New Game");
-            menu.NewGamePanel.SetActive(false);
-        });
-        return menu;
-    }
+    private MainMenuu BuildMenu() => MenuControllerRig.Build(Host);
 
-    [Theory]
-    [InlineData(false, 0, true)]
-    [InlineData(true, 1, false)]
-    [InlineData(false, 2, false)]
-    [InlineData(true, 2, true)]
-    [InlineData(true, -1, true)]
-    public void Foliage_zero_turns_global_fog_on_one_off(bool before, int option, bool after)
+    public static TheoryData<string, Action<MainMenuu, int>> Operations => new()
     {
+        { "Fog", (m, i) => m.Foliage(i) },
+        { "Effects", (m, i) => m.SetEffects(i) },
+        { "Textures", (m, i) => m.SetTextureQualite(i) },
+        { "Shadows", (m, i) => m.SetShadow(i) },
+        { "Anti-aliasing", (m, i) => m.SetAntianiliasing(i) },
+        { "View distance", (m, i) => m.SetDistanceView(i) },
+        { "Post-processing", (m, i) => m.SetPostProcessing(i) },
+    };
+
+    // Everything the settings operations act on, as text.
+    private string Reading(MainMenuu menu) =>
+        $"{Runtime.Graphics.Environment.Fog} {menu.FogS!.ActiveSelf} {Runtime.Graphics.TextureMipLimit} "
+        + $"{menu.GloabalLighting[0].Shadows} {menu.GloabalLighting[1].Shadows} {Runtime.Graphics.AntiAliasing} "
+        + $"{menu.MainCamera!.FarClip} {menu.EffectCamera!.Enabled}";
+
+    // An index from a stored file that is not an option of the list (an older game's, a damaged
+    // file's) leaves everything as it was; every option that is one is checked through the real
+    // settings screen in the front-end tests.
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void An_index_past_the_options_changes_nothing(string operation, Action<MainMenuu, int> choose)
+    {
+        _ = operation;
         var menu = BuildMenu();
-        Runtime.Graphics.Environment.Fog = before;
-        menu.Foliage(option);
-        Assert.Equal(after, Runtime.Graphics.Environment.Fog);
+        Host.Step();
+        var before = Reading(menu);
+
+        choose(menu, 9);
+        choose(menu, -1);
+
+        Assert.Equal(before, Reading(menu));
     }
 
-    [Theory]
-    [InlineData(true, 0, false)]
-    [InlineData(false, 1, true)]
-    [InlineData(true, 2, true)]
-    [InlineData(false, 2, false)]
-    [InlineData(false, -1, false)]
-    public void SetEffects_zero_hides_the_fog_object_one_shows_it(bool before, int option, bool after)
-    {
-        var menu = BuildMenu();
-        menu.FogS!.SetActive(before);
-        menu.SetEffects(option);
-        Assert.Equal(after, menu.FogS.ActiveSelf);
-    }
-
-    [Theory]
-    [InlineData(0, 4)]
-    [InlineData(1, 3)]
-    [InlineData(2, 1)]
-    [InlineData(3, 2)]
-    [InlineData(-1, 2)]
-    public void SetTextureQualite_drops_four_three_or_one_mip_levels(int option, int mipLimit)
-    {
-        var menu = BuildMenu();
-        Runtime.Graphics.TextureMipLimit = 2;
-        menu.SetTextureQualite(option);
-        Assert.Equal(mipLimit, Runtime.Graphics.TextureMipLimit);
-    }
-
-    [Theory]
-    [InlineData(0, LightShadows.None)]
-    [InlineData(1, LightShadows.Soft)]
-    [InlineData(2, LightShadows.Hard)]
-    [InlineData(-1, LightShadows.Hard)]
-    public void SetShadow_sets_only_the_first_light_to_none_or_soft(int option, LightShadows first)
+    [Fact]
+    public void Shadows_are_the_first_global_light_s_alone()
     {
         var menu = BuildMenu();
         foreach (var light in menu.GloabalLighting) light.Shadows = LightShadows.Hard;
-        menu.SetShadow(option);
-        Assert.Equal(first, menu.GloabalLighting[0].Shadows);
-        Assert.Equal(LightShadows.Hard, menu.GloabalLighting[1].Shadows);
+        menu.SetShadow(0);
+        Assert.Equal((LightShadows.None, LightShadows.Hard), (menu.GloabalLighting[0].Shadows, menu.GloabalLighting[1].Shadows));
     }
 
     [Fact]
@@ -97,48 +61,6 @@ public sealed class MainMenuuTests : GameTest
         var menu = BuildMenu();
         menu.GloabalLighting = [];
         menu.SetShadow(1);
-    }
-
-    [Theory]
-    [InlineData(0, 0)]
-    [InlineData(1, 2)]
-    [InlineData(2, 8)]
-    [InlineData(3, 4)]
-    [InlineData(-1, 4)]
-    public void SetAntianiliasing_picks_zero_two_or_eight_samples(int option, int samples)
-    {
-        var menu = BuildMenu();
-        Runtime.Graphics.AntiAliasing = 4;
-        menu.SetAntianiliasing(option);
-        Assert.Equal(samples, Runtime.Graphics.AntiAliasing);
-    }
-
-    [Theory]
-    [InlineData(0, 50f)]
-    [InlineData(1, 100f)]
-    [InlineData(2, 1000f)]
-    [InlineData(3, 77f)]
-    [InlineData(-1, 77f)]
-    public void SetDistanceView_sets_the_far_clip(int option, float farClip)
-    {
-        var menu = BuildMenu();
-        menu.MainCamera!.FarClip = 77f;
-        menu.SetDistanceView(option);
-        Assert.Equal(farClip, menu.MainCamera.FarClip);
-    }
-
-    [Theory]
-    [InlineData(false, 0, true)]
-    [InlineData(true, 1, false)]
-    [InlineData(true, 2, true)]
-    [InlineData(false, 2, false)]
-    [InlineData(false, -1, false)]
-    public void SetPostProcessing_zero_enables_the_volume_one_disables_it(bool before, int option, bool after)
-    {
-        var menu = BuildMenu();
-        menu.EffectCamera!.Enabled = before;
-        menu.SetPostProcessing(option);
-        Assert.Equal(after, menu.EffectCamera.Enabled);
     }
 
     [Theory]

@@ -12,22 +12,7 @@ public sealed class StoredChoicesTests : GameTest
 {
     private MainMenuu BuildMenu()
     {
-        MainMenuu menu = null!;
-        Host.Build(runtime =>
-        {
-            menu = runtime.CreateObject("Menu").AddComponent<MainMenuu>();
-            var camera = runtime.CreateObject("Camera");
-            menu.MainCamera = camera.AddComponent<Camera>();
-            menu.EffectCamera = camera.AddComponent<PostProcessVolume>();
-            var sun = runtime.CreateObject("Sun").AddComponent<Light>();
-            sun.Shadows = LightShadows.Soft;
-            menu.GloabalLighting = [sun];
-            menu.FogS = runtime.CreateObject("Fog Effect");
-            menu.Music = runtime.CreateObject("Music").AddComponent<AudioSource>();
-            menu.EffectController = [runtime.CreateObject("Click").AddComponent<AudioSource>()];
-            menu.MasterController = runtime.CreateObject("Master").AddComponent<Slider>();
-            menu.MusicController = runtime.CreateObject("Effects").AddComponent<Slider>();
-        });
+        var menu = MenuControllerRig.Build(Host);
         Host.Step();
         return menu;
     }

@@ -11,48 +11,22 @@ public sealed class SoundManagerTests : GameTest
 
     public SoundManagerTests() => _screen = InventoryFixture.Screen(Host);
 
-    public static TheoryData<string> Operations => ["Pickup", "InventoryOpen", "Click", "Hide", "Unhide"];
-
-    private AudioClip Play(string operation)
-    {
-        var sounds = _screen.Sounds;
-        switch (operation)
-        {
-            case "Pickup": sounds.Pickup(); return _screen.PickupClip;
-            case "InventoryOpen": sounds.InventoryOpen(); return _screen.OpenClip;
-            case "Click": sounds.Click(); return _screen.ClickClip;
-            case "Hide": sounds.WeaponPicking(true); return _screen.HideClip;
-            default: sounds.WeaponPicking(false); return _screen.UnhideClip;
-        }
-    }
-
-    [Theory]
-    [MemberData(nameof(Operations))]
-    public void Each_operation_plays_its_clip_once_on_the_managers_source(string operation)
+    [Fact]
+    public void Each_sound_plays_its_own_clip_once_over_the_others_on_the_managers_source()
     {
         _screen.TakeSounds();
+        var sounds = _screen.Sounds;
         var shots = new List<OneShot>();
 
-        var clip = Play(operation);
+        sounds.Pickup();
+        sounds.InventoryOpen();
+        sounds.Click();
+        sounds.WeaponPicking(true);
+        sounds.WeaponPicking(false);
         Runtime.Audio.DrainOneShots(shots);
 
-        var shot = Assert.Single(shots);
-        Assert.Same(clip, shot.Clip);
-        Assert.Same(_screen.Sounds.source, shot.Source);
-    }
-
-    [Fact]
-    public void Two_sounds_in_one_frame_both_play()
-    {
-        _screen.TakeSounds();
-        var before = Runtime.Audio.OneShotsRequested;
-
-        _screen.Sounds.Pickup();
-        _screen.Sounds.Click();
-        Host.Step();
-
-        Assert.Equal(before + 2, Runtime.Audio.OneShotsRequested);
-        Assert.Equal([_screen.PickupClip, _screen.ClickClip], _screen.TakeSounds());
+        Assert.Equal([_screen.PickupClip, _screen.OpenClip, _screen.ClickClip, _screen.HideClip, _screen.UnhideClip], shots.Select(s => s.Clip));
+        Assert.All(shots, shot => Assert.Same(sounds.source, shot.Source));
     }
 
     [Fact]
