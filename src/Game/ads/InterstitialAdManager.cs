@@ -1,7 +1,4 @@
-using System.Collections;
 using Ashline.Engine;
-using Ashline.Engine.Routines;
-using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Sdk;
 
 namespace Ashline.Game.Ads;
