@@ -58,7 +58,7 @@ public sealed class PickupItem : Component
             return;
         }
         if (itemNameTooltip is not null) itemNameTooltip.Content = "";
-        if (!hit.Collider.CompareTag(LootBoxTag) || hit.Collider.GetComponent<LootBox>() is not { } box || InventoryManager.showInventory)
+        if (!hit.Collider.CompareTag(LootBoxTag) || hit.Collider.GetComponent<LootBox>() is not { } box || !PlayState.May(Runtime, PlayerActions.Search))
             return;
         if (itemNameTooltip is not null) itemNameTooltip.Content = "Search";
         if (PickupPressed) inventory?.SearchLootBox(box);
