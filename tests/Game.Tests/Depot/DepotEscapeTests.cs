@@ -11,27 +11,15 @@ using KVInventory;
 /// <summary>One Escape press in the depot closes the first open thing of the order, and only it.</summary>
 public class DepotEscapeTests
 {
-    private static void Click(DepotFixture depot, string name)
-    {
-        depot.Named(name).GetComponent<Button>()!.Press();
-        depot.Host.Step();
-    }
-
-    private static void Press(DepotFixture depot, Key key)
-    {
-        depot.Host.Input.Press(key);
-        depot.Host.Step(2);
-    }
-
     private static void Open(DepotFixture depot, string what)
     {
-        if (what == "inventory") Press(depot, Key.Tab);
-        else if (what == "building") Press(depot, Key.B);
-        else if (what == "paused") Press(depot, Key.Escape);
-        else if (what == "settings") Click(depot, "Settings");
+        if (what == "inventory") depot.Press(Key.Tab);
+        else if (what == "building") depot.Press(Key.B);
+        else if (what == "paused") depot.Press(Key.Escape);
+        else if (what == "settings") depot.Click("Settings");
         else if (what == "dropdown") depot.Named("Shadows").GetComponent<Dropdown>()!.Show();
-        else if (what == "controls") Click(depot, "Open Controls");
-        else if (what == "listening") Click(depot, "Key Jump");
+        else if (what == "controls") depot.Click("Open Controls");
+        else if (what == "listening") depot.Click("Key Jump");
     }
 
     // What stands open, in words: the pause screen, the inventory, the building menu, the settings
@@ -66,7 +54,7 @@ public class DepotEscapeTests
         foreach (var what in opened.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Open(depot, what);
         Assert.Equal(opened, Shown(depot));
 
-        Press(depot, Key.Escape);
+        depot.Press(Key.Escape);
 
         Assert.Equal(after, Shown(depot));
     }

@@ -26,6 +26,20 @@ internal sealed class DepotFixture : IDisposable
 
     public SceneObject Named(string name) => Objects.Single(o => o.Name == name);
 
+    /// <summary>Presses the named button and lets a frame pass.</summary>
+    public void Click(string name)
+    {
+        Named(name).GetComponent<Ashline.Engine.UI.Button>()!.Press();
+        Host.Step();
+    }
+
+    /// <summary>Taps a key and lets two frames pass (down, then up).</summary>
+    public void Press(Ashline.Engine.Input.Key key)
+    {
+        Host.Input.Press(key);
+        Host.Step(2);
+    }
+
     /// <summary>Runs past the intro into gameplay.</summary>
     public void SkipIntro() => Host.Run(20.1f);
 
