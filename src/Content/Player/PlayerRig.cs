@@ -84,7 +84,6 @@ public static partial class PlayerRig
         cursor.Transform.SetParent(rig.Transform, keepWorld: false);
         cursor.player = player.GetComponent<PlayerController>();
         cursor.inventory = inventory;
-        cursor.screens = [pausePanel, gameOver, deathScreen];
 
         manager.IntroGamePlay = intro;
         manager.GamePlay = gamePlay;

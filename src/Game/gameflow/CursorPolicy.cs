@@ -17,8 +17,6 @@ public sealed class CursorPolicy : Component
 {
     /// <summary>Held to free the cursor for on-screen buttons without pausing.</summary>
     public Key FreeCursorKey = Key.LeftAlt;
-    /// <summary>Screens with buttons; while one is shown the cursor is free.</summary>
-    public List<SceneObject> screens = [];
     /// <summary>The player who steers the view; with none, or with its controller off, the cursor is free.</summary>
     public PlayerController? player;
     /// <summary>The inventory whose entries may be dragged.</summary>
@@ -34,7 +32,7 @@ public sealed class CursorPolicy : Component
             input.CursorVisible = false;
             return;
         }
-        var free = !Steering() || !PlayState.May(Runtime, PlayerActions.Look) || input.GetKey(FreeCursorKey) || AScreenIsShown();
+        var free = !Steering() || !PlayState.May(Runtime, PlayerActions.Look) || input.GetKey(FreeCursorKey);
         input.CursorLock = free ? CursorLock.None : CursorLock.Locked;
         input.CursorVisible = free;
     }
@@ -46,13 +44,6 @@ public sealed class CursorPolicy : Component
         if (!inventory.Exists() || !InventoryManager.showInventory) return false;
         foreach (var entry in inventory.inventoryItems)
             if (entry.drag) return true;
-        return false;
-    }
-
-    private bool AScreenIsShown()
-    {
-        foreach (var screen in screens)
-            if (screen.Exists() && screen.ActiveInHierarchy) return true;
         return false;
     }
 }

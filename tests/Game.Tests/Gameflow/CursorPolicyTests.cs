@@ -34,9 +34,9 @@ public sealed class CursorPolicyTests : GameTest
         {
             controller = PlayerBuilder.Build(rt, null, Vector3.Zero, 0f).GetComponent<PlayerController>()!;
             screen = rt.CreateObject("Game Over");
+            screen.AddComponent<SituationWhileActive>().situation = Situation.GameOver;
             screen.SetActive(false);
             policy = rt.CreateObject("Cursor Policy").AddComponent<CursorPolicy>();
-            policy.screens = [screen];
         });
         policy.player = state == State.NoPlayer ? null : controller;
         policy.inventory = f.Inventory;
