@@ -6,11 +6,13 @@ namespace Ashline.Game.Tests.Gameflow;
 /// <summary>Every layer the game declares reaches the runtime by a name, beside the engine's own.</summary>
 public sealed class GameLayersTests : GameTest
 {
+    // The layer numbers; the masks declared beside them are left out.
     public static TheoryData<string, int> Declared()
     {
         var layers = new TheoryData<string, int>();
         foreach (var field in typeof(GameLayers).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (field.IsLiteral && field.FieldType == typeof(int)) layers.Add(field.Name, (int)field.GetValue(null)!);
+            if (field.IsLiteral && field.FieldType == typeof(int) && (int)field.GetValue(null)! is var layer and >= 0 and < Layers.Count)
+                layers.Add(field.Name, layer);
         return layers;
     }
 
