@@ -1,5 +1,6 @@
 using Ashline.Engine;
 using Ashline.Engine.UI;
+using Ashline.Game.Gameflow;
 
 namespace Ashline.Game.World;
 
@@ -13,7 +14,7 @@ public sealed class UseKeyPressesButton : Component
 
     protected override void OnUpdate()
     {
-        if (input is null || !Runtime.Input.GetKeyDown(input.Use) || Runtime.Clock.StandsStill) return;
+        if (input is null || !Runtime.Input.GetKeyDown(input.Use) || !PlayState.May(Runtime, PlayerActions.Use)) return;
         GetComponent<Button>()?.OnClick.Invoke();
     }
 }
