@@ -12,6 +12,7 @@ namespace Ashline.Engine.Net;
 /// </summary>
 internal static class ImageCheck
 {
+    private const string CutOff = "The image is cut off before its end.";
     private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static bool TryDecode(byte[] bytes, ImageLimits limits, [NotNullWhen(true)] out ImageResult? image, out string error)
@@ -26,6 +27,13 @@ internal static class ImageCheck
         }
         try
         {
+            // The decoder's size reader goes round for ever on a JPEG header cut inside a segment,
+            // so a JPEG is walked to its end first.
+            if (isJpeg && !JpegRunsToItsEnd(bytes))
+            {
+                error = CutOff;
+                return false;
+            }
             if (!TryReadSize(bytes, isPng, out var width, out var height))
             {
                 error = "Not a decodable image.";
@@ -38,9 +46,9 @@ internal static class ImageCheck
                     + $"({limits.MaxWidth}x{limits.MaxHeight}, {limits.MaxPixels} pixels).";
                 return false;
             }
-            if (!(isPng ? PngRunsToItsEnd(bytes) : JpegRunsToItsEnd(bytes)))
+            if (isPng && !PngRunsToItsEnd(bytes))
             {
-                error = "The image is cut off before its end.";
+                error = CutOff;
                 return false;
             }
             var decoded = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);

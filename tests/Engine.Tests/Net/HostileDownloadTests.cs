@@ -138,6 +138,8 @@ public sealed class HostileDownloadTests : IDisposable
         { "png cut in its pixels", Cut(TestImages.BlackPng(64, 64), 60), "The image is cut off before its end." },
         { "jpeg without its end", Cut(TestImages.GreyJpeg(64, 64), TestImages.GreyJpeg(64, 64).Length - 2), "The image is cut off before its end." },
         { "jpeg cut in its header", Cut(TestImages.GreyJpeg(64, 64), 100), "The image is cut off before its end." },
+        // Found by fuzzing: the decoder's size reader never returned on it.
+        { "jpeg cut in a segment's length", [0xFF, 0xD8, 0xFF, 0xE9, 0x50], "The image is cut off before its end." },
     };
 
     [Theory]
