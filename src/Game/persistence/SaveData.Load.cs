@@ -2,6 +2,7 @@ using System.Numerics;
 using Ashline.Engine;
 using Ashline.Game;
 using Ashline.Game.Platform.Fps;
+using Timer = Ashline.Game.Gameflow.Timer;
 
 namespace KVInventory;
 
@@ -34,6 +35,9 @@ public sealed partial class SaveData
         if (SaveFiles.Parse<InventoryData>(texts[2]) is { } inventory) RestoreInventory(inventory);
         if (SaveFiles.Parse<LevelData>(texts[3]) is { } loose) SpawnLooseItems(loose, SaveSuffix.ItemsLevelData);
         if (SaveFiles.Parse<LootBoxData>(texts[4]) is { } loot) RestoreLootByName(loot, boxes);
+        // A save from before the countdown was kept leaves it running as it was.
+        if (SaveFiles.Parse<CountdownData>(Files(SaveSuffix.Countdown).Read()?[0]) is { } countdown
+            && Runtime.FindObjectOfType<Timer>() is { } timer) timer.timeRemaining = countdown.timeRemaining;
         ShowStatus("Game loaded");
     }
 

@@ -3,6 +3,7 @@ using System.Text;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.Storage;
 using Ashline.Game.Platform.Fps;
+using Timer = Ashline.Game.Gameflow.Timer;
 
 namespace KVInventory;
 
@@ -10,11 +11,26 @@ namespace KVInventory;
 // loose-item and loot encodings with it.
 public sealed partial class SaveData
 {
-    /// <summary>Writes the full save of the active scene, its five files in order. The frame only
-    /// takes the records; the files are written in the background.</summary>
-    public void Save() =>
-        // The line shows once the files are on disk, a frame or so later.
-        Files(SaveSuffix.FullSave).Write(TakeFullSave(), written => ShowStatus(written ? "Game saved" : "Save failed"));
+    /// <summary>Writes the full save of the active scene, its five files in order, then the countdown's
+    /// file. The frame only takes the records; the files are written in the background.</summary>
+    public void Save()
+    {
+        var countdown = TakeCountdown();
+        var whole = true;
+        // The line shows once the files are on disk, a frame or so later; the writer keeps the order.
+        Files(SaveSuffix.FullSave).Write(TakeFullSave(), written =>
+        {
+            whole = written;
+            if (countdown is null) Saved(whole);
+        });
+        if (countdown is not null) Files(SaveSuffix.Countdown).Write([countdown], written => Saved(whole && written));
+    }
+
+    private void Saved(bool written) => ShowStatus(written ? "Game saved" : "Save failed");
+
+    // A level without a countdown writes no countdown files.
+    private CountdownData? TakeCountdown() =>
+        Runtime.FindObjectOfType<Timer>() is { } timer ? new CountdownData { timeRemaining = timer.timeRemaining } : null;
 
     /// <summary>Takes the records once and turns them to text on the writer, writing nothing, so
     /// the code a save runs is compiled while the level loads rather than in the first save key's frame.</summary>

@@ -2,7 +2,8 @@ namespace KVInventory;
 
 /// <summary>
 /// The save files: every name is the scene's name followed by one of these suffixes, with no
-/// extension. The full save is the first five, in the order it writes them; the level
+/// extension. The full save is the first five, in the order it writes them, and the countdown
+/// beside them in a family of its own, so saves written before it keep their shape; the level
 /// persistence is the last two.
 /// </summary>
 public static class SaveSuffix
@@ -12,6 +13,7 @@ public static class SaveSuffix
     public const string InventoryData = "_inventoryData";
     public const string ItemsLevelData = "_itemsLevelData";
     public const string LootboxData = "_lootboxData";
+    public const string CountdownData = "_countdownData";
     public const string PersistenceItems = "_persistenceItems";
     public const string PersistenceLoot = "_persistenceLoot";
 
@@ -23,6 +25,8 @@ public static class SaveSuffix
         (ItemsLevelData, typeof(LevelData)),
         (LootboxData, typeof(LootBoxData)),
     ]);
+
+    public static readonly SaveFamily Countdown = new("_countdownCheck", [(CountdownData, typeof(global::KVInventory.CountdownData))]);
 
     public static readonly SaveFamily LevelPersistence = new("_persistenceCheck",
     [
