@@ -63,11 +63,11 @@ public static partial class MainMenuScene
         return back;
     }
 
-    // A new game finds every level along the line as designed; the full saves stay, for F9.
+    // A new game finds every level along the line as designed and starts at the first; the full saves stay, for F9.
     private static void StartNewGame(MainMenuu menu)
     {
         SaveData.saveInstance?.ClearScenePersistence();
-        menu.Continue();
+        menu.StartFirstLevel();
     }
 
     private static Button MenuButton(Transform parent, string name, string caption, Vector2 position, AudioSource clicks, Action action, Vector2? size = null) =>

@@ -58,6 +58,9 @@ public sealed partial class DataFolder
 
     public bool Exists(string name) => TryResolve(name, out var path) && File.Exists(path);
 
+    /// <summary>When the file was last written, in UTC; null when it is missing or refused.</summary>
+    public DateTime? LastWriteTime(string name) => TryResolve(name, out var path) && File.Exists(path) ? File.GetLastWriteTimeUtc(path) : null;
+
     /// <summary>The whole text of the file; null when it is missing, refused or unreadable.</summary>
     public string? ReadText(string name) => TryReadText(name, long.MaxValue, out var text) == ReadOutcome.Read ? text : null;
 

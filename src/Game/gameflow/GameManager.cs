@@ -7,8 +7,8 @@ namespace Ashline.Game.Gameflow;
 
 /// <summary>
 /// The controller of a gameplay scene: shows the intro for <see cref="IntroSeconds"/> of game time
-/// after the first frame, then gameplay; toggles pause; respawns through the loading screen, and
-/// leaves for the main menu the same way.
+/// after the first frame, then gameplay; toggles pause; respawns in the level it is in through the
+/// loading screen, and leaves for the main menu the same way.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -48,21 +48,24 @@ public sealed class GameManager : Component
         Runtime.Clock.FixedDeltaTime = PhysicsStep;
     }
 
-    /// <summary>Goes back through the loading screen, which loads the scene stored under "Scene".</summary>
-    public void Respawn()
-    {
-        // The loading screen waits on game time; leaving while paused would hold it forever.
-        if (PauseBtnBool) Runtime.Clock.TimeScale = 1f;
-        Runtime.Scenes.Load(LoadingSceneIndex);
-    }
+    /// <summary>Starts the level the player is in again, with a fresh player at its level point,
+    /// through the loading screen.</summary>
+    public void Respawn() => GoThroughLoading(Runtime.Scenes.ActiveScene.BuildIndex);
 
-    /// <summary>Leaves the level for the main menu through the loading screen, by pointing "Scene"
-    /// at the menu; the menu's Continue points it back at the level.</summary>
+    /// <summary>Leaves the level for the main menu through the loading screen.</summary>
     public void QuitToMainMenu()
     {
         if (mainMenuSceneIndex < 0) return;
-        Runtime.Settings.SetInt(MainMenuu.SceneKey, mainMenuSceneIndex);
-        Respawn();
+        GoThroughLoading(mainMenuSceneIndex);
+    }
+
+    // The loading screen goes on to the scene stored under "Scene".
+    private void GoThroughLoading(int scene)
+    {
+        Runtime.Settings.SetInt(MainMenuu.SceneKey, scene);
+        // The loading screen waits on game time; leaving while paused would hold it forever.
+        if (PauseBtnBool) Runtime.Clock.TimeScale = 1f;
+        Runtime.Scenes.Load(LoadingSceneIndex);
     }
 
     private IEnumerator EndIntro()

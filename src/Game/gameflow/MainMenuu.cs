@@ -4,11 +4,12 @@ using Ashline.Engine.Audio;
 using Ashline.Engine.Input;
 using Ashline.Engine.Rendering;
 using Ashline.Engine.UI;
+using KVInventory;
 
 namespace Ashline.Game.Gameflow;
 
 /// <summary>
-/// The main menu: home and new-game panels, Continue through the loading screen, the graphics
+/// The main menu: home and new-game panels, Continue from the last save through the loading screen, the graphics
 /// settings (each takes the index of the option chosen), two volume sliders and a smoothed
 /// frame-rate counter. Settings act at once and are stored: the quality level under
 /// "_qualityIndex", the others under <see cref="MenuChoices"/>' keys; the scene's start restores
@@ -102,8 +103,16 @@ public sealed class MainMenuu : Component
         ControllerSound();
     }
 
-    /// <summary>Stores the scene the loading screen goes on to, then loads the loading screen.</summary>
+    /// <summary>Goes on from the last save, in its level and with its state, through the loading
+    /// screen; without one, starts at the first level as <see cref="StartFirstLevel"/> does.</summary>
     public void Continue()
+    {
+        if (SaveData.PendLastSave(Runtime)) Runtime.Scenes.Load(LoadingSceneIndex);
+        else StartFirstLevel();
+    }
+
+    /// <summary>Stores the first level as the scene the loading screen goes on to, then loads the loading screen.</summary>
+    public void StartFirstLevel()
     {
         Runtime.Settings.SetInt(SceneKey, ContinueSceneIndex);
         Runtime.Scenes.Load(LoadingSceneIndex);

@@ -47,6 +47,23 @@ public sealed partial class SaveData : Component
         saveInstance = null;
     }
 
+    /// <summary>
+    /// Points the loading screen at the level whose full save was written last and leaves its load
+    /// pending for that level's first frame with a player; false, changing nothing, when no level has one.
+    /// </summary>
+    public static bool PendLastSave(Runtime runtime)
+    {
+        var scenes = runtime.Scenes.BuildList;
+        var (level, latest) = (-1, DateTime.MinValue);
+        for (var i = 0; i < scenes.Count; i++)
+            if (runtime.Data.LastWriteTime(SaveSuffix.FileName(scenes.NameOf(i), SaveSuffix.FullSave.CheckSuffix)) is { } written && written > latest)
+                (level, latest) = (i, written);
+        if (level < 0) return false;
+        runtime.Settings.SetInt(SettingKeys.Scene, level);
+        loadDataTrigger = true;
+        return true;
+    }
+
     /// <summary>True when a player object is registered and still exists.</summary>
     public static bool HasRegisteredPlayer => instance is { IsAlive: true };
 
@@ -67,7 +84,8 @@ public sealed partial class SaveData : Component
     {
         // A copy that lost the registration is already on its way out.
         if (saveInstance != this) return;
-        if (loadDataTrigger)
+        // A load asked for from the main menu waits, through the loading screen, for its level's player.
+        if (loadDataTrigger && HasRegisteredPlayer)
         {
             Runtime.Log.Info("Attemp to load player save");
             Load();

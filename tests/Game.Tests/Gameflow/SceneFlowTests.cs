@@ -70,7 +70,7 @@ public sealed class SceneFlowTests : GameTest
     }
 
     [Fact]
-    public void Respawn_from_another_level_returns_to_the_stored_scene()
+    public void Respawn_starts_the_level_the_player_is_in_again_whatever_was_stored()
     {
         UseBuildList(Scenes());
         Runtime.Settings.SetInt(LoadingScreen.SceneKey, LevelIndex);
@@ -80,16 +80,16 @@ public sealed class SceneFlowTests : GameTest
         Runtime.FindObjectOfType<GameManager>()!.Respawn();
         Host.Step();
         Assert.Equal(2, ActiveIndex);
+        Assert.Equal(OtherLevelIndex, Runtime.Settings.GetInt(LoadingScreen.SceneKey));
 
         Host.Run(3.1f);
-        Assert.Equal(LevelIndex, ActiveIndex);
+        Assert.Equal(OtherLevelIndex, ActiveIndex);
     }
 
     [Fact]
     public void Respawn_from_the_pause_panel_restarts_the_clock_so_loading_goes_on()
     {
         UseBuildList(Scenes());
-        Runtime.Settings.SetInt(LoadingScreen.SceneKey, LevelIndex);
         Host.LoadScene(OtherLevelIndex);
         var game = Runtime.FindObjectOfType<GameManager>()!;
         game.PauseBtn();
@@ -97,7 +97,7 @@ public sealed class SceneFlowTests : GameTest
         game.Respawn();
         Host.Run(3.2f);
 
-        Assert.Equal(LevelIndex, ActiveIndex);
+        Assert.Equal(OtherLevelIndex, ActiveIndex);
         Assert.Equal(1f, Runtime.Clock.TimeScale);
     }
 

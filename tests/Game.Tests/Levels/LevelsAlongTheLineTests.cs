@@ -13,6 +13,7 @@ using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.Tests.Depot;
+using Timer = Ashline.Game.Gameflow.Timer;
 
 namespace Ashline.Game.Tests.Levels;
 
@@ -109,7 +110,7 @@ public class LevelsAlongTheLineTests
     }
 
     [Fact]
-    public void Respawn_after_a_transition_returns_to_the_scene_stored_under_Scene_with_a_fresh_player()
+    public void Respawn_after_a_transition_starts_the_level_the_player_is_in_again_with_a_fresh_player_at_its_entry()
     {
         using var game = new DepotFixture();
         game.Runtime.Settings.SetInt(LoadingScreen.SceneKey, GameScenes.Depot);
@@ -120,11 +121,13 @@ public class LevelsAlongTheLineTests
         game.Runtime.FindObjectOfType<GameManager>()!.Respawn();
         Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.Loading, 5));
         Assert.Empty(game.Runtime.FindObjectsOfType<PlayerStats>());
-        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.Depot, 400));
-        game.SkipIntro();
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.Halt, 400));
+        game.Host.Step(3);
 
         Assert.NotSame(first, SaveData.instance);
-        Assert.Single(game.Runtime.FindObjectsOfType<PlayerStats>());
+        var player = Assert.Single(game.Runtime.FindObjectsOfType<PlayerStats>());
+        var entry = game.Runtime.FindObjectOfType<LevelPoint>()!.Transform.Position;
+        Assert.True(Vector3.Distance(entry, player.Transform.Position) < 1.5f, $"the player stood at {player.Transform.Position}, not at the halt's entry {entry}");
     }
 
     [Theory]
@@ -154,6 +157,47 @@ public class LevelsAlongTheLineTests
         Assert.Equal(newGame, game.Runtime.FindObjectsOfType<Item>().Any(i => i.title == ItemTable.Water.Title));
         Assert.Equal(!newGame, File.Exists(Path.Combine(game.Host.DataFolder, "Depot" + SaveSuffix.PersistenceItems)));
         Assert.True(File.Exists(Path.Combine(game.Host.DataFolder, "Depot" + SaveSuffix.PlayerData)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Continue_goes_on_from_the_save_written_last_in_its_level_with_its_state_and_no_opening_flight(bool depotLast)
+    {
+        using var game = new DepotFixture();
+        game.SkipIntro();
+        void SaveHere(int health)
+        {
+            var stats = game.Runtime.FindObjectOfType<PlayerStats>()!;
+            stats.health = health;
+            game.Runtime.FindObjectOfType<Timer>()!.timeRemaining = 300f + health;
+            game.Host.Input.Press(Key.F5);
+            game.Host.Step(2);
+            game.Runtime.Writes.WaitIdle();
+        }
+        if (!depotLast) SaveHere(40);
+        Cross(game, DepotToHalt, GameScenes.Halt);
+        SaveHere(57);
+        if (depotLast)
+        {
+            Cross(game, HaltToDepot, GameScenes.Depot);
+            SaveHere(40);
+        }
+        var savedAt = Player(game).Transform.Position;
+
+        game.Runtime.FindObjectOfType<GameManager>()!.QuitToMainMenu();
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.MainMenu, 400));
+        game.Host.Step();
+        game.Named("Continue").GetComponent<Button>()!.Press();
+        var level = depotLast ? GameScenes.Depot : GameScenes.Halt;
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == level, 400));
+        game.Host.Step(3);
+
+        Assert.True(game.Named(PlayerRig.GamePlayName).ActiveInHierarchy, "the level opened on its flight, not on the save");
+        Assert.Equal(depotLast ? 40 : 57, game.Runtime.FindObjectOfType<PlayerStats>()!.health);
+        Assert.InRange(game.Runtime.FindObjectOfType<Timer>()!.timeRemaining, 300f + (depotLast ? 40 : 57) - 0.5f, 300f + (depotLast ? 40 : 57));
+        Assert.True(Vector3.Distance(savedAt, Player(game).Transform.Position) < 0.5f, $"the player stood at {Player(game).Transform.Position}, saved at {savedAt}");
+        Assert.False(SaveData.loadDataTrigger);
     }
 
     [Fact]
