@@ -52,7 +52,7 @@ public sealed class InventoryHistory : Component
         spare.Owner.SetActive(false);
         spare.Owner.Name = moved.Owner.Name;
         if (inventory is not null) spare.Transform.SetParent(inventory.Transform, keepWorld: true);
-        Push(new Merged(onto, spare, x, y, panel));
+        Push(new Merged(onto, moved, spare, x, y, panel));
     }
 
     /// <summary>Splits the entry's stack with the inventory's own split and remembers the new stack it made.</summary>
@@ -85,6 +85,7 @@ public sealed class InventoryHistory : Component
             SplitOff s => MergeBack(inv, s),
             _ => false,
         };
+        if (done && step is Merged merged) Stand(merged.Gone, merged.Spare);
         Forget(step);
         return done;
     }
@@ -157,6 +158,22 @@ public sealed class InventoryHistory : Component
         return true;
     }
 
+    // The spare brought back stands for the item the merge took: the older steps that moved or
+    // split that item take the spare back instead, or each of them would undo nothing.
+    private void Stand(Item gone, Item spare)
+    {
+        Item For(Item item) => item == gone ? spare : item;
+        for (var i = 0; i < _steps.Count; i++)
+            _steps[i] = _steps[i] switch
+            {
+                Moved m => m with { Item = For(m.Item) },
+                Together t => new Together(t.Moves.ConvertAll(m => m with { Item = For(m.Item) })),
+                Merged m => m with { Onto = For(m.Onto) },
+                SplitOff s => new SplitOff(For(s.Source), For(s.Copy)),
+                var other => other,
+            };
+    }
+
     private static bool MergeBack(KVInventory inv, SplitOff s) =>
         s.Source.Exists() && EntryOf(inv, s.Source) is not null && EntryOf(inv, s.Copy) is { } copy
         && inv.TryMergeStacks(s.Source, copy, int.MaxValue);
@@ -167,7 +184,7 @@ public sealed class InventoryHistory : Component
 
     private sealed record Together(List<Moved> Moves) : Step;
 
-    private sealed record Merged(Item Onto, Item Spare, int X, int Y, EquipmentPanel? Panel) : Step;
+    private sealed record Merged(Item Onto, Item Gone, Item Spare, int X, int Y, EquipmentPanel? Panel) : Step;
 
     private sealed record SplitOff(Item Source, Item Copy) : Step;
 }

@@ -129,6 +129,29 @@ public sealed class UndoTests : GameTest
     }
 
     [Fact]
+    public void A_split_half_moved_and_merged_back_comes_undone_in_three_presses_one_step_each()
+    {
+        var bolts = _screen.Put(_screen.LooseItem("Bolts", 5, stack: 24, maxStack: 60), 0, 0);
+        _screen.DoubleClick(_screen.Grab(bolts));
+        var half = Inventory.inventoryItems[1];
+        var splitAt = (half.x, half.y);
+        _screen.DragAndDrop(_screen.Grab(half), InventoryFixture.CellCentre(4, 3));
+        _screen.DragAndDrop(_screen.Grab(half), InventoryFixture.CellCentre(0, 0));
+        Assert.Equal([bolts], Inventory.inventoryItems);
+        Assert.Equal(24, bolts.item!.stackSize);
+
+        Undo();
+        var back = Assert.Single(Inventory.inventoryItems, e => e != bolts);
+        Assert.Equal((4, 3, 12), (back.x, back.y, back.item!.stackSize));
+        Undo();
+        Assert.Equal(splitAt, (back.x, back.y));
+        Undo();
+        Assert.Equal([bolts], Inventory.inventoryItems);
+        Assert.Equal(24, bolts.item.stackSize);
+        Assert.Equal(0, _screen.History.Count);
+    }
+
+    [Fact]
     public void Take_All_comes_back_onto_the_loot_grid_as_one_step()
     {
         var flask = _screen.LooseItem("Flask", 3);
