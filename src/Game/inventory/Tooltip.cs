@@ -7,7 +7,7 @@ namespace KVInventory;
 
 /// <summary>
 /// The item tooltip: while an item is pointed at it follows the pointer and shows the item's
-/// title and description, refreshed whenever the pointed item changes, and stays inside the window.
+/// title and description, refreshed whenever the pointed item or its count changes, and stays inside the window.
 /// </summary>
 public sealed class Tooltip : Component
 {
@@ -25,6 +25,7 @@ public sealed class Tooltip : Component
     [NotCopied] private readonly List<Graphic> _graphics = [];
     [NotCopied] private bool _visible = true;
     [NotCopied] private Item? _shown;
+    [NotCopied] private int _shownCount;
 
     public static void ResetShared()
     {
@@ -43,7 +44,8 @@ public sealed class Tooltip : Component
     {
         SetVisible(showTooltip);
         if (!showTooltip || rectTransform is null) return;
-        if (_shown != hoveredItem) GenerateContent(hoveredItem);
+        // A split or a merge under the pointer changes the count the details give.
+        if (_shown != hoveredItem || hoveredItem is not null && hoveredItem.stackSize != _shownCount) GenerateContent(hoveredItem);
         var screen = Runtime.Ui.ScreenSize;
         var canvas = GetComponentInParent<Canvas>();
         var pointer = canvas?.ScreenToCanvas(Runtime.Input.PointerPosition, screen) ?? Runtime.Input.PointerPosition;
@@ -56,6 +58,7 @@ public sealed class Tooltip : Component
     public void GenerateContent(Item? item)
     {
         _shown = item;
+        _shownCount = item?.stackSize ?? 0;
         if (header is not null) header.Content = item?.title ?? "";
         if (tooltip is not null) tooltip.Content = item?.description ?? "";
         if (details is not null) details.Content = item is null ? "" : Details(item);

@@ -12,6 +12,8 @@ public sealed class TooltipPointer : Component, IPointerEnterHandler, IPointerEx
 {
     public Item? item;
 
+    [Ashline.Engine.Spawning.NotCopied] private Item? _raised;
+
     protected override void OnActivate() => item = GetComponent<Item>();
 
     public void OnPointerEnter(PointerEvent e)
@@ -20,8 +22,16 @@ public sealed class TooltipPointer : Component, IPointerEnterHandler, IPointerEx
         if (e.IsDragging) return;
         if ((item ?? GetComponent<InventoryItem>()?.item) is not { } shown) return;
         Tooltip.showTooltip = true;
-        Tooltip.hoveredItem = shown;
+        Tooltip.hoveredItem = _raised = shown;
     }
 
     public void OnPointerExit(PointerEvent e) => Tooltip.showTooltip = false;
+
+    // Taken away under the pointer (dropped, used up, the screen closed) it hears no exit: the
+    // tooltip would stay up for an item no longer there, and show again when the screen opens.
+    protected override void OnDeactivate()
+    {
+        if (Tooltip.showTooltip && _raised is not null && Tooltip.hoveredItem == _raised) Tooltip.showTooltip = false;
+        _raised = null;
+    }
 }

@@ -28,6 +28,7 @@ public sealed class TooltipTests : GameTest
             _tooltip = panel.AddComponent<Tooltip>();
             _tooltip.header = TextUnder(runtime, panel, "Header");
             _tooltip.tooltip = TextUnder(runtime, panel, "Body");
+            _tooltip.details = TextUnder(runtime, panel, "Details");
             _knife = WorldItem(screen, "Knife", new Vector3(-1f, 1.6f, 4f));
             _flask = WorldItem(screen, "Flask", new Vector3(1f, 1.6f, 4f));
         });
@@ -138,6 +139,40 @@ public sealed class TooltipTests : GameTest
         Assert.False(Tooltip.showTooltip);
         Assert.False(Shown());
         Assert.Same(_knife, Tooltip.hoveredItem);
+    }
+
+    [Fact]
+    public void Splitting_the_stack_pointed_at_gives_the_new_count_at_once()
+    {
+        var entry = _screen.Put(_screen.LooseItem("Bolts", 9, stack: 24, maxStack: 60), 0, 0);
+        _screen.Open();
+        PointAt(_screen.Grab(entry));
+        Assert.Equal("24 / 60 in the stack   1x1 cells", _tooltip.details!.Content);
+
+        _screen.DoubleClick(_screen.Grab(entry));
+        Host.Step();
+
+        Assert.Equal("12 / 60 in the stack   1x1 cells", _tooltip.details.Content);
+    }
+
+    [Fact]
+    public void An_entry_dropped_under_the_pointer_takes_its_tooltip_and_it_does_not_come_back_with_the_screen()
+    {
+        var entry = _screen.Put(_screen.LooseItem("Bolt", 9), 0, 0);
+        _screen.Open();
+        PointAt(_screen.Grab(entry));
+        Assert.True(Tooltip.showTooltip);
+
+        _screen.Inventory.DropItem(entry);
+        Host.Step(2);
+        Assert.False(Tooltip.showTooltip);
+        InventoryManager.showInventory = false;
+        Host.Step(2);
+        _screen.Open();
+        Host.Step(2);
+
+        Assert.False(Tooltip.showTooltip);
+        Assert.False(Shown());
     }
 
     [Fact]
