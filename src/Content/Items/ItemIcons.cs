@@ -15,7 +15,6 @@ public static partial class ItemIcons
     public const int CellPixels = 64;
 
     private static readonly Color s_tile = new(0.07f, 0.08f, 0.09f, 0.5f);
-    private static readonly Color s_countBadge = new(0.05f, 0.06f, 0.07f, 0.75f);
     private static readonly Color s_brass = new(0.86f, 0.68f, 0.30f);
     private static readonly Color s_copper = new(0.72f, 0.42f, 0.22f);
 
@@ -25,10 +24,6 @@ public static partial class ItemIcons
         var canvas = new IconCanvas(kind.Width * CellPixels, kind.Height * CellPixels);
         canvas.Fill(Rect(2, 2, canvas.Width - 2, canvas.Height - 2, 6), s_tile);
         kind.Icon(canvas);
-        // The cell writes a stack's count in its bottom-right corner; a dark patch keeps it
-        // readable over light icons such as the bandage.
-        if (kind.Stackable)
-            canvas.Fill(Rect(canvas.Width - 34, canvas.Height - 25, canvas.Width - 2, canvas.Height - 2, 5), s_countBadge);
         return canvas.ToSprite(kind.Title + " Icon");
     }
 

@@ -183,12 +183,19 @@ public static class InventoryScreen
         image.Type = ImageType.Sliced;
         var count = image.GetComponentInChildren<Text>(includeInactive: true)!;
         count.FontSize = UiFactory.SmallSize;
-        count.Alignment = TextAlign.LowerRight;
+        count.Alignment = TextAlign.MiddleRight;
         count.Color = UiFactory.TextColor;
         count.Bold = true;
-        var rect = UiFactory.Pin(count, Vector2.One);
-        rect.AnchoredPosition = new Vector2(-5f, -2f);
-        rect.SizeDelta = new Vector2(60f, 22f);
+        // A dark patch behind the count keeps it readable over light icons such as the bandage;
+        // the entry shows it only with the count, so a single thing carries no empty patch.
+        var badge = UiFactory.Block(image.Transform, "Count Badge", new Vector2(-2f, -2f), new Vector2(34f, 22f), new Color(0.05f, 0.06f, 0.07f, 0.75f));
+        badge.RaycastTarget = false;
+        // Empty cells are copies of this template too.
+        badge.Enabled = false;
+        UiFactory.Pin(badge, Vector2.One);
+        count.Transform.SetParent(badge.Transform, keepWorld: false);
+        var rect = UiFactory.Stretch(count.GetComponent<RectTransform>()!);
+        rect.SizeDelta = new Vector2(-8f, 0f);
 
         var cue = image.GetComponent<CellCue>()!;
         var hatch = cue.hatch!.GetComponent<Image>()!;

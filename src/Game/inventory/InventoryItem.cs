@@ -33,6 +33,8 @@ public sealed partial class InventoryItem : Component
     public Vector2 lastPosition;
     public Vector2 finalPosition;
     public Text? stackText;
+    /// <summary>The patch behind the count, shown only with it; none when the count stands on the picture itself.</summary>
+    public Graphic? stackBadge;
     public GridSlot? hoveredSlot;
     public SoundManager? soundManager;
     public EquipmentPanel? myEquipmentPanel;
@@ -47,6 +49,7 @@ public sealed partial class InventoryItem : Component
         inventory ??= Runtime.FindObjectOfType<KVInventory>();
         image ??= GetComponent<Image>();
         stackText ??= GetComponentInChildren<Text>();
+        if (stackBadge is null && stackText?.Transform.Parent is { } frame && frame != Transform) stackBadge = frame.Owner.GetComponent<Image>();
         soundManager ??= Runtime.FindObjectOfType<SoundManager>();
     }
 
@@ -68,8 +71,10 @@ public sealed partial class InventoryItem : Component
                 rect.AnchoredPosition = Vector2.Lerp(rect.AnchoredPosition, finalPosition, t);
             }
         }
-        if (item is not null && stackText is not null)
-            stackText.Content = item.stackSize >= 2 ? StackLabel(item.stackSize) : "";
+        if (item is null || stackText is null) return;
+        var counted = item.stackSize >= 2;
+        stackText.Content = counted ? StackLabel(item.stackSize) : "";
+        if (stackBadge is not null && stackBadge.Enabled != counted) stackBadge.Enabled = counted;
     }
 
     private Vector2 PointerOnCanvas(Vector2 pointer)

@@ -25,6 +25,29 @@ public class DepotSurvivalTests
     }
 
     [Fact]
+    public void A_count_patch_shows_behind_every_stack_of_two_or_more_and_behind_no_single_thing_or_empty_cell()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        var inventory = depot.Runtime.FindObjectOfType<KVInventory>()!;
+        var bolts = inventory.inventoryItems.First(e => e.item!.stackable);
+        bolts.item!.stackSize = 1;
+        depot.Host.Input.Press(Key.Tab);
+        depot.Host.Step(2);
+
+        var badges = depot.Objects.Where(o => o.Name == "Count Badge" && o.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(badges);
+        foreach (var badge in badges)
+        {
+            var entry = badge.GetComponentInParent<InventoryItem>();
+            var counted = entry?.item is { stackSize: >= 2 };
+            Assert.Equal(counted, badge.GetComponent<Image>()!.Enabled);
+        }
+        Assert.Contains(inventory.inventoryItems, e => e.item!.stackSize >= 2);
+        Assert.False(bolts.stackBadge!.Enabled);
+    }
+
+    [Fact]
     public void Every_item_kind_is_found_by_title_in_the_assets_database()
     {
         using var depot = new DepotFixture();
