@@ -71,7 +71,7 @@ public sealed class AdWiringTests : GameTest, IDisposable
     }
 
     [Fact]
-    public void Back_from_a_level_the_menu_shows_its_banner_again()
+    public void Back_from_a_level_the_menu_shows_its_banner_again_at_once()
     {
         WalkToMenu(LocalHttpServer.DeadUrl("/feed"));
         Host.Run(1.5f);
@@ -81,7 +81,8 @@ public sealed class AdWiringTests : GameTest, IDisposable
 
         Runtime.FindObjectOfType<GameManager>()!.QuitToMainMenu();
         Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.MainMenu, 400));
-        Host.Run(1.5f);
+        // The banner loaded for the first visit is at hand: it does not wait out another load.
+        Host.Step(3);
 
         Assert.True(Runtime.Find(HouseAdViews.BannerName) is { ActiveInHierarchy: true });
     }

@@ -220,6 +220,23 @@ public sealed class HouseAdMediationTests : GameTest
     }
 
     [Fact]
+    public void A_banner_hidden_by_leaving_the_menu_shows_again_on_the_next_load_without_waiting_out_the_latency()
+    {
+        StartGame();
+        Host.Run(1f);
+        var loaded = 0;
+        Service.Events.BannerAdLoaded.Subscribe(() => loaded++);
+        BannerAdManager.Instance!.HideBannerAd();
+        Assert.Null(Runtime.Find(HouseAdViews.BannerName));
+
+        BannerAdManager.Instance.LoadBannerAd();
+        Host.Step();
+
+        Assert.NotNull(Runtime.Find(HouseAdViews.BannerName));
+        Assert.Equal(1, loaded);
+    }
+
+    [Fact]
     public void Without_consent_the_service_says_it_serves_nothing_personalised_and_never_logs_the_key()
     {
         StartGame();

@@ -52,6 +52,14 @@ public sealed partial class HouseAdMediation
         _bannerPosition = position;
         // A newly loaded banner is shown, whatever became of the last one.
         _bannerHidden = false;
+        // One loaded before and only hidden (the menu left for a level and came back) is at hand:
+        // it shows at once, where waiting out a load again left the menu bare for seconds.
+        if (_views is { BannerLoaded: true } views)
+        {
+            views.ShowBanner(true, position);
+            _queue.Post(Events.BannerAdLoaded.Raise);
+            return;
+        }
         _bannerLoad.Start(LoadLatencySeconds);
     }
 
