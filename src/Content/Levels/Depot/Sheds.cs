@@ -54,6 +54,10 @@ internal static class Sheds
         var tin = new Color(0.9f, 0.95f, 0.92f);
         // A loading deck along the track side, at wagon floor height.
         piece.SolidBox(m.Planks, new Vector3(x1 + 1.5f, 0.5f, (z0 + z1) * 0.5f), new Vector3(3f, 1f, z1 - z0 - 2f), color: new Color(0.8f, 0.7f, 0.6f));
+        // Two steps up its south end, each a stride the player takes without a jump, so what lies
+        // on the deck is in reach from the yard.
+        for (var i = 1; i <= 2; i++)
+            piece.SolidBox(m.Planks, new Vector3(x1 + 1.5f, i / 6f, z0 + 1f - (3 - i) * 0.45f + 0.225f), new Vector3(3f, i / 3f, 0.45f), color: new Color(0.7f, 0.6f, 0.5f));
         Walls.Add(piece, m.Corrugated, new Vector3(x1, 0f, z0), z1 - z0, alongZ: true, height, 0.2f, [new Opening(8f, 4f, 0f, 3.6f)], tin);
         Walls.Add(piece, m.Corrugated, new Vector3(x0, 0f, z0), z1 - z0, alongZ: true, height, 0.2f, [], tin);
         Walls.Add(piece, m.Corrugated, new Vector3(x0, 0f, z0), x1 - x0, alongZ: false, height, 0.2f, [new Opening(4f, 1.2f, 0f, 2.2f)], tin);
