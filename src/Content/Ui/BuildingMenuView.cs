@@ -10,12 +10,13 @@ using KorvelFPS;
 /// <summary>
 /// The building menu's screen: a panel in the middle with one button per building (its icon,
 /// name and cost), a line that says what is missing, and the keys; B opens and closes it, Escape
-/// closes it.
+/// closes it. Below the crosshair, while a building is placed, a line says how, or why not there.
 /// </summary>
 public static class BuildingMenuView
 {
     public const string CanvasName = "Building Menu";
     public const string PanelName = "Building Panel";
+    public const string PlacementHintName = "Placement Hint";
     private static readonly Vector2 ButtonSize = new(440f, 76f);
     private const float Spacing = 84f;
 
@@ -33,6 +34,11 @@ public static class BuildingMenuView
         var hint = UiFactory.Label(panel.Transform, "Keys", "Wheel turns   Left button builds   Right button cancels   B / Esc closes",
             new Vector2(0f, height * 0.5f - 24f), new Vector2(460f, 22f), 15f);
         hint.Color = UiFactory.MutedTextColor;
+
+        // Under the crosshair while a building is being placed: how to place it, or why not here.
+        var placing = UiFactory.Label(canvas.Transform, PlacementHintName, "", new Vector2(0f, 64f), new Vector2(640f, 30f), UiFactory.BodySize);
+        placing.Bold = true;
+        placement.hint = placing;
 
         var menu = canvas.Owner.AddComponent<BuildingMenu>();
         menu.buildings = buildings;

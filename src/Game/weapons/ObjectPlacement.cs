@@ -17,11 +17,13 @@ using KVInventory;
 /// When the view meets nothing in reach the preview stays where it was; while the inventory is
 /// open, the clock stands still or the player is dead it takes no input; once the materials it
 /// costs are no longer all in the backpack it is cancelled. Placed or cancelled, the weapon that
-/// was in hand comes back.
+/// was in hand comes back. A line under the crosshair says how to place it, or why it may not
+/// stand where it is.
 /// </summary>
 public sealed class ObjectPlacement : Component, ISituationSource
 {
     public const float PlacementReach = 5f;
+    public const string PlaceHint = "Left button builds   Wheel turns   Right button cancels";
 
     public ObjectPlaceUtility? utility;
     public SceneObject? objectToPlace;
@@ -37,6 +39,8 @@ public sealed class ObjectPlacement : Component, ISituationSource
     public Material? cantBuild;
     public KVInventory? inventory;
     public WeaponManager? weaponManager;
+    /// <summary>While placing, says how to place, or why the building may not stand where it is; empty otherwise.</summary>
+    public Ashline.Engine.UI.Text? hint;
 
     [NotCopied] private readonly List<MeshRenderer> _renderers = [];
 
@@ -68,6 +72,7 @@ public sealed class ObjectPlacement : Component, ISituationSource
         utility ??= preview.GetComponent<ObjectPlaceUtility>();
         var allowed = utility is { canPlaceObject: true };
         foreach (var renderer in _renderers) renderer.Material = allowed ? canBuild : cantBuild;
+        Say(allowed ? PlaceHint : utility?.refusal ?? "");
 
         // The open inventory takes the buttons and the wheel for its own screen, behind the pause
         // screen or an advert's card the clock stands still, and the death screen's buttons are its
@@ -101,6 +106,7 @@ public sealed class ObjectPlacement : Component, ISituationSource
             foreach (var entry in itemsToRemove)
                 if (entry.IsAlive) inventory?.RemoveItem(entry);
             weaponManager?.UnhideAll();
+            Say("");
             return;
         }
 
@@ -122,6 +128,12 @@ public sealed class ObjectPlacement : Component, ISituationSource
         Runtime.Destroy(preview);
         objectToPlace = null;
         weaponManager?.UnhideAll();
+        Say("");
+    }
+
+    private void Say(string line)
+    {
+        if (hint is not null && hint.Content != line) hint.Content = line;
     }
 
     private bool MaterialsStillHeld()

@@ -51,6 +51,61 @@ public sealed class ObjectPlacementTests : GameTest
         Assert.Equal(2, _rig.Count("Wood Planks"));
     }
 
+    // Columns: what stands where the eye looks 3 m out, the refusal the preview shows.
+    [Theory]
+    [InlineData("open terrain", "")]
+    [InlineData("rock", ObjectPlaceUtility.NeedsOpenGround)]
+    [InlineData("steep terrain", ObjectPlaceUtility.TooSteep)]
+    [InlineData("a crate", ObjectPlaceUtility.Blocked)]
+    [InlineData("a bandage", "")]
+    public void The_preview_says_why_it_may_not_stand_where_it_is_and_a_held_button_then_places_nothing(string there, string refusal)
+    {
+        var rt = _rig.Weapons.Runtime;
+        var spot = new Vector3(0f, 0f, 3f);
+        switch (there)
+        {
+            case "rock":
+                Slab(rt, "Rock", spot, Quaternion.Identity, "Rock");
+                break;
+            case "steep terrain":
+                Slab(rt, "Bank", spot, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 35f * MathF.PI / 180f), "Terrain");
+                break;
+            case "a crate":
+                var crate = rt.CreateObject("Crate");
+                crate.Transform.Position = spot + new Vector3(0.9f, 0.5f, 0f);
+                crate.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1f, 0.6f);
+                break;
+            case "a bandage":
+                var bandage = rt.CreateObject("Bandage");
+                bandage.Tag = PickupItem.ItemTag;
+                bandage.Transform.Position = spot + new Vector3(0.6f, 0.1f, 0f);
+                bandage.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.2f, 0.3f);
+                break;
+        }
+        _rig.LookAtGround(3f);
+        StartWall();
+        Host.Step(20);
+        Assert.Equal(refusal, Placement.utility!.refusal);
+        Assert.Equal(refusal.Length == 0 ? ObjectPlacement.PlaceHint : refusal, Placement.hint!.Content);
+
+        Host.Input.Hold(MouseButton.Left);
+        Host.Step(2);
+        Host.Input.Release(MouseButton.Left);
+        Host.Step();
+        Assert.Equal(refusal.Length > 0, Placement.IsPlacing);
+        Assert.Equal(refusal.Length > 0 ? 2 : 0, _rig.Count("Wood Planks"));
+        if (refusal.Length == 0) Assert.Equal("", Placement.hint.Content);
+    }
+
+    private static void Slab(Ashline.Engine.Runtime rt, string name, Vector3 top, Quaternion tilt, string tag)
+    {
+        var slab = rt.CreateObject(name);
+        slab.Tag = tag;
+        slab.Transform.Rotation = tilt;
+        slab.Transform.Position = top - Vector3.Transform(new Vector3(0f, 0.25f, 0f), tilt);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.5f, 6f);
+    }
+
     [Fact]
     public void Holding_the_button_while_sweeping_onto_allowed_ground_places_on_the_first_frame_the_test_passes()
     {

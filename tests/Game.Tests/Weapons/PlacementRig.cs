@@ -32,6 +32,7 @@ internal sealed class PlacementRig
             Placement = eye.AddComponent<ObjectPlacement>();
             Placement.canBuild = CanBuild;
             Placement.cantBuild = CantBuild;
+            Placement.hint = rt.CreateObject("Placement Hint").AddComponent<Text>();
 
             Wall = rt.CreateTemplate("Wall");
             Wall.AddComponent<MeshRenderer>().Material = WallPaint;
