@@ -56,10 +56,9 @@ public class SwimmingAcrossLoadsTests
                 Cross(game, HaltToDepot, GameScenes.Depot);
                 break;
         }
-        var back = route == "F9" ? GameScenes.Halt : GameScenes.Depot;
+        // Respawn starts the halt again and Continue goes on from the save written there; only the exit leads to the depot.
+        var back = route == "to the depot" ? GameScenes.Depot : GameScenes.Halt;
         Assert.True(game.Host.StepUntil(() => runtime.Scenes.LoadCount > loads && runtime.Scenes.ActiveScene.BuildIndex == back, 1200));
-        // A fresh rig opens on the depot's flight.
-        if (route is "respawn" or "quit, continue") game.SkipIntro();
         game.Host.Run(1f);
 
         Assert.False(PlayerController.IsSwimming);
