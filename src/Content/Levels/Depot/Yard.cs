@@ -82,8 +82,9 @@ internal static class Yard
     {
         var piece = new PieceBuilder(m);
         var random = new Random(5);
-        // Crates stacked by the goods shed's deck, barrels near the engine shed.
-        foreach (var (x, z, layers) in (ReadOnlySpan<(float, float, int)>)[(-13f, 4f, 2), (-11.6f, 4.2f, 1), (-13.2f, 30.5f, 3), (-11.8f, 31f, 1), (6f, -20f, 1)])
+        // Crates stacked by the goods shed's deck, barrels near the engine shed, each clear of the next by
+        // more than the player's width or touching it, so no slot between them wedges the player.
+        foreach (var (x, z, layers) in (ReadOnlySpan<(float, float, int)>)[(-13f, 4f, 2), (-15.2f, 4.4f, 1), (-13.2f, 30.5f, 3), (-15.6f, 31f, 1), (6f, -20f, 1)])
             for (var i = 0; i < layers; i++)
             {
                 var size = 1.1f + (float)random.NextDouble() * 0.2f;
@@ -91,7 +92,7 @@ internal static class Yard
                 var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * 0.4f - 0.2f);
                 piece.SolidBox(m.Planks, new Vector3(x, lift + size * (i + 0.5f), z), new Vector3(size, size, size), spin, new Color(0.85f, 0.7f, 0.5f));
             }
-        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-14.4f, -55f), (-13.5f, -54f), (-14.6f, -53.4f), (-3.6f, -44f)])
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-14.4f, -55f), (-13.64f, -55f), (-14.02f, -54.24f), (-3.6f, -44f)])
         {
             var at = new Vector3(x, 0.6f, z);
             piece.With(m.Rust).AddCylinder(at, 0.38f, 1.2f, 12);

@@ -17,7 +17,8 @@ internal static class HaltStop
     private static readonly Color DarkTimber = new(0.34f, 0.25f, 0.18f);
     private static readonly Color BoardGreen = new(0.12f, 0.28f, 0.18f);
 
-    public static readonly Vector3 ShelterCrateAt = new(4.4f, PlatformHeight, -11.5f);
+    /// <summary>Square against the shelter's wall: a slot between them wedged the player.</summary>
+    public static readonly Vector3 ShelterCrateAt = new(4.84f, PlatformHeight, -11.5f);
     public static readonly Vector3 HutAt = new(-16f, 0f, 46f);
 
     public static void Build(Runtime runtime, Transform parent, LevelMaterials m, ItemTemplates items)
@@ -33,9 +34,10 @@ internal static class HaltStop
         Loot.Place(runtime, root, items[ItemTable.RifleAmmo], HutAt + new Vector3(2.6f, 0.05f, -1.8f), 0f);
         Loot.Place(runtime, root, items[ItemTable.WoodPlanks], new Vector3(7f, 0.05f, -27f), 70f);
 
-        Loot.Crate(runtime, root, m, "Shelter Crate", ShelterCrateAt, 5f,
+        Loot.Crate(runtime, root, m, "Shelter Crate", ShelterCrateAt, 0f,
             [items[ItemTable.PistolAmmo], items[ItemTable.Water]], [items[ItemTable.Bandage], items[ItemTable.CannedFood], items[ItemTable.ScrapMetal]], 1);
-        Loot.Crate(runtime, root, m, "Hut Crate", HutAt + new Vector3(0.6f, 0f, 0.4f), -12f,
+        // Square against the hut's east wall: by its door a slot between them wedged the player.
+        Loot.Crate(runtime, root, m, "Hut Crate", HutAt + new Vector3(1.45f, 0f, 0f), 0f,
             [items[ItemTable.Shotgun], items[ItemTable.ShotgunShells], items[ItemTable.Medkit]], [items[ItemTable.Grenade], items[ItemTable.RifleAmmo]], 1);
     }
 

@@ -15,7 +15,9 @@ namespace Ashline.Content.Levels.Town;
 internal static class TownStation
 {
     private static readonly Color Soot = new(0.55f, 0.5f, 0.46f);
-    public static readonly Vector3 StationCrateAt = new(-8.5f, PlatformHeight, -24f);
+    /// <summary>In the middle of the station's shell, clear of its walls and rubble by more than the
+    /// player's width: against the back wall a slot between them wedged the player.</summary>
+    public static readonly Vector3 StationCrateAt = new(-7.5f, PlatformHeight, -24.6f);
 
     public static void Build(Runtime runtime, Transform parent, LevelMaterials m, ItemTemplates items)
     {
@@ -31,7 +33,7 @@ internal static class TownStation
         Loot.Place(runtime, root, items[ItemTable.CannedFood], new Vector3(-14f, 0.05f, 20f), 0f);
         Loot.Place(runtime, root, items[ItemTable.Grenade], new Vector3(HighStreetX + 2f, 0.05f, 46f), 80f);
 
-        Loot.Crate(runtime, root, m, "Station Crate", StationCrateAt, -6f,
+        Loot.Crate(runtime, root, m, "Station Crate", StationCrateAt, 0f,
             [items[ItemTable.PistolAmmo], items[ItemTable.Bandage]], [items[ItemTable.Water], items[ItemTable.CannedFood]], 1);
         Loot.Crate(runtime, root, m, "Street Crate", new Vector3(HighStreetX + 6.5f, 0f, 22f), 20f,
             [items[ItemTable.Rifle], items[ItemTable.RifleAmmo]], [items[ItemTable.Medkit], items[ItemTable.Grenade], items[ItemTable.ScrapMetal]], 1);
