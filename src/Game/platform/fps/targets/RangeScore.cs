@@ -19,7 +19,7 @@ public sealed class RangeScore : Component
     public SceneObject? panel;
     public Text? board;
     public Vector3 firingLine;
-    public float reach = 10f;
+    public float reach = 4f;
     public int hits;
     public int series;
     public int bestSeries;
