@@ -28,7 +28,7 @@ public static class UiFactory
 
     public static readonly Color PanelColor = new(0.06f, 0.07f, 0.08f, 0.82f);
     /// <summary>For a panel opened over another (settings over the pause menu): the one below must not show through.</summary>
-    public static readonly Color DialogColor = new(0.06f, 0.07f, 0.08f, 0.97f);
+    public static readonly Color DialogColor = new(0.06f, 0.07f, 0.08f, 1f);
     public static readonly Color ScrimColor = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Accent = Color.FromHex("#E8912D");
     public static readonly Color TextColor = new(0.93f, 0.92f, 0.88f);
