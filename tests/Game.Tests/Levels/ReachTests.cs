@@ -57,6 +57,33 @@ public sealed class ReachTests : GameTest
         Assert.True(missed.Count == 0, string.Join("\n", missed));
     }
 
+    [Fact]
+    public void An_item_dropped_and_found_again_is_picked_up_with_E()
+    {
+        var host = UseBuildList(GameScenes.CreateBuildList());
+        host.LoadScene(GameScenes.Depot);
+        host.Run(GameManager.IntroSeconds + 0.5f);
+        var player = Runtime.FindWithTag(GameTags.Player)!;
+        var inventory = Runtime.FindObjectOfType<KVInventory>()!;
+        var entry = inventory.inventoryItems.First(e => e.item!.title == "Pistol Ammo");
+        var item = entry.item!;
+        inventory.DropItem(entry);
+        host.Run(3f);
+        Assert.True(item.Owner.ActiveInHierarchy);
+
+        // Walked away and back: the player comes to it over the ground, as to any loose item.
+        player.Transform.Position += new Vector3(6f, 0f, 0f);
+        host.Run(0.5f);
+        var ground = WalkableGround.From(Runtime, player);
+        var centre = item.GetComponentInChildren<Collider>()!.WorldBounds.Center;
+        var spot = ground.Near(centre, PlayerRig.Reach + 0.5f).Where(s => Across(s, centre) >= Beside).Cast<Vector3?>().FirstOrDefault(s => Sees(s!.Value, item, centre));
+        Assert.True(spot is not null, $"the dropped {item.title} at {centre} is seen from no ground in reach");
+        StandAndLook(host, player, spot!.Value, centre);
+        host.Input.Press(Runtime.FindObjectOfType<InputManager>()!.Use);
+        host.Step(2);
+        Assert.False(item.Owner.ActiveInHierarchy, "E did not take the dropped item back");
+    }
+
     private const float Beside = 0.8f;
 
     private static float Across(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
