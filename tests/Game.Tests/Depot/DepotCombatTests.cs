@@ -96,6 +96,7 @@ public class DepotCombatTests
 
         ShootAt(Plate(2));
         Assert.Equal((1, 1, 1), (score.hits, score.series, score.bestSeries));
+        Assert.Contains(ShootingRange.PlateRings, depot.Named(WorldHud.CaptionsName).GetComponent<Text>()!.Content);
         LookFrom(depot, bench, Plate(1));
         depot.Host.Step(3);
         Click(depot);

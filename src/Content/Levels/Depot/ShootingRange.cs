@@ -24,6 +24,7 @@ public static class ShootingRange
     public const string TargetName = "Range Target";
     public const string BottleName = "Range Bottle";
     public const string ScoreName = "Range Score";
+    public const string PlateRings = "Plate rings";
     /// <summary>The bench's middle; the player stands on its north side and shoots south (-Z).</summary>
     public static readonly Vector3 BenchAt = new(-22f, 0f, 4.5f);
     public const float BenchHeight = 0.9f;
@@ -115,6 +116,7 @@ public static class ShootingRange
         target.hinge = hinge.Transform;
         target.hitSound = CombatSounds.PlateHit();
         target.audioSource = audio;
+        target.hitCaption = PlateRings;
         return target;
     }
 

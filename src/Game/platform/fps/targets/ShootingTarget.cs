@@ -2,11 +2,13 @@ using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Audio;
 using Ashline.Engine.Spawning;
+using Ashline.Game.World;
 
 namespace Ashline.Game.Platform.Fps;
 
 /// <summary>
-/// A plate on a hinge at its foot: a hit knocks it flat, and it swings up again after a while.
+/// A plate on a hinge at its foot: a hit knocks it flat with a ring (named on the HUD as well), and
+/// it swings up again after a while.
 /// The plate is the object under <see cref="hinge"/>; hits on any collider under this object count.
 /// </summary>
 public sealed class ShootingTarget : Component, IHittable
@@ -20,11 +22,15 @@ public sealed class ShootingTarget : Component, IHittable
     public float standUpDelay = 3f;
     public AudioClip? hitSound;
     public AudioSource? audioSource;
+    /// <summary>Names the ring on the HUD, for a player who plays without sound; empty names nothing.</summary>
+    public string hitCaption = "";
+    public float captionSeconds = 1.5f;
     /// <summary>Hits taken since the scene started.</summary>
     public int hits;
 
     [NotCopied] private float _angle;
     [NotCopied] private float _downFor = -1f;
+    [NotCopied] private SoundCaptions? _captions;
 
     /// <summary>True from the hit until it stands again.</summary>
     public bool IsDown => _downFor >= 0f;
@@ -33,6 +39,11 @@ public sealed class ShootingTarget : Component, IHittable
     {
         hits++;
         if (hitSound is not null && audioSource is { IsAlive: true }) audioSource.PlayOneShot(hitSound);
+        if (hitCaption.Length > 0)
+        {
+            if (_captions is not { IsAlive: true }) _captions = Runtime.FindObjectOfType<SoundCaptions>();
+            _captions?.Show(hitCaption, captionSeconds);
+        }
         _downFor = 0f;
     }
 
