@@ -2,12 +2,13 @@ using System.Numerics;
 using Ashline.Content;
 using Ashline.Content.Levels.Town;
 using Ashline.Content.Player;
+using Ashline.Engine.Input;
 using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Bot;
 
 // Up the line on foot: out of the depot's north gap to the forest halt, over its bridge to the
-// town, into the radiation of the town square until the player dies, and the respawn.
+// town, into the radiation of the town square until the player dies, and the respawn there.
 public sealed partial class Route
 {
     private void ToTheHalt()
@@ -43,11 +44,14 @@ public sealed partial class Route
     {
         bot.Click(bot.Named(PlayerRig.DeathScreenName).Transform.Find("Respawn")!.Owner);
         bot.WaitFor(() => bot.ActiveScene == GameScenes.Loading, "the loading screen after Respawn");
-        bot.WaitFor(() => bot.ActiveScene == GameScenes.Depot, "the depot after Respawn");
-        bot.Say("reached the depot again");
+        // Respawn starts the level the player died in again.
+        bot.WaitFor(() => bot.ActiveScene == GameScenes.Town, "the town after Respawn");
+        bot.Say("reached the town again");
         bot.WaitFor(() => bot.Shows(PlayerRig.HudName), "gameplay after the respawn");
-        CheckHud();
-        bot.Check(!PlayerStats.isPlayerDead, "the player lives again");
+        // The square's field reaches the town's entry faintly, so a fresh player may already have lost a point.
+        var health = bot.Runtime.FindObjectOfType<PlayerStats>()?.health ?? 0;
+        bot.Check(!PlayerStats.isPlayerDead && health >= 95, $"the player lives again, fresh: health {health}");
+        bot.Check(bot.Runtime.Input.CursorLock == CursorLock.Locked, "the cursor is locked for play");
     }
 
     private void Arrived(int scene, string name)

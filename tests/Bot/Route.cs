@@ -39,13 +39,24 @@ public sealed partial class Route(BotPlayer bot)
         bot.Check(true, "the more-games panel shows the feed's game");
     }
 
-    /// <summary>Continue from the menu into the depot, then back to the menu through the pause screen.</summary>
+    /// <summary>Continue from the menu into the depot, then back to the menu through the pause screen.
+    /// With a save on disk (a round before saved at the range) Continue goes on from it, with no flight.</summary>
     public void ContinueAndQuit()
     {
         bot.Check(bot.Shows("Continue"), "the main menu offers Continue");
+        var saved = bot.Runtime.Data.Exists(SaveSuffix.FileName("Depot", SaveSuffix.FullSave.CheckSuffix));
         bot.Click("Continue");
-        EnterDepot();
+        if (saved) EnterSavedDepot();
+        else EnterDepot();
         QuitToMenu();
+    }
+
+    private void EnterSavedDepot()
+    {
+        bot.WaitFor(() => bot.ActiveScene == GameScenes.Depot, "the depot after loading its save");
+        bot.Step(2);
+        Reached("the depot from its save");
+        bot.Check(bot.Shows(PlayerRig.HudName) && !bot.Shows(DepotScene.IntroName), "Continue goes on from the save, with no flight");
     }
 
     private void QuitToMenu()
