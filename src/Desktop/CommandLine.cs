@@ -5,12 +5,13 @@ namespace Ashline.Desktop;
 /// <summary>
 /// The executable's few options: <c>--scene S</c>, <c>--bench-frames N</c>, <c>--quality Q</c> and
 /// <c>--width W --height H</c> (a benchmark's quality level and window size), <c>--bench-trip</c>
-/// (the level changes along the line, depot → halt → town) and <c>--debug-lines</c> (the
-/// development view that draws the lines components leave for it).
+/// (the level changes along the line, depot → halt → town), <c>--debug-lines</c> (the
+/// development view that draws the lines components leave for it) and <c>--screenshots DIR</c>
+/// (the fixed views of every level written to a folder).
 /// </summary>
 public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
 {
-    public const string Usage = "usage: Ashline [--scene <build index>] [--bench-frames <count> [--quality <level>] [--width <pixels>] [--height <pixels>]] [--bench-trip [--quality <level>] [--width <pixels>] [--height <pixels>]] [--debug-lines]";
+    public const string Usage = "usage: Ashline [--scene <build index>] [--bench-frames <count> [--quality <level>] [--width <pixels>] [--height <pixels>]] [--bench-trip [--quality <level>] [--width <pixels>] [--height <pixels>]] [--debug-lines] [--screenshots <folder>]";
 
     /// <summary>The quality level a benchmark runs at; null leaves the level the device starts on.</summary>
     public int? Quality { get; init; }
@@ -26,11 +27,15 @@ public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
     /// <summary>Measure the level changes along the line instead of playing.</summary>
     public bool BenchTrip { get; init; }
 
+    /// <summary>Where the fixed views of every level are written; null plays the game.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         int? scene = null, quality = null, width = null, height = null;
         var frames = 0;
         bool debugLines = false, trip = false;
+        string? screenshots = null;
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
@@ -42,6 +47,12 @@ public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
             if (name == "--bench-trip")
             {
                 trip = true;
+                continue;
+            }
+            if (name == "--screenshots")
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return new(null, 0, "Option --screenshots needs a folder.");
+                screenshots = args[++i];
                 continue;
             }
             if (name is not ("--scene" or "--bench-frames" or "--quality" or "--width" or "--height")) return new(null, 0, $"Unknown option '{name}'.");
@@ -59,6 +70,6 @@ public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
             else if (value == 0) return new(null, 0, "--bench-frames needs at least one frame.");
             else frames = value;
         }
-        return new(scene, frames, null) { Quality = quality, Width = width, Height = height, DebugLines = debugLines, BenchTrip = trip };
+        return new(scene, frames, null) { Quality = quality, Width = width, Height = height, DebugLines = debugLines, BenchTrip = trip, ScreenshotFolder = screenshots };
     }
 }

@@ -44,6 +44,7 @@ public static class Program
         try
         {
             if (benchmark) return options.BenchTrip ? TripBenchmark.Run(buildList, options) : FrameBenchmark.Run(buildList, options);
+            if (options.ScreenshotFolder is { } folder) return LevelShots.Run(buildList, folder);
             return Play(options, buildList);
         }
         catch (NoDesktopException e)

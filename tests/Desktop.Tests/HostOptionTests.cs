@@ -66,6 +66,16 @@ public sealed class HostOptionTests
         Assert.Equal((width, height, error), (options.Width, options.Height, options.Error));
     }
 
+    [Theory]
+    [InlineData(new[] { "--screenshots", "shots" }, "shots", null)]
+    [InlineData(new[] { "--screenshots", "--scene", "3" }, null, "Option --screenshots needs a folder.")]
+    [InlineData(new[] { "--screenshots" }, null, "Option --screenshots needs a folder.")]
+    public void The_screenshot_command_takes_the_folder_that_follows_it(string[] args, string? folder, string? error)
+    {
+        var options = CommandLine.Parse(args);
+        Assert.Equal((folder, error), (options.ScreenshotFolder, options.Error));
+    }
+
     [Fact]
     public void The_flags_go_with_the_other_options()
     {
