@@ -8,6 +8,8 @@ internal static class Ruins
 {
     private const float Bay = 2.5f;
     private const float Thickness = 0.35f;
+    private static readonly Color s_charred = new(0.12f, 0.1f, 0.09f);
+    private static readonly Color s_soot = new(0.35f, 0.33f, 0.32f);
 
     /// <summary>The shell of a house from <paramref name="min"/> to <paramref name="max"/> (XZ): four walls
     /// broken off at heights drawn from <paramref name="random"/>, a doorway in the south wall, rubble inside.</summary>
@@ -48,7 +50,27 @@ internal static class Ruins
         var tyre = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-0.85f, 1.3f), (0.85f, 1.3f), (-0.85f, -1.3f), (0.85f, -1.3f)])
             piece.With(m.Paint).AddCylinder(local(x, 0.3f, z), 0.3f, 0.2f, 8, tyre, new Color(0.08f, 0.08f, 0.08f));
+        WreckDetails(piece, local, turn, paint);
         piece.Collider(local(0f, 0.75f, 0f), new Vector3(1.7f, 1.5f, 4.1f), turn);
+    }
+
+    // The empty window frames, the bumpers and lamps, the door seams and a burnt-out seat showing through.
+    private static void WreckDetails(PieceBuilder piece, Func<float, float, float, Vector3> local, Quaternion turn, Color paint)
+    {
+        var m = piece.Materials;
+        var hollow = new Color(0.05f, 0.05f, 0.05f);
+        piece.With(m.Paint).AddBox(local(0f, 1.12f, 0.72f), new Vector3(1.3f, 0.42f, 0.04f), turn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f), hollow);
+        piece.With(m.Paint).AddBox(local(0f, 1.12f, -1.31f), new Vector3(1.3f, 0.4f, 0.04f), turn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f), hollow);
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            piece.With(m.Paint).AddBox(local(side * 0.755f, 1.12f, -0.3f), new Vector3(0.02f, 0.36f, 1.7f), turn, hollow);
+            piece.With(m.Paint).AddBox(local(side * 0.855f, 0.55f, 0.35f), new Vector3(0.02f, 0.5f, 0.02f), turn, (paint * 0.5f).WithAlpha(1f));
+            piece.With(m.Paint).AddBox(local(side * 0.855f, 0.55f, -0.75f), new Vector3(0.02f, 0.5f, 0.02f), turn, (paint * 0.5f).WithAlpha(1f));
+            piece.With(m.Paint).AddBox(local(side * 0.6f, 0.7f, 2.06f), new Vector3(0.3f, 0.16f, 0.02f), turn, hollow);
+        }
+        piece.With(m.Rust).AddBox(local(0f, 0.38f, 2.1f), new Vector3(1.8f, 0.16f, 0.12f), turn, new Color(0.3f, 0.27f, 0.25f));
+        piece.With(m.Rust).AddBox(local(0f, 0.38f, -2.1f), new Vector3(1.8f, 0.16f, 0.12f), turn, new Color(0.3f, 0.27f, 0.25f));
+        piece.With(m.Paint).AddBox(local(0f, 0.95f, -0.5f), new Vector3(1.2f, 0.12f, 0.5f), turn, new Color(0.12f, 0.09f, 0.07f));
     }
 
     private static void Wall(PieceBuilder piece, Vector3 start, float length, bool alongZ, float height, Random random, Color tint, bool door)
@@ -65,7 +87,21 @@ internal static class Ruins
             Opening[] openings = i == doorBay
                 ? [new Opening(bay * 0.5f - 0.6f, 1.2f, 0f, MathF.Min(2.2f, top))]
                 : top > 2.4f ? [new Opening(bay * 0.5f - 0.5f, 1f, 1f, MathF.Min(2.1f, top))] : [];
-            Walls.Add(piece, piece.Materials.Brick, at, bay, alongZ, top, Thickness, openings, tint);
+            Walls.Add(piece, piece.Materials.Brick, at, bay, alongZ, top, Thickness, openings, tint, aboveOpenings: (tint * s_soot).WithAlpha(1f));
+            foreach (var opening in openings) Frame(piece, at, alongZ, opening, top);
         }
+    }
+
+    // What a fire leaves round a gap: a charred lintel over it and a sill under a window (the wall over it is sooted).
+    private static void Frame(PieceBuilder piece, Vector3 bayStart, bool alongZ, Opening opening, float wallTop)
+    {
+        var m = piece.Materials;
+        var axis = alongZ ? Vector3.UnitZ : Vector3.UnitX;
+        var middle = bayStart + axis * (opening.At + opening.Width * 0.5f);
+        Vector3 Size(float along, float height, float depth) => alongZ ? new Vector3(depth, height, along) : new Vector3(along, height, depth);
+        if (opening.Top < wallTop - 0.2f)
+            piece.With(m.Planks).AddBox(middle + Vector3.UnitY * (opening.Top + 0.08f), Size(opening.Width + 0.3f, 0.16f, Thickness + 0.04f), color: s_charred);
+        if (opening.Bottom > 0.1f)
+            piece.With(m.Concrete).AddBox(middle + Vector3.UnitY * (opening.Bottom - 0.04f), Size(opening.Width + 0.2f, 0.08f, Thickness + 0.1f), color: new Color(0.55f, 0.53f, 0.5f));
     }
 }

@@ -10,16 +10,17 @@ internal readonly record struct Opening(float At, float Width, float Bottom, flo
 internal static class Walls
 {
     /// <summary>A wall from <paramref name="start"/> along +X (or +Z when <paramref name="alongZ"/>) on
-    /// the ground at <paramref name="floor"/>, with <paramref name="openings"/> sorted by position.</summary>
+    /// the ground at <paramref name="floor"/>, with <paramref name="openings"/> sorted by position;
+    /// <paramref name="aboveOpenings"/> colours the wall over each gap (soot over a burnt window), <paramref name="color"/> the rest.</summary>
     public static void Add(PieceBuilder piece, Material material, Vector3 start, float length, bool alongZ, float height, float thickness,
-        ReadOnlySpan<Opening> openings, Color? color = null)
+        ReadOnlySpan<Opening> openings, Color? color = null, Color? aboveOpenings = null)
     {
         var cursor = 0f;
         foreach (var o in openings)
         {
             Segment(piece, material, start, alongZ, cursor, o.At - cursor, 0f, height, thickness, color);
             Segment(piece, material, start, alongZ, o.At, o.Width, 0f, o.Bottom, thickness, color);
-            Segment(piece, material, start, alongZ, o.At, o.Width, o.Top, height, thickness, color);
+            Segment(piece, material, start, alongZ, o.At, o.Width, o.Top, height, thickness, aboveOpenings ?? color);
             cursor = o.At + o.Width;
         }
         Segment(piece, material, start, alongZ, cursor, length - cursor, 0f, height, thickness, color);

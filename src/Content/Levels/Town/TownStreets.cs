@@ -75,7 +75,18 @@ internal static class TownStreets
     {
         var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ((float)random.NextDouble() - 0.5f) * 0.7f);
         var height = 2f + (float)random.NextDouble() * 3f;
-        piece.With(piece.Materials.Paint).AddCylinder(foot + Vector3.Transform(new Vector3(0f, height * 0.5f, 0f), lean), 0.09f, height, 8, lean, new Color(0.18f, 0.2f, 0.18f));
+        var iron = new Color(0.18f, 0.2f, 0.18f);
+        piece.With(piece.Materials.Paint).AddCylinder(foot + Vector3.Transform(new Vector3(0f, height * 0.5f, 0f), lean), 0.09f, height, 8, lean, iron);
+        piece.With(piece.Materials.Paint).AddCylinder(foot + new Vector3(0f, 0.25f, 0f), 0.16f, 0.5f, 8, color: iron);
+        // The taller ones still hold their arm and a smashed lamp; a few carry a street sign.
+        if (height > 3.5f)
+        {
+            var top = foot + Vector3.Transform(new Vector3(0f, height, 0f), lean);
+            piece.With(piece.Materials.Paint).AddBox(top + Vector3.Transform(new Vector3(-0.45f, -0.05f, 0f), lean), new Vector3(0.9f, 0.07f, 0.07f), lean, iron);
+            piece.With(piece.Materials.Paint).AddBox(top + Vector3.Transform(new Vector3(-0.85f, -0.2f, 0f), lean), new Vector3(0.3f, 0.22f, 0.3f), lean, new Color(0.1f, 0.1f, 0.09f));
+        }
+        else if (height > 2.6f)
+            piece.With(piece.Materials.Paint).AddBox(foot + Vector3.Transform(new Vector3(0f, height - 0.35f, 0.3f), lean), new Vector3(0.05f, 0.28f, 0.7f), lean, new Color(0.2f, 0.32f, 0.45f));
         piece.Collider(foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.3f, height, 0.3f));
     }
 }
