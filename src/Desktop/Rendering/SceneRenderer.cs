@@ -166,7 +166,9 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        if (sky) _sky.Draw(_camera, _environment!, _fogAtHorizon, grade, width, height);
+        if (sky)
+            _sky.Draw(_camera, _environment!, _fogAtHorizon, grade, width, height, (-_lighting.LightDirection, _lighting.LightColor), runtime.Clock.TimeAsDouble,
+                QualityProfile.For(runtime.Graphics.QualityLevel).Clouds);
         else if (grade is { } flat) _sky.DrawFlat(_camera, _camera.Background, flat, width, height);
         Rlgl.EnableBackfaceCulling();
 

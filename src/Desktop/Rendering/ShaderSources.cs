@@ -201,7 +201,25 @@ internal static class ShaderSources
         uniform vec3 skyHorizon;
         uniform vec3 groundColor;
         uniform vec4 fogColor;
+        uniform vec3 sunDir;
+        uniform vec4 sunDisc;
+        uniform vec4 clouds;
+        uniform vec3 cloudColor;
         out vec4 finalColor;
+        // A hash without sine, which a software rasteriser pays dearly for.
+        float hash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
         void main()
         {
             vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
@@ -209,6 +227,22 @@ internal static class ShaderSources
             vec3 color = dir.y >= 0.0
                 ? mix(skyHorizon, skyTop, pow(dir.y, 0.6))
                 : mix(skyHorizon, groundColor, clamp(-dir.y * 12.0, 0.0, 1.0));
+            if (dir.y > 0.0)
+            {
+                // The sun: a disc with a soft glow round it, in the light's own colour.
+                float toSun = dot(dir, sunDir);
+                if (sunDisc.w > 0.0)
+                    color += sunDisc.rgb * (smoothstep(sunDisc.w, sunDisc.w + 0.00004, toSun) + 0.2 * pow(max(toSun, 0.0), 300.0));
+                // Clouds: two octaves of noise on a plane above, drifting; thin near the horizon, lit towards the sun.
+                if (clouds.x > 0.0 && dir.y > 0.01)
+                {
+                    vec2 uv = dir.xz / (dir.y + 0.12) * 1.4 + clouds.yz;
+                    float n = noise(uv) * 0.65 + noise(uv * 2.9 + vec2(3.1, 1.7)) * 0.35;
+                    float cover = smoothstep(1.0 - clouds.x, 1.2 - clouds.x * 0.6, n) * smoothstep(0.0, 0.2, dir.y);
+                    vec3 lit = cloudColor * (0.82 + 0.3 * pow(max(toSun, 0.0), 6.0));
+                    color = mix(color, lit, cover * clouds.w);
+                }
+            }
             // Fog hides the horizon line the way it hides far geometry.
             color = mix(color, fogColor.rgb, fogColor.a * (1.0 - clamp(abs(dir.y) * 4.0, 0.0, 1.0)));
         #ifdef GRADED

@@ -8,24 +8,52 @@ using Color = Ashline.Engine.Rendering.Color;
 namespace Ashline.Desktop.Rendering;
 
 /// <summary>
-/// Fills the pixels no geometry covered with the environment's sky gradient as seen from the camera
-/// (or with a flat colour). Drawn on the far plane after the opaque geometry, so covered pixels cost nothing.
+/// Fills the pixels no geometry covered with the environment's sky gradient as seen from the camera,
+/// with the sun's disc and drifting clouds (or with a flat colour). Drawn on the far plane after the
+/// opaque geometry, so covered pixels cost nothing.
 /// </summary>
 internal sealed class SkyRenderer : IDisposable
 {
     private readonly Program?[] _programs = new Program?[2];
 
-    public void Draw(Camera camera, RenderSettings environment, float fogAtHorizon, ColorGrade? grade, int width, int height)
+    /// <param name="sun">Towards the sun and its colour (none without a directional light).</param>
+    /// <param name="seconds">Game time, which the clouds drift with.</param>
+    public void Draw(Camera camera, RenderSettings environment, float fogAtHorizon, ColorGrade? grade, int width, int height,
+        (Vector3 Direction, Vector3 Color) sun, double seconds, bool clouds)
     {
         var fog = environment.FogColor;
-        Draw(camera, Rgb(environment.SkyTop), Rgb(environment.SkyHorizon), Rgb(environment.GroundColor), new Vector4(fog.R, fog.G, fog.B, fogAtHorizon), grade, width, height);
+        var program = Draw(camera, Rgb(environment.SkyTop), Rgb(environment.SkyHorizon), Rgb(environment.GroundColor), new Vector4(fog.R, fog.G, fog.B, fogAtHorizon),
+            grade, width, height);
+        var shader = program.Shader;
+        var discCos = environment.SunDiscSize > 0f && sun.Color != Vector3.Zero ? MathF.Cos(environment.SunDiscSize * (MathF.PI / 360f)) : 0f;
+        SetShaderValue(shader, program.SunDirection, sun.Direction, ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, program.SunDisc, new Vector4(sun.Color, discCos), ShaderUniformDataType.Vec4);
+        // The drift is wrapped so the shader's floats keep their precision however long a level is played.
+        var drift = environment.CloudDrift * (float)(seconds % 10_000d);
+        var cover = clouds ? Math.Clamp(environment.CloudCover, 0f, 1f) : 0f;
+        SetShaderValue(shader, program.Clouds, new Vector4(cover, drift.X % 1000f, drift.Y % 1000f, 0.9f), ShaderUniformDataType.Vec4);
+        SetShaderValue(shader, program.CloudColor, Rgb(environment.CloudColor), ShaderUniformDataType.Vec3);
+        Fill(shader, width, height);
     }
 
     /// <summary>A single colour, for cameras that clear to one while the view is graded.</summary>
-    public void DrawFlat(Camera camera, Color color, ColorGrade grade, int width, int height) =>
-        Draw(camera, Rgb(color), Rgb(color), Rgb(color), Vector4.Zero, grade, width, height);
+    public void DrawFlat(Camera camera, Color color, ColorGrade grade, int width, int height)
+    {
+        var program = Draw(camera, Rgb(color), Rgb(color), Rgb(color), Vector4.Zero, grade, width, height);
+        SetShaderValue(program.Shader, program.SunDisc, Vector4.Zero, ShaderUniformDataType.Vec4);
+        SetShaderValue(program.Shader, program.Clouds, Vector4.Zero, ShaderUniformDataType.Vec4);
+        Fill(program.Shader, width, height);
+    }
 
-    private void Draw(Camera camera, Vector3 top, Vector3 horizon, Vector3 ground, Vector4 fog, ColorGrade? grade, int width, int height)
+    private static void Fill(Shader shader, int width, int height)
+    {
+        BeginShaderMode(shader);
+        DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        EndShaderMode();
+    }
+
+    // Sets the gradient's uniforms and returns the program, for the caller to add its own and fill.
+    private Program Draw(Camera camera, Vector3 top, Vector3 horizon, Vector3 ground, Vector4 fog, ColorGrade? grade, int width, int height)
     {
         var program = _programs[grade is null ? 0 : 1] ??= new Program(grade is not null);
         var shader = program.Shader;
@@ -41,9 +69,7 @@ internal sealed class SkyRenderer : IDisposable
         SetShaderValue(shader, program.Ground, ground, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, program.Fog, fog, ShaderUniformDataType.Vec4);
         if (grade is { } g) program.Grade.Set(shader, g, width, height);
-        BeginShaderMode(shader);
-        DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
-        EndShaderMode();
+        return program;
     }
 
     public void Dispose()
@@ -67,6 +93,10 @@ internal sealed class SkyRenderer : IDisposable
             Horizon = GetShaderLocation(Shader, "skyHorizon");
             Ground = GetShaderLocation(Shader, "groundColor");
             Fog = GetShaderLocation(Shader, "fogColor");
+            SunDirection = GetShaderLocation(Shader, "sunDir");
+            SunDisc = GetShaderLocation(Shader, "sunDisc");
+            Clouds = GetShaderLocation(Shader, "clouds");
+            CloudColor = GetShaderLocation(Shader, "cloudColor");
             Grade = new GradeUniforms(Shader);
         }
 
@@ -80,6 +110,10 @@ internal sealed class SkyRenderer : IDisposable
         public int Horizon { get; }
         public int Ground { get; }
         public int Fog { get; }
+        public int SunDirection { get; }
+        public int SunDisc { get; }
+        public int Clouds { get; }
+        public int CloudColor { get; }
         public GradeUniforms Grade { get; }
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ashline.Engine.Rendering;
 
 /// <summary>The scene's surroundings: fog, ambient light and the sky gradient.</summary>
@@ -15,6 +17,13 @@ public sealed class RenderSettings
     public Color GroundColor = new(0.37f, 0.35f, 0.33f);
     /// <summary>World units from the camera within which shadows are drawn.</summary>
     public float ShadowDistance = 50f;
+    /// <summary>Degrees across the sun's disc in the sky, towards the scene's directional light; 0 draws none.</summary>
+    public float SunDiscSize;
+    /// <summary>How much of the sky the clouds cover, 0 (clear) to 1.</summary>
+    public float CloudCover;
+    public Color CloudColor = Color.White;
+    /// <summary>How fast the clouds cross the sky, in sky widths a second along X and Z.</summary>
+    public Vector2 CloudDrift = new(0.004f, 0.0015f);
 
     /// <summary>How much fog covers a surface at <paramref name="distance"/>: 0 clear to 1 solid fog colour.</summary>
     public float FogFactor(float distance)

@@ -14,7 +14,13 @@ public static class HaltWorld
 
     /// <summary>A cool, misty forest morning.</summary>
     private static readonly SkyLook s_look = new("Halt", new(0.40f, 0.53f, 0.64f), new(0.68f, 0.74f, 0.72f), new(0.20f, 0.26f, 0.20f),
-        new(0.38f, 0.42f, 0.44f), 0.009f, 24f, 60f, new(0.95f, 0.93f, 0.84f), 1.05f, 0.95f, 1.04f, 0.22f, new(0.95f, 1f, 0.98f));
+        new(0.38f, 0.42f, 0.44f), 0.009f, 24f, 60f, new(0.95f, 0.93f, 0.84f), 1.05f, 0.95f, 1.04f, 0.22f, new(0.95f, 1f, 0.98f))
+    {
+        // The mist's low sun is a pale blur behind a grey, broken cover.
+        SunDisc = 1.6f,
+        CloudCover = 0.55f,
+        CloudColor = new(0.86f, 0.88f, 0.88f),
+    };
 
     // Wind in the firs, birds in them, and the river heard along its banks.
     private static void Sounds(Runtime runtime, Transform parent)

@@ -17,7 +17,13 @@ public static class TownWorld
 
     /// <summary>A sickly overcast noon: yellow-brown haze, a dim sun, washed-out colours.</summary>
     private static readonly SkyLook s_look = new("Town", new(0.46f, 0.46f, 0.42f), new(0.66f, 0.60f, 0.46f), new(0.26f, 0.24f, 0.20f),
-        new(0.44f, 0.42f, 0.38f), 0.008f, 55f, -120f, new(0.95f, 0.86f, 0.66f), 0.85f, 0.72f, 1.08f, 0.3f, new(1f, 0.95f, 0.82f));
+        new(0.44f, 0.42f, 0.38f), 0.008f, 55f, -120f, new(0.95f, 0.86f, 0.66f), 0.85f, 0.72f, 1.08f, 0.3f, new(1f, 0.95f, 0.82f))
+    {
+        // Dust and smoke hang over the ruins in brown banks.
+        SunDisc = 1.8f,
+        CloudCover = 0.5f,
+        CloudColor = new(0.62f, 0.56f, 0.46f),
+    };
 
     // Pulls the green out of the grass: withered, dusty turf.
     private static readonly Color Dust = new(1f, 0.72f, 0.8f);
