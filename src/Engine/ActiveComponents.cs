@@ -4,7 +4,7 @@ namespace Ashline.Engine;
 
 /// <summary>
 /// The active, enabled components of the few kinds that are looked up every frame (cameras, lights,
-/// mesh renderers, post-processing volumes), in creation order. Kept up to date as components
+/// mesh renderers, post-processing volumes, particle systems), in creation order. Kept up to date as components
 /// activate and deactivate, so a frame never walks every object to find them.
 /// </summary>
 public sealed class ActiveComponents
@@ -13,11 +13,13 @@ public sealed class ActiveComponents
     private readonly CreationOrdered<Light> _lights = new();
     private readonly CreationOrdered<MeshRenderer> _renderers = new();
     private readonly CreationOrdered<PostProcessVolume> _volumes = new();
+    private readonly CreationOrdered<ParticleSystem> _particles = new();
 
     public IReadOnlyList<Camera> Cameras => _cameras.Items;
     public IReadOnlyList<Light> Lights => _lights.Items;
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
     public IReadOnlyList<PostProcessVolume> Volumes => _volumes.Items;
+    public IReadOnlyList<ParticleSystem> Particles => _particles.Items;
 
     internal void Activated(Component c)
     {
@@ -27,6 +29,7 @@ public sealed class ActiveComponents
             case Camera camera: _cameras.Add(camera); break;
             case Light light: _lights.Add(light); break;
             case PostProcessVolume volume: _volumes.Add(volume); break;
+            case ParticleSystem particles: _particles.Add(particles); break;
         }
     }
 
@@ -38,6 +41,7 @@ public sealed class ActiveComponents
             case Camera camera: _cameras.Remove(camera); break;
             case Light light: _lights.Remove(light); break;
             case PostProcessVolume volume: _volumes.Remove(volume); break;
+            case ParticleSystem particles: _particles.Remove(particles); break;
         }
     }
 

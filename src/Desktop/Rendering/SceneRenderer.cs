@@ -28,6 +28,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShaderSet _lit = new();
     private readonly SkyRenderer _sky = new();
+    private readonly ParticleRenderer _particles = new();
     private readonly Shader _depthShader = LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
     private readonly Shader _gradedFlat = LoadShaderFromMemory(null, ShaderSources.GradedFlatFragment);
     private readonly GradeUniforms _gradedFlatUniforms;
@@ -187,6 +188,7 @@ internal sealed partial class SceneRenderer : IDisposable
             _gradedFlatUniforms.Set(_gradedFlat, g, width, height);
             BeginShaderMode(_gradedFlat);
         }
+        _particles.Draw(runtime.Active.Particles, _camera, _environment!);
         ui.DrawWorldCanvases(runtime);
         if (grade is not null) EndShaderMode();
         Rlgl.EnableBackfaceCulling();
@@ -293,6 +295,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _geometry.Dispose();
         _lit.Dispose();
         _sky.Dispose();
+        _particles.Dispose();
         _shadowMap.Dispose();
         _staticShadowMap.Dispose();
         MemFree(_depthMaterial.Maps);

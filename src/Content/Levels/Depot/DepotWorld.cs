@@ -36,6 +36,7 @@ public static class DepotWorld
         Ambience.Build(runtime, parent, AmbientSounds.Breeze(), 0.25f,
             new AmbientCall(AmbientSounds.Birds(), 5f, 14f, 15f, 35f, 0.4f, Height: 6f),
             new AmbientCall(AmbientSounds.DistantTrains(), 25f, 60f, 60f, 90f, 0.6f));
+        Airborne.Dust(runtime, parent);
         return root;
     }
 }

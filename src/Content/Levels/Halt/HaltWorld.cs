@@ -45,6 +45,7 @@ public static class HaltWorld
         HaltHazards.Build(runtime, parent, materials);
         Ground.Boundary(runtime, parent, materials);
         Sounds(runtime, parent);
+        Airborne.Leaves(runtime, parent);
         return root;
     }
 }

@@ -45,6 +45,7 @@ public static class TownWorld
         Ambience.Build(runtime, parent, AmbientSounds.Gusts(), 0.45f,
             new AmbientCall(AmbientSounds.Crows(), 5f, 14f, 15f, 40f, 0.55f, Height: 6f),
             new AmbientCall(AmbientSounds.Creaks(), 6f, 16f, 8f, 25f, 0.45f));
+        Airborne.Ash(runtime, parent);
         return root;
     }
 
