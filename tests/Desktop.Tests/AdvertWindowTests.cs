@@ -114,6 +114,48 @@ public sealed class AdvertWindowTests
         Assert.Equal(2, game.Opened.Opened.Count);
     }
 
+    [Fact]
+    public void The_settings_page_opened_from_the_menu_covers_the_more_games_button_and_its_slider_ends_take_the_click()
+    {
+        using var server = new LocalHttpServer();
+        server.Serve("/feed", $$"""[{"Name":"Boxcar","IconUrl":"{{server.Url("/boxcar.png")}}","Link":"https://games.example/boxcar"}]""");
+        server.Serve("/boxcar.png", TestPng.Solid(16, 16, 30, 200, 60));
+        using var game = new WindowTestHost(MenuReadingFeed(server.Url("/feed")), GameScenes.Startup, realInput: true);
+        game.Runtime.Settings.SetInt(GDPRctrl.ConsentKey, 1);
+        Assert.True(game.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.MainMenu, maxFrames: 10));
+        var demo = game.Runtime.FindObjectOfType<Demo>()!;
+        var waited = Stopwatch.StartNew();
+        while (demo.moreGamesIcon!.Sprite == demo.defaultIcon && waited.Elapsed < TimeSpan.FromSeconds(10)) game.Step();
+        game.StepSeconds(1.5f, 0.1f);
+        var hand = new RealPointer(game);
+        var button = RectOf(game, "MoreGamesBtn");
+        var settingsButton = RectOf(game, "Settings");
+        hand.MoveTo(new Vector2(settingsButton.X + settingsButton.Width / 2f, settingsButton.Y + settingsButton.Height / 2f));
+        hand.Down();
+        hand.Up();
+        game.Step(2);
+
+        var page = RectOf(game, Content.Ui.SettingsPanel.PanelName);
+        Assert.True(page.Contains(RectOf(game, MainMenuScene.MoreGamesName)), "the settings page does not cover the more-games panel whole");
+        var covered = RectangleF.Intersect(page, button);
+        var shot = game.Capture("advert-5-settings-over-more-games");
+        Assert.True(shot.CountNear(covered, Engine.Rendering.Color.FromBytes(30, 200, 60, 255), 0.05f) < covered.Width * covered.Height / 50,
+            $"the feed icon shows through the settings page: mean {shot.Average(covered)}");
+
+        // The far end of a volume slider lies over the button: a click there sets the volume and opens nothing.
+        var slider = game.Runtime.Find("Effects volume")!.GetComponent<Slider>()!;
+        var track = slider.GetComponent<RectTransform>()!.ScreenRect(game.Runtime.Ui.ScreenSize);
+        var end = new Vector2(track.Right - 3f, track.Y + track.Height / 2f);
+        Assert.True(button.Contains(end.X, end.Y) || RectangleF.Intersect(track, button).Width > 0, $"the slider {track} does not reach the button {button}");
+        slider.Value = 0.2f;
+        hand.MoveTo(end);
+        hand.Down();
+        hand.Up();
+        game.Step(2);
+        Assert.Empty(game.Opened.Opened);
+        Assert.True(slider.Value > 0.9f, $"the slider's end did not take the click: {slider.Value}");
+    }
+
     /// <summary>The game's scenes, with the menu reading its feed from <paramref name="feedUrl"/>.</summary>
     private static BuildList MenuReadingFeed(string feedUrl)
     {

@@ -19,7 +19,8 @@ public static partial class MainMenuScene
     private static readonly string[] LeavingButtons = ["Continue", "Start"];
 
     /// <summary>A banner along the bottom while the menu is up, and the more-games button in the
-    /// bottom-right corner, clear of the banner.</summary>
+    /// bottom-right corner, clear of the banner. The button lies under the menu's own panels: the
+    /// settings page opens over it and takes the clicks that land on both.</summary>
     private static void BuildAdverts(Runtime runtime, Canvas menuCanvas)
     {
         var banner = runtime.CreateObject("BannerAdManager").AddComponent<BannerAdManager>();
@@ -29,9 +30,10 @@ public static partial class MainMenuScene
             if (Array.IndexOf(LeavingButtons, leave.Owner.Name) >= 0) leave.OnClick.AddListener(banner.HideBannerAd);
         }
 
-        var canvas = UiFactory.Canvas(runtime, "More Games Canvas", sortOrder: 1);
-        var panel = UiFactory.Panel(canvas.Transform, MoreGamesName, new Vector2(-24f, -80f), new Vector2(176f, 214f));
+        // Inside the settings page's right edge, so the page hides it whole rather than leave a sliver.
+        var panel = UiFactory.Panel(menuCanvas.Transform, MoreGamesName, new Vector2(-40f, -80f), new Vector2(176f, 214f));
         UiFactory.Pin(panel, new Vector2(1f, 1f));
+        panel.Transform.SetAsFirstSibling();
         UiFactory.Label(panel.Transform, "Caption", "MORE GAMES", new Vector2(0f, -82f), new Vector2(160f, 30f), UiFactory.SmallSize).Bold = true;
         var button = UiFactory.Button(panel.Transform, "MoreGamesBtn", "", new Vector2(0f, 16f), new Vector2(144f, 144f));
         var icon = UiFactory.Block(button.Transform, "Icon", Vector2.Zero, new Vector2(128f, 128f), Color.White);

@@ -120,4 +120,40 @@ public sealed class AdWiringTests : GameTest, IDisposable
         }
         Assert.Null(Runtime.Find(MainMenuScene.MoreGamesName));
     }
+
+    [Fact]
+    public void The_settings_page_opens_over_the_more_games_panel_and_takes_every_click_that_lands_on_both()
+    {
+        _server.Serve("/feed", """[{"Name":"Boxcar","IconUrl":"ICON","Link":"https://games.example/boxcar"}]""".Replace("ICON", _server.Url("/b.png"), StringComparison.Ordinal));
+        _server.Serve("/b.png", TestPng.Solid(8, 8, 10, 200, 10));
+        WalkToMenu(_server.Url("/feed"));
+        var demo = Runtime.FindObjectOfType<Demo>()!;
+        var clock = Stopwatch.StartNew();
+        while (demo.moreGamesIcon!.Sprite == demo.defaultIcon && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        ClickOn("Settings");
+
+        var settings = Runtime.Find(Ashline.Content.Ui.SettingsPanel.PanelName)!;
+        var page = settings.GetComponent<RectTransform>()!.ScreenRect(Runtime.Ui.ScreenSize);
+        var more = Runtime.Find(MainMenuScene.MoreGamesName)!.GetComponent<RectTransform>()!.ScreenRect(Runtime.Ui.ScreenSize);
+        Assert.True(page.Contains(more), $"the page {page} does not cover the panel {more} whole");
+        var both = System.Drawing.RectangleF.Intersect(page, more);
+        for (var x = both.Left + 2f; x < both.Right; x += 12f)
+            for (var y = both.Top + 2f; y < both.Bottom; y += 12f)
+            {
+                var hit = Runtime.Ui.HitTest(new Vector2(x, y));
+                Assert.True(hit is not null && hit.Transform.IsChildOf(settings.Transform), $"({x}, {y}) hits {hit?.Owner.Name}, not the settings page");
+            }
+        Host.Input.Click(new Vector2(both.Left + both.Width / 2f, both.Top + both.Height / 2f));
+        Host.Step(2);
+        Assert.Empty(Host.Opened.Opened);
+
+        // Shut again by its switch on the home panel, the page gives the button back.
+        ClickOn("Settings");
+        ClickOn("MoreGamesBtn");
+        Assert.Equal(["https://games.example/boxcar"], Host.Opened.Opened.Select(u => u.AbsoluteUri));
+    }
 }
