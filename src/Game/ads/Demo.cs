@@ -65,10 +65,13 @@ public sealed class Demo : Component
     {
         var request = Runtime.Web.Get(serverUrl, new WebLimits { MaxBytes = FeedByteLimit, Timeout = requestTimeout });
         yield return request;
-        // No body at all is the network error; an error status still carries a body to read.
-        var games = request.Text is { } body ? JsonHelper.GetArray<Game>(body) : null;
+        // Only a success status is the feed: an error page's body is not, whatever it holds.
+        var games = request.Succeeded ? JsonHelper.GetArray<Game>(request.Text ?? "") : null;
         if (games is not { Length: > 0 })
         {
+            // A failed request is already in the log, with its reason.
+            if (games is not null) Runtime.Log.Info($"More games feed {serverUrl} lists no game; the panel is hidden.");
+            else if (request.Succeeded) Runtime.Log.Warning($"More games feed {serverUrl} is not a JSON list of games; the panel is hidden.");
             moreGamesParent?.SetActive(false);
             yield break;
         }

@@ -212,4 +212,44 @@ public sealed class FeedTests : GameTest, IDisposable
 
         Assert.Empty(Host.Opened.Opened);
     }
+
+    [Theory]
+    [InlineData(500)]
+    [InlineData(404)]
+    [InlineData(503)]
+    public void A_feed_answered_with_an_error_status_hides_the_panel_whatever_its_body_holds(int status)
+    {
+        _server.Serve("/feed", "[" + Record("Ashline", _server.Url("/a.png"), "https://games.example/ashline") + "]", status: status);
+        _server.Serve("/a.png", TestPng.Solid(4, 3, 200, 10, 10));
+        StartDemo(_server.Url("/feed"));
+
+        StepUntil(() => !_panel.ActiveSelf);
+        _demo.OnMoreGamesClick();
+
+        Assert.Null(_demo.allGames);
+        Assert.Empty(Host.Opened.Opened);
+        Assert.Equal(["/feed"], _server.Requested);
+        Assert.Single(Runtime.Log.Lines, l => l.Contains(_server.Url("/feed"), StringComparison.Ordinal) && l.Contains($"HTTP {status}", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(RefusedFeeds))]
+    public void A_feed_that_hides_the_panel_says_why_in_one_line(string kind, string body)
+    {
+        _server.Serve("/feed", body, status: kind == "not JSON" ? 503 : 200);
+        StartDemo(_server.Url("/feed"));
+
+        StepUntil(() => !_panel.ActiveSelf);
+        Host.Step(5);
+
+        var why = Assert.Single(Runtime.Log.Lines, l => l.Contains(_server.Url("/feed"), StringComparison.Ordinal));
+        var expected = kind switch
+        {
+            "empty array" => "lists no game",
+            "not JSON" => "HTTP 503",
+            "over 256 KB" => "failed",
+            _ => "is not a JSON list of games",
+        };
+        Assert.Contains(expected, why, StringComparison.Ordinal);
+    }
 }
