@@ -221,6 +221,12 @@ public sealed class DebugLog : IDisposable
             {
                 Directory.CreateDirectory(directory);
             }
+            // Opening a FIFO for writing waits for a reader, which would hold the game before its window.
+            if (Storage.FileLayer.Real.IsFifo(filePath))
+            {
+                _errorOutput.WriteLine($"Debug log file {filePath} is a FIFO; the log is not written to it.");
+                return null;
+            }
             var stream = new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.Read);
             return new StreamWriter(stream, new System.Text.UTF8Encoding(false));
         }

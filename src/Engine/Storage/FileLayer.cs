@@ -23,6 +23,11 @@ internal class FileLayer
         return Syscall.stat(path, out var status) == 0 && (status.st_mode & FilePermissions.S_IFMT) == FilePermissions.S_IFREG;
     }
 
+    /// <summary>Whether the path, links followed, is a FIFO: opening one for writing waits for a
+    /// reader, for good if none comes.</summary>
+    public virtual bool IsFifo(string path) =>
+        !OperatingSystem.IsWindows() && Syscall.stat(path, out var status) == 0 && (status.st_mode & FilePermissions.S_IFMT) == FilePermissions.S_IFIFO;
+
     public virtual Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
 
     /// <summary>A new file for writing; fails if one is already there.</summary>

@@ -67,6 +67,28 @@ public sealed class DebugLogTests
         Assert.Equal(["still captured"], log.Lines);
     }
 
+    // Columns: what log.txt is, the start of the one line on stderr.
+    [Theory]
+    [InlineData("fifo", "is a FIFO; the log is not written to it.")]
+    [InlineData("socket", "could not be opened")]
+    public void A_log_file_that_is_not_a_plain_file_is_left_at_once_with_a_line_on_stderr(string kind, string said)
+    {
+        using var folder = new TestFolder();
+        var path = Path.Combine(folder.Path, "log.txt");
+        using var entry = Ashline.Tests.SpecialFiles.Make(kind, path);
+        var errors = new StringWriter();
+        DebugLog? log = null;
+
+        Assert.True(Ashline.Tests.SpecialFiles.ReturnsWithin(TimeSpan.FromSeconds(10), () => log = new DebugLog(path, echoToConsole: false, errors)));
+        using (log)
+        {
+            log!.Info("still captured");
+            Assert.Equal(["still captured"], log.Lines);
+            Assert.False(log.WritesFile);
+        }
+        Assert.Contains(said, Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
     [Fact]
     public void Lines_logged_from_many_threads_are_all_kept()
     {
