@@ -43,6 +43,7 @@ public readonly record struct SavedValues(int MaxHealth)
     {
         float f when !float.IsFinite(f) => "not a number",
         Vector2 v when !float.IsFinite(v.X) || !float.IsFinite(v.Y) => "not a number",
+        Vector3 p when !(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)) => "not a number",
         Vector3 p when !(Within(p.X) && Within(p.Y) && Within(p.Z)) => "beyond the level",
         Quaternion q when !IsRotation(q) => "not a rotation",
         _ => null,

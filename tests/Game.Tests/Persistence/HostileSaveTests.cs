@@ -21,9 +21,9 @@ public sealed class HostileSaveTests : SaveTest
     // Columns: the member set in the player file (a path of JSON members), its value, the start of what the log says of it.
     public static TheoryData<string, string, string> Values() => new()
     {
-        { "playerPosition.x", "\"NaN\"", "playerPosition is <NaN, " },
-        { "playerPosition.y", "\"-Infinity\"", "playerPosition is <" },
-        { "playerPosition.z", "1e9", "playerPosition is <0, " },
+        { "playerPosition.x", "\"NaN\"", "playerPosition is <NaN, 0.91999996, 0>, not a number" },
+        { "playerPosition.y", "\"-Infinity\"", "playerPosition is <0, -Infinity, 0>, not a number" },
+        { "playerPosition.z", "1e9", "playerPosition is <0, 0.91999996, 1E+09>, beyond the level" },
         { "playerRotation", """{"x":0,"y":0,"z":0,"w":0}""", "playerRotation is <0, 0, 0, 0>, not a rotation" },
         { "camRotation.w", "\"NaN\"", "camRotation is " },
         { "mouseAbsolute.x", "\"Infinity\"", "mouseAbsolute is <Infinity, " },
@@ -85,7 +85,7 @@ public sealed class HostileSaveTests : SaveTest
         Host.Step(30);
 
         Assert.Equal(First, Stats.health);
-        Assert.True(Logged("Save file LevelA_itemsLevelData: itemPos[0] is <3, NaN, 3>, beyond the level"));
+        Assert.True(Logged("Save file LevelA_itemsLevelData: itemPos[0] is <3, NaN, 3>, not a number"));
         Assert.All(LooseItems(), item => Assert.True(float.IsFinite(item.Transform.Position.Y)));
     }
 
