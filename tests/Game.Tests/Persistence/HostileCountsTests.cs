@@ -97,20 +97,43 @@ public sealed class HostileCountsTests : SaveTest
         Assert.Null(Inventory.equipmentPanels[0].equipedItem);
     }
 
-    [Fact]
-    public void A_crate_listing_a_hundred_thousand_items_gets_what_its_loot_grid_holds()
+    // Columns: the record the crate's list is read from: the full save, or the level persistence read on coming back.
+    [Theory]
+    [InlineData(SaveSuffix.LootboxData)]
+    [InlineData(SaveSuffix.PersistenceLoot)]
+    public void A_crate_listing_a_hundred_thousand_items_gets_what_its_loot_grid_holds(string suffix)
     {
-        Start(new LevelSpec { Boxes = { ("Crate", [(SaveWorld.Bandage, 1)]) } });
-        Press(Key.F5, 2);
+        var toB = new System.Numerics.Vector3(20f, 1.5f, 0f);
+        var toA = new System.Numerics.Vector3(-20f, 1.5f, 0f);
+        Start(new LevelSpec { Boxes = { ("Crate", [(SaveWorld.Bandage, 1)]) }, Transitions = { (toB, 1) } },
+            new LevelSpec { LevelPoint = new System.Numerics.Vector3(5f, 0.9f, 5f), Transitions = { (toA, 0) } });
         const int count = 100_000;
         var lootCells = Inventory.LootCellCount;
-        File.WriteAllText(FilePath(SaveSuffix.LootboxData),
-            $$"""{"lootBoxSceneNames":"Crate|","itemNames":["{{Repeat("Bandage|", count)}}"],"stackSize":["{{Repeat("1|", count)}}"]}""");
-        DropCheck();
-        Press(Key.F9);
+        var list = $$"""{"lootBoxSceneNames":"Crate|","itemNames":["{{Repeat("Bandage|", count)}}"],"stackSize":["{{Repeat("1|", count)}}"]}""";
+        if (suffix == SaveSuffix.LootboxData)
+        {
+            Press(Key.F5, 2);
+            File.WriteAllText(FilePath(suffix), list);
+            DropCheck();
+            Press(Key.F9);
+        }
+        else
+        {
+            Walk(toB, "LevelB");
+            File.WriteAllText(Path.Combine(Host.DataFolder, "LevelA" + suffix), list);
+            File.Delete(Path.Combine(Host.DataFolder, "LevelA_persistenceCheck"));
+            Walk(toA, "LevelA");
+        }
 
         Assert.Equal(lootCells, Boxes().Single().lootBoxItems.Count);
-        Assert.True(Logged($"Save file LevelA_lootboxData: box Crate lists more than its loot grid holds; items {lootCells} to {count - 1} were not restored."));
+        Assert.True(Logged($"Save file LevelA{suffix}: box Crate lists more than its loot grid holds; items {lootCells} to {count - 1} were not restored."));
+    }
+
+    private void Walk(System.Numerics.Vector3 volume, string expectedScene)
+    {
+        Player.Transform.Position = volume;
+        Assert.True(Host.StepUntil(() => Scene == expectedScene, 10));
+        Host.Step();
     }
 
     private static string Repeat(string piece, int times) => new StringBuilder(piece.Length * times).Insert(0, piece, times).ToString();
