@@ -44,9 +44,11 @@ public static class SurfaceTextures
         Corrugated: new(CorrugatedTexture, 2f),
         Rust: new(RustTexture, 2.5f));
 
-    /// <summary>Makes every texture on worker threads, for a start to do while it waits on something else.</summary>
-    public static Task PrepareAll() => Task.WhenAll(new[] { s_grass, s_gravel, s_planks, s_corrugated, s_brick, s_rust, s_concrete }
-        .Select(texture => Task.Run(() => texture.Value)));
+    /// <summary>Makes every texture on a worker thread (each painted on several), for a start to do while it waits on something else.</summary>
+    public static Task PrepareAll() => Task.Run(() =>
+    {
+        foreach (var texture in new[] { s_grass, s_gravel, s_planks, s_corrugated, s_brick, s_rust, s_concrete }) _ = texture.Value;
+    });
 
     private static Texture Paint(string name, Func<float, float, Color> shade)
     {

@@ -35,40 +35,47 @@ public sealed class BlobCache(string folder)
 
     private byte[]? Trusted(string name, ReadOnlySpan<byte> key)
     {
-        byte[] file;
         try
         {
-            file = File.ReadAllBytes(PathOf(name));
+            // Read straight into the array handed back: the entries are large, and a copy would double the start's peak memory for them.
+            using var file = File.OpenRead(PathOf(name));
+            Span<byte> header = stackalloc byte[HeaderLength];
+            if (file.Length < HeaderLength + KeyLength) return null;
+            file.ReadExactly(header);
+            if (!header[..4].SequenceEqual(Magic) || !header.Slice(4, KeyLength).SequenceEqual(key)) return null;
+            var length = BinaryPrimitives.ReadInt64LittleEndian(header[(4 + KeyLength)..]);
+            if (length != file.Length - HeaderLength - KeyLength) return null;
+            var data = new byte[length];
+            file.ReadExactly(data);
+            Span<byte> hash = stackalloc byte[KeyLength];
+            file.ReadExactly(hash);
+            return SHA256.HashData(data).AsSpan().SequenceEqual(hash) ? data : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        if (file.Length < HeaderLength + KeyLength || !file.AsSpan(0, 4).SequenceEqual(Magic)) return null;
-        if (!file.AsSpan(4, KeyLength).SequenceEqual(key)) return null;
-        var length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(4 + KeyLength, 8));
-        if (length != file.Length - HeaderLength - KeyLength) return null;
-        var data = file.AsSpan(HeaderLength, (int)length);
-        if (!SHA256.HashData(data).AsSpan().SequenceEqual(file.AsSpan(HeaderLength + (int)length))) return null;
-        return data.ToArray();
     }
 
     /// <summary>Stores <paramref name="data"/> under <paramref name="name"/> for <paramref name="key"/>; false when the disk refused.</summary>
     public bool Write(string name, ReadOnlySpan<byte> key, ReadOnlySpan<byte> data)
     {
         if (key.Length != KeyLength) throw new ArgumentException($"A cache key is {KeyLength} bytes.", nameof(key));
-        var file = new byte[HeaderLength + data.Length + KeyLength];
-        Magic.CopyTo(file);
-        key.CopyTo(file.AsSpan(4));
-        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(4 + KeyLength), data.Length);
-        data.CopyTo(file.AsSpan(HeaderLength));
-        SHA256.HashData(data, file.AsSpan(HeaderLength + data.Length));
+        Span<byte> header = stackalloc byte[HeaderLength];
+        Magic.CopyTo(header);
+        key.CopyTo(header[4..]);
+        BinaryPrimitives.WriteInt64LittleEndian(header[(4 + KeyLength)..], data.Length);
         var path = PathOf(name);
         var temp = Path.Combine(Folder, $".{Guid.NewGuid():N}.tmp");
         try
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(temp, file);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                file.Write(header);
+                file.Write(data);
+                file.Write(SHA256.HashData(data));
+            }
             File.Move(temp, path, overwrite: true);
             return true;
         }
