@@ -18,7 +18,6 @@ internal sealed class WalkableGround
     private const float Slope = 45f;
     private const float Radius = 0.38f;
     private const float Height = 1.8f;
-    private const string TerrainTag = "Terrain";
 
     private readonly Dictionary<(int X, int Z), float> _floor = [];
     private readonly Collider[] _touching = new Collider[16];
@@ -89,7 +88,7 @@ internal sealed class WalkableGround
             for (var i = 0; i < n; i++)
             {
                 var c = _touching[i];
-                if (c == ground || c.CompareTag(KVInventory.PickupItem.ItemTag) || c.CompareTag(TerrainTag)) continue;
+                if (c == ground || c.CompareTag(KVInventory.PickupItem.ItemTag) || c.CompareTag(GameTags.Terrain)) continue;
                 return false;
             }
         }

@@ -129,7 +129,7 @@ public sealed class WallSlideTests : GameTest
     // What stands beside the ground: solid, not moved by physics, not the ground itself, not a loose item.
     private IEnumerable<Collider> Solids() =>
         Runtime.FindObjectsOfType<Collider>().Where(c => c.Enabled && !c.IsTrigger && c is not CharacterMotor && c.AttachedBody is null
-            && !c.CompareTag("Terrain") && !c.CompareTag(KVInventory.PickupItem.ItemTag) && c.GetComponentInParent<PlayerController>() is null
+            && !c.CompareTag(GameTags.Terrain) && !c.CompareTag(KVInventory.PickupItem.ItemTag) && c.GetComponentInParent<PlayerController>() is null
             && c.WorldBounds.Extents.Length() < 40f);
 
     private static Vector3 Drive(CharacterMotor motor, Vector3 from, Vector3 heading)
@@ -172,6 +172,6 @@ public sealed class WallSlideTests : GameTest
 
     private IEnumerable<Collider> Touching(CharacterMotor motor, Vector3 at) =>
         Runtime.Physics.OverlapSphere(at, motor.Radius + 0.6f)
-            .Where(c => !c.IsTrigger && c != motor && !c.CompareTag("Terrain") && Vector3.Distance(c.ClosestPoint(at), at) < motor.Radius + 0.3f)
+            .Where(c => !c.IsTrigger && c != motor && !c.CompareTag(GameTags.Terrain) && Vector3.Distance(c.ClosestPoint(at), at) < motor.Radius + 0.3f)
             .Distinct();
 }

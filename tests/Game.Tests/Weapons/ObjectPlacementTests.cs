@@ -68,7 +68,7 @@ public sealed class ObjectPlacementTests : GameTest
                 Slab(rt, "Rock", spot, Quaternion.Identity, "Rock");
                 break;
             case "steep terrain":
-                Slab(rt, "Bank", spot, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 35f * MathF.PI / 180f), "Terrain");
+                Slab(rt, "Bank", spot, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 35f * MathF.PI / 180f), GameTags.Terrain);
                 break;
             case "a crate":
                 var crate = rt.CreateObject("Crate");
