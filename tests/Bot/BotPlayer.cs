@@ -4,6 +4,7 @@ using Ashline.Engine.Audio;
 using Ashline.Engine.Hosting;
 using Ashline.Engine.Input;
 using Ashline.Engine.UI;
+using Ashline.Game.Gameflow;
 
 namespace Ashline.Bot;
 
@@ -60,9 +61,18 @@ public sealed partial class BotPlayer
     public void WaitFor(Func<bool> condition, string what, float seconds = SoftLockSeconds)
     {
         var until = Played + seconds;
+        var waitedForWrites = false;
         while (!condition())
         {
-            if (Played >= until) throw new BotFailure($"soft-lock: {what} did not happen within {seconds:0} s of game time ({Where()})");
+            if (Played >= until)
+            {
+                if (waitedForWrites) throw new BotFailure($"soft-lock: {what} did not happen within {seconds:0} s of game time ({Where()})");
+                // The fast clock can outrun the background writer, which a player at 60 frames a
+                // second waits for in real time: let it finish, then give the game its time again.
+                Runtime.Writes.WaitIdle();
+                waitedForWrites = true;
+                until = Played + seconds;
+            }
             Step();
         }
     }
@@ -138,6 +148,6 @@ public sealed partial class BotPlayer
     {
         var player = Runtime.FindWithTag("Player");
         var at = player is null ? "" : $", player at {player.Transform.Position:0.0}";
-        return $"scene {Runtime.Scenes.ActiveScene.Name}{at}";
+        return $"scene {Runtime.Scenes.ActiveScene.Name}{at}, up: {PlayState.Now(Runtime)}";
     }
 }
