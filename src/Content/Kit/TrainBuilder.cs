@@ -23,6 +23,7 @@ internal static class TrainBuilder
         Couple(locomotive, stock.OpenWagon(runtime, train, "Open Wagon", 0f), 27.35f, RollingStock.OpenWagonLength);
         locomotive.Place(layout.MainLine);
         TrainCab.Build(runtime, locomotive, materials, nextStop);
+        TrainSmoke.Build(runtime, locomotive);
         return locomotive;
     }
 
