@@ -87,7 +87,7 @@ internal static class Ruins
             Opening[] openings = i == doorBay
                 ? [new Opening(bay * 0.5f - 0.6f, 1.2f, 0f, MathF.Min(2.2f, top))]
                 : top > 2.4f ? [new Opening(bay * 0.5f - 0.5f, 1f, 1f, MathF.Min(2.1f, top))] : [];
-            Walls.Add(piece, piece.Materials.Brick, at, bay, alongZ, top, Thickness, openings, tint, aboveOpenings: (tint * s_soot).WithAlpha(1f));
+            Walls.Add(piece, piece.Materials.Brick, at, bay, alongZ, top, Thickness, openings, tint, aboveOpenings: (tint * s_soot).WithAlpha(1f), framed: false);
             foreach (var opening in openings) Frame(piece, at, alongZ, opening, top);
         }
     }
