@@ -28,9 +28,6 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        var benchmark = options.BenchFrames > 0 || options.BenchTrip;
-        // A benchmark's cache is its own and may be used at once; the player's waits for the data folder's lock.
-        if (benchmark) WarmStart.Begin(FrameBenchmark.CacheFolder);
         // Asking the X server for OpenGL loads its driver, the longest wait before the window opens;
         // meanwhile this thread gets ready what needs no window and writes nothing.
         var desktop = Task.Run(DesktopCheck.FindProblem);
@@ -43,7 +40,12 @@ public static class Program
         }
         try
         {
-            if (benchmark) return options.BenchTrip ? TripBenchmark.Run(buildList, options) : FrameBenchmark.Run(buildList, options);
+            if (options.BenchFrames > 0 || options.BenchTrip)
+            {
+                // Where the player's start begins it (once the data folder is known to be free), so the start is measured as played.
+                WarmStart.Begin(FrameBenchmark.CacheFolder);
+                return options.BenchTrip ? TripBenchmark.Run(buildList, options) : FrameBenchmark.Run(buildList, options);
+            }
             if (options.ScreenshotFolder is { } folder) return LevelShots.Run(buildList, folder);
             return Play(options, buildList);
         }
