@@ -47,30 +47,22 @@ public sealed class RadioactiveZone : Component
     protected override void OnLateUpdate()
     {
         if (!HasPlayer) return;
-        if (Distance() < highRadDistance)
-        {
-            SetWarnings(low: false, high: true);
-            damage = damageHi;
-        }
-        else if (Distance() < lowRadDistance || Distance() > highRadDistance)
-        {
-            SetWarnings(low: true, high: false);
-            damage = damageLow;
-        }
-        if (Distance() > lowRadDistance)
-        {
-            SetWarnings(low: false, high: false);
-            damage = 0f;
-        }
+        // The band is chosen first and its warnings set once: out of range the low warning was
+        // switched on and straight off again, waking its sound every frame.
+        var distance = Distance();
+        if (distance > lowRadDistance) Band(low: false, high: false, 0f);
+        else if (distance < highRadDistance) Band(low: false, high: true, damageHi);
+        else if (distance < lowRadDistance || distance > highRadDistance) Band(low: true, high: false, damageLow);
     }
 
     private bool HasPlayer => player is not null && player.Owner.IsAlive;
 
     private float Distance() => Vector3.Distance(Transform.Position, player!.Position);
 
-    private void SetWarnings(bool low, bool high)
+    private void Band(bool low, bool high, float damageOfBand)
     {
         heigerSource?.SetActive(low);
         heigerSourceHi?.SetActive(high);
+        damage = damageOfBand;
     }
 }

@@ -13,6 +13,14 @@ public sealed class RadioactiveZoneTests : GameTest
     private PlayerStats _stats = null!;
     private SceneObject _low = null!;
     private SceneObject _high = null!;
+    private Activations _lowWoken = null!;
+
+    private sealed class Activations : Component
+    {
+        public int Count;
+
+        protected override void OnActivate() => Count++;
+    }
 
     private void Build(float distance, float timeToDamage)
     {
@@ -27,6 +35,7 @@ public sealed class RadioactiveZoneTests : GameTest
             var zone = runtime.CreateObject("Radiation");
             _low = runtime.CreateObject("Geiger low", zone.Transform);
             _high = runtime.CreateObject("Geiger high", zone.Transform);
+            _lowWoken = _low.AddComponent<Activations>();
             _zone = zone.AddComponent<RadioactiveZone>();
             _zone.heigerSource = _low;
             _zone.heigerSourceHi = _high;
@@ -48,6 +57,17 @@ public sealed class RadioactiveZoneTests : GameTest
         Assert.Equal(100 - 2 * perTick, _stats.health);
         Assert.Equal(low, _low.ActiveSelf);
         Assert.Equal(high, _high.ActiveSelf);
+    }
+
+    [Fact]
+    public void Out_of_range_the_low_warning_is_not_woken_every_frame()
+    {
+        Build(20f, timeToDamage: 1f);
+        Host.Step(60);
+
+        Assert.False(_low.ActiveSelf);
+        // Once as it was made, active; never again.
+        Assert.Equal(1, _lowWoken.Count);
     }
 
     [Fact]
