@@ -17,8 +17,11 @@ public static partial class MainMenuScene
         BuildHomePanel(canvas.Transform, menu, clicks, settings);
         var newGameBack = BuildNewGamePanel(canvas.Transform, menu, clicks);
         menu.FPS = [UiFactory.FrameRateText(canvas.Transform)];
-        // Between the home panel and the banner along the bottom, which would cover it.
+        // Between the home panel and the banner along the bottom, which would cover it. It is the
+        // home panel's: the settings page opens over it, and the new game panel takes it away.
         menu.aboutNotice = UiFactory.AddressNotice(canvas.Transform, new Vector2(60f, -68f), new Vector2(0f, 1f));
+        menu.aboutNotice.Transform.SetAsFirstSibling();
+        menu.MainHomePanel!.GetComponent<CloseOnDeactivate>()!.panels.Add(menu.aboutNotice.Owner);
         var back = canvas.Owner.AddComponent<EscapeBack>();
         back.panels = [settings.panel!, controls.panel!];
         back.backButtons = [newGameBack];

@@ -430,6 +430,28 @@ public sealed class FrontEndScenesTests : GameTest
     }
 
     [Fact]
+    public void The_about_address_lies_under_the_settings_page_and_leaves_with_the_home_panel()
+    {
+        WalkToMenu();
+        ClickOn(Named<Button>("About"));
+        ClickOn(Named<Button>("Settings"));
+
+        var canvas = Runtime.Find(SettingsPanel.PanelName)!.GetComponentInParent<Canvas>()!;
+        var drawn = new List<Graphic>();
+        Runtime.Ui.GetGraphics(canvas, drawn);
+        var address = drawn.FindIndex(g => g.Owner.Name == "Address Notice");
+        var page = drawn.FindIndex(g => g.Transform.IsChildOf(Runtime.Find(SettingsPanel.PanelName)!.Transform));
+        Assert.True(address >= 0 && page >= 0, $"address {address}, page {page}");
+        Assert.True(address < page, "the address is drawn over the settings page");
+
+        ClickOn(Named<Button>("Close"));
+        ClickOn(Named<Button>("New Game"));
+        Assert.Null(Runtime.Find("Address Notice"));
+        ClickOn(Named<Button>("Back"));
+        Assert.Null(Runtime.Find("Address Notice"));
+    }
+
+    [Fact]
     public void The_resolution_dropdown_lists_the_screen_and_apply_changes_it()
     {
         WalkToMenu();
