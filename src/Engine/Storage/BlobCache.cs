@@ -35,10 +35,13 @@ public sealed class BlobCache(string folder)
 
     private byte[]? Trusted(string name, ReadOnlySpan<byte> key)
     {
+        var path = PathOf(name);
+        // A FIFO would hold the read, and the start waiting on it, for good.
+        if (File.Exists(path) && !FileLayer.Real.IsRegularFile(path)) return null;
         try
         {
             // Read straight into the array handed back: the entries are large, and a copy would double the start's peak memory for them.
-            using var file = File.OpenRead(PathOf(name));
+            using var file = File.OpenRead(path);
             Span<byte> header = stackalloc byte[HeaderLength];
             if (file.Length < HeaderLength + KeyLength) return null;
             file.ReadExactly(header);

@@ -85,6 +85,22 @@ public sealed class BlobCacheTests : IDisposable
     public void Only_plain_entry_names_are_taken(string name) =>
         Assert.Throws<ArgumentException>(() => _cache.Write(name, _key, _data));
 
+    public static TheoryData<string> SpecialKinds() => new(Ashline.Tests.SpecialFiles.Kinds);
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void An_entry_that_is_not_a_plain_file_reads_as_none_at_once_and_a_write_replaces_it(string kind)
+    {
+        using var entry = Ashline.Tests.SpecialFiles.Make(kind, EntryPath);
+        byte[]? read = [];
+
+        Assert.True(Ashline.Tests.SpecialFiles.ReturnsWithin(TimeSpan.FromSeconds(10), () => read = _cache.Read("texture-grass", _key)));
+
+        Assert.Null(read);
+        Assert.True(_cache.Write("texture-grass", _key, _data));
+        Assert.Equal(_data, _cache.Read("texture-grass", _key));
+    }
+
     private static byte[] Flip(byte[] file, int at)
     {
         var copy = file.ToArray();
