@@ -16,9 +16,23 @@ public static class WarmStart
 
     public static void Begin(string cacheFolder)
     {
+        StartProfile(cacheFolder);
+        SurfaceTextures.Cache = new BlobCache(cacheFolder);
+        _ = SurfaceTextures.PrepareAll();
+    }
+
+    internal static void StartProfile(string cacheFolder)
+    {
         try
         {
             Directory.CreateDirectory(cacheFolder);
+            // The runtime reads the profile on this thread: a FIFO there would hold the start for good.
+            var profile = Path.Combine(cacheFolder, JitProfileName);
+            if (File.Exists(profile) && !FileKind.IsPlain(profile))
+            {
+                Console.Error.WriteLine($"{profile} is not a plain file; the code is compiled as it is first run.");
+                return;
+            }
             ProfileOptimization.SetProfileRoot(cacheFolder);
             ProfileOptimization.StartProfile(JitProfileName);
         }
@@ -26,7 +40,5 @@ public static class WarmStart
         {
             // No folder to keep the profile in: the code is compiled as it is first run.
         }
-        SurfaceTextures.Cache = new BlobCache(cacheFolder);
-        _ = SurfaceTextures.PrepareAll();
     }
 }

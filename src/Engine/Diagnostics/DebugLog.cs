@@ -222,7 +222,7 @@ public sealed class DebugLog : IDisposable
                 Directory.CreateDirectory(directory);
             }
             // Opening a FIFO for writing waits for a reader, which would hold the game before its window.
-            if (Storage.FileLayer.Real.IsFifo(filePath))
+            if (Storage.FileKind.IsFifo(filePath))
             {
                 _errorOutput.WriteLine($"Debug log file {filePath} is a FIFO; the log is not written to it.");
                 return null;

@@ -37,7 +37,7 @@ public sealed class BlobCache(string folder)
     {
         var path = PathOf(name);
         // A FIFO would hold the read, and the start waiting on it, for good.
-        if (File.Exists(path) && !FileLayer.Real.IsRegularFile(path)) return null;
+        if (File.Exists(path) && !FileKind.IsPlain(path)) return null;
         try
         {
             // Read straight into the array handed back: the entries are large, and a copy would double the start's peak memory for them.

@@ -78,7 +78,7 @@ public sealed partial class DataFolder
         {
             return ReadOutcome.Missing;
         }
-        if (!_files.IsRegularFile(path))
+        if (!FileKind.IsPlain(path))
         {
             _log.Error($"Refused data file name: {name} (not a plain file)");
             return ReadOutcome.Unreadable;

@@ -1,5 +1,3 @@
-using Mono.Unix.Native;
-
 namespace Ashline.Engine.Storage;
 
 /// <summary>
@@ -11,22 +9,6 @@ internal class FileLayer
     public static FileLayer Real { get; } = new();
 
     public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
-
-    /// <summary>
-    /// Whether the path, links followed, is a plain file. Opening a FIFO blocks until something
-    /// writes to it, and a socket or a device is no file the game wrote, so only plain files are
-    /// opened. Windows keeps pipes and devices out of the file system's folders.
-    /// </summary>
-    public virtual bool IsRegularFile(string path)
-    {
-        if (OperatingSystem.IsWindows()) return File.Exists(path);
-        return Syscall.stat(path, out var status) == 0 && (status.st_mode & FilePermissions.S_IFMT) == FilePermissions.S_IFREG;
-    }
-
-    /// <summary>Whether the path, links followed, is a FIFO: opening one for writing waits for a
-    /// reader, for good if none comes.</summary>
-    public virtual bool IsFifo(string path) =>
-        !OperatingSystem.IsWindows() && Syscall.stat(path, out var status) == 0 && (status.st_mode & FilePermissions.S_IFMT) == FilePermissions.S_IFIFO;
 
     public virtual Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
 
