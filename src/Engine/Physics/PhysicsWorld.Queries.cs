@@ -23,6 +23,26 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false) =>
         Raycast(new Ray(origin, direction), maxDistance, out _, layerMask, hitTriggers);
 
+    /// <summary>
+    /// The nearest collider the segment from <paramref name="from"/> to <paramref name="to"/> enters
+    /// ("can this eye see that point": false means nothing of the mask stands between them). A
+    /// collider the segment starts inside is not hit; one that begins exactly at <paramref name="to"/> is.
+    /// </summary>
+    public bool Linecast(Vector3 from, Vector3 to, out RaycastHit hit, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
+    {
+        var path = to - from;
+        var length = path.Length();
+        if (length < 1e-6f)
+        {
+            hit = default;
+            return false;
+        }
+        return Raycast(new Ray(from, path / length), length, out hit, layerMask, hitTriggers);
+    }
+
+    public bool Linecast(Vector3 from, Vector3 to, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false) =>
+        Linecast(from, to, out _, layerMask, hitTriggers);
+
     /// <summary>Every collider the ray enters, nearest first, as many as fit in <paramref name="into"/> (the nearest ones); returns the count written.</summary>
     public int RaycastAll(in Ray ray, float maxDistance, Span<RaycastHit> into, int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
     {

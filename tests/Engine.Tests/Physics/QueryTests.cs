@@ -58,6 +58,31 @@ public sealed class QueryTests
         Assert.True(physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 4.6f, out _));
     }
 
+    public static TheoryData<float, float, int, string?> SegmentCases => new()
+    {
+        // from z, to z, mask, expected object
+        { 0f, 4.4f, Layers.DefaultRaycastMask, null },
+        { 0f, 4.5f, Layers.DefaultRaycastMask, "Near" },
+        { 0f, 20f, 1 << Enemy, "Enemy" },
+        // Backwards along the lane: the segment meets the far side of what lies between.
+        { 12f, 0f, Layers.DefaultRaycastMask, "Enemy" },
+        { 6f, 9f, Layers.DefaultRaycastMask, null },
+        { 3f, 3f, Layers.AllMask, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(SegmentCases))]
+    public void Linecast_meets_what_stands_between_two_points_and_nothing_past_the_second(float fromZ, float toZ, int mask, string? expected)
+    {
+        using var host = Scene.Host();
+        host.Build(Lane);
+
+        var blocked = host.Runtime.Physics.Linecast(new Vector3(0, 0, fromZ), new Vector3(0, 0, toZ), out var hit, mask);
+
+        Assert.Equal(expected is not null, blocked);
+        if (expected is not null) Assert.Equal(expected, hit.Object.Name);
+    }
+
     public static TheoryData<string, float> ShapeCases => new()
     {
         { "sphere scaled by 2", 4f },

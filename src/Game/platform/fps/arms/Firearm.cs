@@ -162,7 +162,7 @@ public sealed partial class Firearm : Weapon
         var cone = CurrentSpread;
         var origin = view.Position;
         var from = muzzle?.Position ?? origin;
-        for (var i = 0; i < Math.Max(1, pellets); i++) Shoot(origin, from, Scatter(view, cone));
+        for (var i = 0; i < Math.Max(1, pellets); i++) Shoot(origin, from, ShotPath.Scatter(Runtime.Random, view, cone));
 
         ReticleAnimation.shot = true;
         _bloom = MathF.Min(maxBloom, _bloom + spreadPerShot);
@@ -181,31 +181,8 @@ public sealed partial class Firearm : Weapon
 
     private void Shoot(Vector3 origin, Vector3 from, Vector3 direction)
     {
-        var end = origin + direction * range;
-        if (Runtime.Physics.Raycast(origin, direction, range, out var hit, hitMask))
-        {
-            end = hit.Point;
-            var multiplier = hit.Collider.GetComponent<PlayerHitTarget>() is { } zone ? zone.damageMultiplayer : 1f;
-            if (hit.Collider.GetComponentInParent<IHittable>() is { } target)
-            {
-                target.Hit(damage * multiplier, hit.Point, direction);
-                ConfirmHit();
-            }
-            if (hit.Body is { IsKinematic: false } body) body.AddForce(direction * impactForce, ForceMode.Impulse);
-            effects?.Impact(hit.Point, hit.Normal);
-        }
-        effects?.Tracer(from, end);
-    }
-
-    /// <summary>A direction in the cone of <paramref name="degrees"/> around the view, spread evenly over its area.</summary>
-    private Vector3 Scatter(Transform view, float degrees)
-    {
-        var forward = view.Forward;
-        if (degrees <= 0f) return forward;
-        var random = Runtime.Random;
-        var off = MathF.Tan(degrees * (MathF.PI / 180f)) * MathF.Sqrt(random.NextSingle());
-        var turn = random.NextSingle() * MathF.Tau;
-        return Vector3.Normalize(forward + (view.Right * MathF.Cos(turn) + view.Up * MathF.Sin(turn)) * off);
+        var shot = new Shot(origin, direction, range, damage, hitMask) { ImpactForce = impactForce, TracerFrom = from };
+        if (ShotPath.Fire(Runtime, shot, effects).Damaged) ConfirmHit();
     }
 
     private void DryClick()
