@@ -13,4 +13,7 @@ public static class Existence
 
     /// <summary>True only for a live component on a live object.</summary>
     public static bool Exists([NotNullWhen(true)] this Component? c) => c is not null && c.IsAlive;
+
+    /// <summary>True only for the transform of a live object.</summary>
+    public static bool Exists([NotNullWhen(true)] this Transform? t) => t is not null && t.Owner.IsAlive;
 }

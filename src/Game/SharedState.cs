@@ -31,6 +31,8 @@ internal static class SharedState
         InputManager.ResetShared();
         UseObjects.ResetShared();
         SaveData.ResetShared();
+        VisionUI.ResetShared();
+        CoverList.ResetShared();
         FadeMessage.ResetShared();
         WeaponManager.ResetShared();
         ReticleAnimation.ResetShared();
