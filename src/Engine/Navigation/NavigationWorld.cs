@@ -52,6 +52,8 @@ public sealed class NavigationWorld(Runtime runtime)
         path.Clear();
         if (Grid is not { } grid)
         {
+            // Like a grid path, it starts where the agent stands.
+            path.Add(from);
             path.Add(to);
             return true;
         }

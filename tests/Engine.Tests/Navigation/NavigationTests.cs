@@ -108,6 +108,26 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_baked_grid_an_agent_walks_the_straight_line_and_arrives()
+    {
+        NavAgent agent = null!;
+        _host.Build(rt =>
+        {
+            var walker = rt.CreateObject("Walker");
+            walker.Transform.Position = new Vector3(-8, 0, -8);
+            agent = walker.AddComponent<NavAgent>();
+            agent.Speed = 4f;
+        });
+        _host.Step();
+        Assert.True(agent.SetDestination(new Vector3(-8, 0, -4)));
+        Assert.True(agent.HasPath);
+        Assert.Equal(4f, agent.RemainingDistance, 3);
+
+        Assert.True(_host.StepUntil(() => !agent.HasPath, 120));
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(-8, 0, -4)) < 0.01f);
+    }
+
+    [Fact]
     public void An_agent_walks_around_the_wall_and_arrives()
     {
         Bake();
