@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Content.Items;
+using Ashline.Content.Npcs;
 using Ashline.Content.Player;
 using Ashline.Content.Ui;
 using Ashline.Engine;
@@ -62,6 +63,8 @@ internal static class LevelScene
         system.AddComponent<DontDestroyInstance>();
         var assets = system.AddComponent<AssetsDatabase>();
         foreach (var template in items.All) assets.items.Add(template.Owner);
+        assets.NPCs.AddRange(NpcCatalog.Soldiers(runtime, items));
+        assets.zombie = NpcCatalog.Zombie(runtime, items);
         var save = system.AddComponent<SaveData>();
         save.assetsDatabase = assets;
 

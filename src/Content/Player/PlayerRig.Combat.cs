@@ -38,6 +38,7 @@ public static partial class PlayerRig
         stats.deathSound = CombatSounds.Death();
         stats.deathScreen = BuildDeathScreen(runtime, gamePlay, manager);
         CombatHudView.Build(hud, stats);
+        VisionHudView.Build(hud);
         return (stats.deathScreen, menu);
     }
 

@@ -91,6 +91,7 @@ public static class PlayerWeapons
         gun.reloadSound = CombatSounds.Reload();
         gun.audioSource = audio;
         gun.effects = effects;
+        gun.OnShot.AddListener(gun.AlertEnemies);
 
         var (mesh, muzzle) = HeldModel(spec.Kind, spec.TwoHanded);
         Model(o.Transform, "Model", mesh, paint);

@@ -71,8 +71,8 @@ public class DepotSceneTests
     public void Static_geometry_stays_within_the_draw_call_budget()
     {
         using var depot = new DepotFixture();
-        // Items lying in crates are inactive and not drawn.
-        var renderers = depot.Objects.Count(o => o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is not null);
+        // Items lying in crates are inactive and not drawn; the enemies walk about, so they are not static.
+        var renderers = depot.Objects.Count(o => o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is not null && o.GetComponentInParent<Npc>() is null);
 
         // The window must hold 60 frames per second on a software renderer.
         Assert.InRange(renderers, 10, 60);

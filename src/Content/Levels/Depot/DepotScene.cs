@@ -21,6 +21,7 @@ public static class DepotScene
     {
         var items = ItemCatalog.Build(runtime);
         DepotWorld.Build(runtime, items);
+        DepotEnemies.Build(runtime, items);
         LevelScene.Build(runtime, items, DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw, DepotLayout.Exits, BuildIntro);
     }
 

@@ -11,6 +11,7 @@ public static class HaltScene
     {
         var items = ItemCatalog.Build(runtime);
         HaltWorld.Build(runtime, items);
+        HaltEnemies.Build(runtime, items);
         LevelScene.Build(runtime, items, HaltLayout.Entry, HaltLayout.EntryYaw, HaltLayout.Exits);
     }
 }

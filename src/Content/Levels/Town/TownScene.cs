@@ -11,6 +11,7 @@ public static class TownScene
     {
         var items = ItemCatalog.Build(runtime);
         TownWorld.Build(runtime, items);
+        TownEnemies.Build(runtime, items);
         LevelScene.Build(runtime, items, TownLayout.Entry, TownLayout.EntryYaw, TownLayout.Exits);
     }
 }

@@ -181,7 +181,7 @@ public sealed partial class Firearm : Weapon
 
     private void Shoot(Vector3 origin, Vector3 from, Vector3 direction)
     {
-        var shot = new Shot(origin, direction, range, damage, hitMask) { ImpactForce = impactForce, TracerFrom = from };
+        var shot = new Shot(origin, direction, range, damage, hitMask) { ImpactForce = impactForce, TracerFrom = from, Shooter = Transform.Root.Owner };
         if (ShotPath.Fire(Runtime, shot, effects).Damaged) ConfirmHit();
     }
 

@@ -35,13 +35,21 @@ public static class ShotPath
 
     /// <summary>A direction in the cone of <paramref name="degrees"/> (half-angle) around <paramref name="aim"/>'s
     /// forward direction, spread evenly over the cone's area.</summary>
-    public static Vector3 Scatter(Random random, Transform aim, float degrees)
+    public static Vector3 Scatter(Random random, Transform aim, float degrees) => Scatter(random, aim.Forward, aim.Right, aim.Up, degrees);
+
+    /// <summary>As the other form, around <paramref name="forward"/> (of unit length) itself.</summary>
+    public static Vector3 Scatter(Random random, Vector3 forward, float degrees)
     {
-        var forward = aim.Forward;
+        var side = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitX : Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        return Scatter(random, forward, side, Vector3.Cross(forward, side), degrees);
+    }
+
+    private static Vector3 Scatter(Random random, Vector3 forward, Vector3 right, Vector3 up, float degrees)
+    {
         if (degrees <= 0f) return forward;
         var off = MathF.Tan(degrees * (MathF.PI / 180f)) * MathF.Sqrt(random.NextSingle());
         var turn = random.NextSingle() * MathF.Tau;
-        return Vector3.Normalize(forward + (aim.Right * MathF.Cos(turn) + aim.Up * MathF.Sin(turn)) * off);
+        return Vector3.Normalize(forward + (right * MathF.Cos(turn) + up * MathF.Sin(turn)) * off);
     }
 
     private static bool FirstHit(Runtime runtime, in Shot shot, out RaycastHit hit)

@@ -30,6 +30,7 @@ public abstract class Weapon : Component
 
     [NotCopied] private InputManager? _input;
     [NotCopied] private HitMarker? _hitMarker;
+    [NotCopied] private CoverList? _coverList;
 
     /// <summary>The scene's key bindings, found the first time they are needed.</summary>
     protected InputManager? Input => _input is { IsAlive: true } ? _input : _input = Runtime.FindObjectOfType<InputManager>();
@@ -51,6 +52,14 @@ public abstract class Weapon : Component
 
     /// <summary>The weapon's own per-frame step, after the shared one.</summary>
     protected abstract void WeaponUpdate();
+
+    /// <summary>Bound to <see cref="OnShot"/>: the level's soldiers within <see cref="weaponShotNPCDetectionDistance"/> hear it.</summary>
+    public void AlertEnemies()
+    {
+        // Found again in each level the player carries the weapon into.
+        if (!_coverList.Exists()) _coverList = Runtime.FindObjectOfType<CoverList>();
+        _coverList?.NotifyNPCAboutShot(Transform.Root.Position, weaponShotNPCDetectionDistance);
+    }
 
     /// <summary>A hit on something that takes damage: the HUD's hit marker shows it.</summary>
     public void ConfirmHit()

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Ashline.Content.Items;
+using Ashline.Content.Kit;
+using Ashline.Content.Npcs;
+using Ashline.Engine;
+
+namespace Ashline.Content.Levels.Town;
+
+/// <summary>
+/// The militia hold the high street north of the crossing; a raider pair comes up the cross
+/// street toward them, so a player who waits on the platform comes upon their fight. The house
+/// corners along the street are cover.
+/// </summary>
+public static class TownEnemies
+{
+    public static void Build(Runtime runtime, ItemTemplates items)
+    {
+        var enemies = new Encounters(runtime, null, items);
+        const float x = TownLayout.HighStreetX;
+        enemies.Soldier(NpcTable.Militiaman, new Vector3(x - 2f, 0f, 14f), 180f);
+        enemies.Soldier(NpcTable.Militiaman, new Vector3(x + 2.5f, 0f, 20f), 200f);
+        enemies.Soldier(NpcTable.Militiaman, new Vector3(x, 0f, 26f), 180f, new Vector3(x, 0f, 26f), new Vector3(x, 0f, 40f));
+        var street = TownLayout.CrossStreetZ;
+        enemies.Soldier(NpcTable.Raider, new Vector3(62f, 0f, street - 1.5f), -90f, new Vector3(34f, 0f, street - 1.5f), new Vector3(62f, 0f, street - 1.5f));
+        enemies.Soldier(NpcTable.Raider, new Vector3(64f, 0f, street + 1.5f), -90f, new Vector3(36f, 0f, street + 1.5f), new Vector3(64f, 0f, street + 1.5f));
+        foreach (var z in (ReadOnlySpan<float>)[4f, 12f, 22f, 32f])
+        {
+            enemies.Cover(new Vector3(x - TownLayout.StreetHalfWidth + 0.4f, 0f, z));
+            enemies.Cover(new Vector3(x + TownLayout.StreetHalfWidth - 0.4f, 0f, z));
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Audio;
+using Ashline.Engine.Physics;
+using Ashline.Engine.Spawning;
+using KorvelFPS;
+
+namespace Ashline.Game.Platform.Fps;
+
+// The fight: facing the target, a cone of spread that tightens while it aims, shots through the
+// shared shot path when the muzzle has a clear line, and cover when shot at.
+public sealed partial class NpcSoldier
+{
+    /// <summary>What its shots can hit: everything solid but loose items.</summary>
+    public static readonly int DefaultShotMask = Layers.DefaultRaycastMask & ~(1 << GameLayers.Item);
+    /// <summary>What stops its line of fire (walls, ground, props), for the check before a shot.</summary>
+    public static readonly int DefaultCoverMask = 1 << Layers.Default | 1 << GameLayers.Ground;
+
+    /// <summary>Where shots leave; the <see cref="FirePointNPC"/> in its hierarchy when not set.</summary>
+    public Transform? firePoint;
+    public float shotDamage = 8f;
+    /// <summary>Seconds between shots.</summary>
+    public float fireInterval = 0.45f;
+    public float range = 60f;
+    /// <summary>Half-angle of the cone in degrees when it starts aiming, and after <see cref="aimTightenTime"/> of aiming.</summary>
+    public float startSpread = 7f;
+    public float aimedSpread = 1.5f;
+    public float aimTightenTime = 2.5f;
+    public int shotMask = DefaultShotMask;
+    public int lineOfFireMask = DefaultCoverMask;
+    public AudioClip? shotSound;
+    public string shotCaption = "Gunfire";
+    /// <summary>Seconds it stays down at a cover point before it fights on from there.</summary>
+    public float coverTime = 2.5f;
+    /// <summary>Seconds without its target before it goes to search.</summary>
+    public float loseTargetTime = 1.5f;
+    public CoverList? coverList;
+    public WeaponEffects? effects;
+
+    [NotCopied] private float _cooldown;
+    [NotCopied] private float _aimTime;
+    [NotCopied] private float _lostFor;
+    [NotCopied] private float _underFireUntil = -1f;
+    [NotCopied] private Cover? _cover;
+
+    /// <summary>The cover point it holds, none in the open.</summary>
+    public Cover? HeldCover => _cover.Exists() ? _cover : null;
+
+    /// <summary>The half-angle of the cone its next shot leaves through, in degrees.</summary>
+    public float CurrentSpread => float.Lerp(startSpread, aimedSpread, aimTightenTime > 0f ? Math.Clamp(_aimTime / aimTightenTime, 0f, 1f) : 1f);
+
+    private void StartGun()
+    {
+        firePoint ??= GetComponentInChildren<FirePointNPC>()?.Transform;
+        coverList ??= Runtime.FindObjectOfType<CoverList>();
+        effects ??= Runtime.FindObjectOfType<WeaponEffects>();
+    }
+
+    private void UnderFire() => _underFireUntil = Runtime.Clock.Time + 2f;
+
+    private void Engage()
+    {
+        var dt = Runtime.Clock.DeltaTime;
+        _cooldown -= dt;
+        if (Target is not { } target)
+        {
+            if ((_lostFor += dt) < loseTargetTime) return;
+            Enter(SoldierState.Search);
+            GoTo(_lastKnown, run: true);
+            return;
+        }
+        _lostFor = 0f;
+        if (Runtime.Clock.Time < _underFireUntil && SeekCover(target.Position)) return;
+        Halt();
+        var point = AimPoint(target);
+        Face(point);
+        _aimTime += dt;
+        Animate(AimState);
+        if (_cooldown <= 0f) Fire(point);
+    }
+
+    private void HoldCover()
+    {
+        _cooldown -= Runtime.Clock.DeltaTime;
+        if (!Arrived)
+        {
+            _stateTime = 0f;
+            return;
+        }
+        Animate(AimState);
+        if (_stateTime < coverTime) return;
+        _underFireUntil = -1f;
+        Enter(SoldierState.Engage);
+    }
+
+    // True when it is off to a cover point (or already down at its own).
+    private bool SeekCover(Vector3 enemy)
+    {
+        if (HeldCover is { } held)
+        {
+            if (Vector3.Distance(held.Transform.Position, Transform.Position) > 1.5f) return false;
+            Enter(SoldierState.TakeCover);
+            return true;
+        }
+        if (coverList is null || coverList.FindClosestCover(Transform.Position, enemy) is not { } cover) return false;
+        cover.occupied = true;
+        _cover = cover;
+        Enter(SoldierState.TakeCover);
+        GoTo(cover.Transform.Position, run: true);
+        return true;
+    }
+
+    private void LeaveCover()
+    {
+        if (_cover.Exists()) _cover.occupied = false;
+        _cover = null;
+    }
+
+    private void Fire(Vector3 point)
+    {
+        var muzzle = firePoint is not null ? firePoint.Position : Transform.Position + Vector3.UnitY * 1.4f;
+        // Holds fire while a wall or the ground stands between the muzzle and the target.
+        if (Runtime.Physics.Linecast(muzzle, point, lineOfFireMask)) return;
+        _cooldown = fireInterval;
+        var direction = ShotPath.Scatter(Runtime.Random, Vector3.Normalize(point - muzzle), CurrentSpread);
+        ShotPath.Fire(Runtime, new Shot(muzzle, direction, range, shotDamage, shotMask) { Shooter = Owner }, effects);
+        animator?.Play(FireState);
+        Play(shotSound, shotCaption);
+    }
+
+    private static Vector3 AimPoint(Transform target) =>
+        target.Owner.GetComponent<Collider>() is { } body ? body.WorldBounds.Center : target.Position;
+}
