@@ -99,7 +99,11 @@ public sealed partial class SaveData
         if (assetsDatabase is null) return;
         for (var i = 0; i < data.npcName.Length; i++)
         {
-            if (assetsDatabase.FindNPC(data.npcName[i]) is not { } template) continue;
+            if (assetsDatabase.FindNPC(data.npcName[i]) is not { } template)
+            {
+                Runtime.Log.Info("No NPC template named " + data.npcName[i] + "; that soldier is not restored");
+                continue;
+            }
             var copy = Runtime.Spawn(template);
             var npc = copy.GetComponent<INpcSoldier>();
             Place(copy, npc?.Agent, At(data.npcPos, i) + NpcLift, RotationAt(data.npcRot, i));

@@ -7,6 +7,8 @@ using Ashline.Game.Platform.Fps;
 
 namespace KVInventory;
 
+using KorvelFPS;
+
 /// <summary>
 /// The save component, one live instance per game (kept across scene loads; a later copy removes
 /// its own object). Each frame: a load left pending by the load key is carried out into the freshly
@@ -89,6 +91,7 @@ public sealed partial class SaveData : Component
         {
             Runtime.Log.Info("Attemp to load player save");
             Load();
+            CoverList.sceneActiveNPC = [];
             loadDataTrigger = false;
         }
         var input = Runtime.Input;

@@ -53,8 +53,9 @@ internal sealed class SavedScene
                         scene.Controller ??= controller;
                         continue;
                 }
-                if (component is INpcSoldier npc) scene.Npcs.Add(npc);
-                if (component is IZombieNpc zombie) scene.Zombies.Add(zombie);
+                // The dead are left out: a body written as a soldier would stand up again on load.
+                if (component is INpcSoldier { IsDead: false } npc) scene.Npcs.Add(npc);
+                if (component is IZombieNpc { IsDead: false } zombie) scene.Zombies.Add(zombie);
             }
         }
         return scene;

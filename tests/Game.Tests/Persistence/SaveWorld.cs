@@ -178,6 +178,7 @@ internal sealed class TestNpc : Component, INpcSoldier
     public string DatabaseName => databaseName;
     public Vector3 LookAtTarget { get => lookAt; set => lookAt = value; }
     public NavAgent? Agent => GetComponent<NavAgent>();
+    public bool IsDead => false;
 }
 
 internal sealed class TestZombie : Component, IZombieNpc
@@ -185,6 +186,7 @@ internal sealed class TestZombie : Component, IZombieNpc
     public bool worried;
     public bool IsWorried { get => worried; set => worried = value; }
     public NavAgent? Agent => GetComponent<NavAgent>();
+    public bool IsDead => false;
 }
 
 /// <summary>The weapon slot manager as far as the save sees it: the slot in hand, and the slots put in hand by loads.</summary>

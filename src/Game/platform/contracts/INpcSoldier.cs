@@ -11,4 +11,6 @@ public interface INpcSoldier : INamedNpc
     SceneObject Owner { get; }
     Vector3 LookAtTarget { get; set; }
     NavAgent? Agent { get; }
+    /// <summary>A body: the save leaves it out, so a load does not raise it.</summary>
+    bool IsDead { get; }
 }

@@ -10,4 +10,6 @@ public interface IZombieNpc
     SceneObject Owner { get; }
     bool IsWorried { get; set; }
     NavAgent? Agent { get; }
+    /// <summary>A body: the save leaves it out, so a load does not raise it.</summary>
+    bool IsDead { get; }
 }

@@ -43,6 +43,7 @@ public sealed partial class NpcSoldier : Npc, INpcSoldier, IFactionNpc
     [NotCopied] private Transform? _target;
     [NotCopied] private bool _called;
     [NotCopied] private bool _walking;
+    [NotCopied] private List<IFactionNpc>? _joined;
 
     public SoldierState State => _state;
     public Transform? Target => _target.Exists() ? _target : null;
@@ -57,7 +58,14 @@ public sealed partial class NpcSoldier : Npc, INpcSoldier, IFactionNpc
         vision ??= GetComponentInChildren<NPCVision>();
         aim ??= GetComponentInChildren<AimIKLite>();
         StartGun();
-        CoverList.sceneActiveNPC.Add(this);
+        JoinTheLiving();
+    }
+
+    // A load replaces the list of the living with a new one: a soldier still standing joins that too.
+    private void JoinTheLiving()
+    {
+        _joined = CoverList.sceneActiveNPC;
+        _joined.Add(this);
     }
 
     /// <summary>The player fired within earshot.</summary>
@@ -80,6 +88,7 @@ public sealed partial class NpcSoldier : Npc, INpcSoldier, IFactionNpc
 
     protected override void NpcUpdate()
     {
+        if (_joined != CoverList.sceneActiveNPC) JoinTheLiving();
         _stateTime += Runtime.Clock.DeltaTime;
         ChooseTarget();
         switch (_state)
