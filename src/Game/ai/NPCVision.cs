@@ -48,21 +48,43 @@ public sealed partial class NPCVision : Component
 
     [NotCopied] private PlayerController? _controller;
     [NotCopied] private Collider? _playerBody;
+    [NotCopied] private readonly List<SceneObject> _cameras = [];
 
     protected override void OnStart()
     {
         npc = GetComponentInParent<IFactionNpc>();
+        FindPlayer();
+    }
+
+    // Looked for again at a full check while missing: a level's opening flight has a camera of its
+    // own, and a player who dies and loads comes back as a new rig.
+    private void FindPlayer()
+    {
         // The player object is named as it is tagged.
         var found = Runtime.Find(GameTags.Player);
         player = found?.Transform;
         _playerBody = found?.GetComponent<Collider>();
         _controller = found?.GetComponent<PlayerController>();
-        playerCollider = Runtime.FindWithTag(Camera.MainCameraTag)?.GetComponent<Collider>();
+        playerCollider = null;
+        Runtime.FindAllWithTag(Camera.MainCameraTag, _cameras);
+        foreach (var camera in _cameras)
+            if (camera.GetComponent<Collider>() is { } head)
+            {
+                playerCollider = head;
+                break;
+            }
+        _cameras.Clear();
     }
 
     protected override void OnUpdate()
     {
-        if (!player.Exists()) return;
+        if (!player.Exists() || !playerCollider.Exists())
+        {
+            if (Runtime.Clock.Time <= timer + visibilityCheckInterval) return;
+            timer = Runtime.Clock.Time;
+            FindPlayer();
+            if (!player.Exists()) return;
+        }
         var clock = Runtime.Clock;
         var distance = Vector3.Distance(Transform.Position, player.Position);
         detectionDistanceMultiplier = 20f / distance;

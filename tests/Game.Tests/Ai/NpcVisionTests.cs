@@ -49,6 +49,20 @@ public sealed class NpcVisionTests
     }
 
     [Fact]
+    public void The_eyes_find_the_players_head_past_a_flight_camera_and_again_after_the_rig_is_replaced()
+    {
+        using var rig = new VisionRig(10f, extra: rt => rt.CreateObject("Intro Camera").Tag = Ashline.Engine.Rendering.Camera.MainCameraTag);
+        Assert.Same(rig.Runtime.Find("Main Camera")!.GetComponent<Collider>(), rig.Vision.playerCollider);
+
+        rig.Runtime.Destroy(rig.Rig.Player);
+        rig.Host.Step();
+        var again = Ashline.Content.Player.PlayerBuilder.Build(rig.Runtime, null, new Vector3(0f, 0f, 10f), 0f);
+        rig.Host.Run(0.3f);
+        Assert.Same(again.Transform, rig.Vision.player);
+        Assert.Same(again.GetComponentInChildren<Ashline.Engine.Rendering.Camera>()!.Owner.GetComponent<Collider>(), rig.Vision.playerCollider);
+    }
+
+    [Fact]
     public void Right_up_close_every_step_overshoots_so_the_meter_settles_on_three_and_sight_alone_never_detects()
     {
         using var rig = new VisionRig(1f);

@@ -18,13 +18,15 @@ public sealed partial class NpcSoldier
 
     /// <summary>Where shots leave; the <see cref="FirePointNPC"/> in its hierarchy when not set.</summary>
     public Transform? firePoint;
-    public float shotDamage = 8f;
+    public float shotDamage = 6f;
     /// <summary>Seconds between shots.</summary>
-    public float fireInterval = 0.45f;
+    public float fireInterval = 1f;
+    /// <summary>Seconds from first sight of a target to the first shot.</summary>
+    public float reactionTime = 0.7f;
     public float range = 60f;
     /// <summary>Half-angle of the cone in degrees when it starts aiming, and after <see cref="aimTightenTime"/> of aiming.</summary>
-    public float startSpread = 7f;
-    public float aimedSpread = 1.5f;
+    public float startSpread = 9f;
+    public float aimedSpread = 2.5f;
     public float aimTightenTime = 2.5f;
     public int shotMask = DefaultShotMask;
     public int lineOfFireMask = DefaultCoverMask;

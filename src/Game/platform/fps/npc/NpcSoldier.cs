@@ -135,6 +135,8 @@ public sealed partial class NpcSoldier : Npc, INpcSoldier, IFactionNpc
         // Fighting on from a cover point keeps it; walking away frees it.
         if (state is SoldierState.Patrol or SoldierState.Search or SoldierState.Alerted) LeaveCover();
         if (state != SoldierState.Engage) _aimTime = 0f;
+        // Coming upon a target it raises the rifle before it fires.
+        if (state == SoldierState.Engage && _state != SoldierState.TakeCover) _cooldown = MathF.Max(_cooldown, reactionTime);
         _walking = false;
         _state = state;
         _stateTime = 0f;
