@@ -16,9 +16,10 @@ public sealed partial class NPCVision
 
     private void FullCheck()
     {
-        objectsInRange = [];
-        visibleTargets = [];
-        potentialTargets = [];
+        // Emptied rather than replaced, so a check allocates nothing; the lists are the check's own.
+        (objectsInRange ??= []).Clear();
+        (visibleTargets ??= []).Clear();
+        (potentialTargets ??= []).Clear();
         Runtime.Physics.OverlapSphere(Transform.Position, detectionRange, objectsInRange, layerMaskForOverlap);
         for (var i = 0; i < objectsInRange.Count; i++)
         {
@@ -32,10 +33,16 @@ public sealed partial class NPCVision
             else LookAtNpc(c);
             if (c.Owner.Layer == GameLayers.Dead)
             {
-                visibleTargets.RemoveAll(t => t == c);
-                potentialTargets.RemoveAll(t => t == c);
+                RemoveEvery(visibleTargets, c);
+                RemoveEvery(potentialTargets, c);
             }
         }
+    }
+
+    private static void RemoveEvery(List<Collider> list, Collider c)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (list[i] == c) list.RemoveAt(i);
     }
 
     private void LookAtPlayer(Collider head)

@@ -13,7 +13,7 @@ namespace KorvelFPS;
 /// frame it hears a player who walks upright close by and fills the detection meter while the
 /// player is in sight; every <see cref="visibilityCheckInterval"/> it searches the sphere around it
 /// and rebuilds its lists of what it sees (the player once detected, NPCs of the hostile faction).
-/// The lists are replaced by fresh ones at each check: keep no reference to them across checks.
+/// The lists are emptied and refilled at each check: keep no reference to them across checks.
 /// </summary>
 public sealed partial class NPCVision : Component
 {
