@@ -2,7 +2,9 @@ using System.Numerics;
 using Ashline.Content.Items;
 using Ashline.Content.Npcs;
 using Ashline.Engine;
+using Ashline.Engine.Navigation;
 using Ashline.Engine.Physics;
+using Ashline.Game;
 using Ashline.Game.Platform.Fps;
 using KorvelFPS;
 
@@ -55,6 +57,19 @@ internal sealed class Encounters
         point.AddComponent<SphereCollider>().Radius = 0.12f;
         point.AddComponent<Cover>();
     }
+
+    /// <summary>The ground enemies walk on, baked at the start of the level from the box <paramref name="min"/>
+    /// (its height the floor) to <paramref name="max"/>; people do not wall it.</summary>
+    public void Walkable(Vector3 min, Vector3 max)
+    {
+        var surface = _root.Owner.AddComponent<NavigationSurface>();
+        surface.Min = min;
+        surface.Max = max;
+        surface.ObstacleMask = WalkableObstacles;
+    }
+
+    /// <summary>What blocks a walkable cell: everything but people, bodies and loose items.</summary>
+    public const int WalkableObstacles = Layers.AllMask & ~(1 << GameLayers.Enemy | 1 << GameLayers.Dead | 1 << GameLayers.Player | 1 << GameLayers.Item);
 
     private SceneObject Place(SceneObject template, Vector3 feet, float yaw)
     {

@@ -4,8 +4,6 @@ using Ashline.Content.Kit;
 using Ashline.Content.Sounds;
 using Ashline.Engine;
 using Ashline.Engine.Navigation;
-using Ashline.Engine.Physics;
-using Ashline.Game;
 
 namespace Ashline.Content.Levels.Depot;
 
@@ -34,8 +32,7 @@ public static class DepotWorld
         var walkable = root.AddComponent<NavigationSurface>();
         walkable.Min = new Vector3(-DepotLayout.FenceHalfWidth, 0f, -DepotLayout.FenceHalfLength);
         walkable.Max = new Vector3(DepotLayout.FenceHalfWidth, 3f, DepotLayout.FenceHalfLength);
-        // People stand on the grid; they do not wall it.
-        walkable.ObstacleMask = Layers.AllMask & ~(1 << GameLayers.Enemy | 1 << GameLayers.Dead | 1 << GameLayers.Player);
+        walkable.ObstacleMask = Encounters.WalkableObstacles;
         // A light morning breeze, birds, and trains heard a long way off down the line.
         Ambience.Build(runtime, parent, AmbientSounds.Breeze(), 0.25f,
             new AmbientCall(AmbientSounds.Birds(), 5f, 14f, 15f, 35f, 0.4f, Height: 6f),

@@ -9,13 +9,15 @@ namespace Ashline.Content.Levels.Town;
 /// <summary>
 /// The militia hold the high street north of the crossing; a raider pair comes up the cross
 /// street toward them, so a player who waits on the platform comes upon their fight. The house
-/// corners along the street are cover.
+/// corners along the street are cover. A spider hunts the player from the square, an arrow at the
+/// top of the view pointing at it.
 /// </summary>
 public static class TownEnemies
 {
     public static void Build(Runtime runtime, ItemTemplates items)
     {
         var enemies = new Encounters(runtime, null, items);
+        enemies.Walkable(new Vector3(-15f, 0f, -45f), new Vector3(85f, 3f, 75f));
         const float x = TownLayout.HighStreetX;
         enemies.Soldier(NpcTable.Militiaman, new Vector3(x - 2f, 0f, 14f), 180f);
         enemies.Soldier(NpcTable.Militiaman, new Vector3(x + 2.5f, 0f, 20f), 200f);
@@ -23,6 +25,9 @@ public static class TownEnemies
         var street = TownLayout.CrossStreetZ;
         enemies.Soldier(NpcTable.Raider, new Vector3(62f, 0f, street - 1.5f), -90f, new Vector3(34f, 0f, street - 1.5f), new Vector3(62f, 0f, street - 1.5f));
         enemies.Soldier(NpcTable.Raider, new Vector3(64f, 0f, street + 1.5f), -90f, new Vector3(36f, 0f, street + 1.5f), new Vector3(64f, 0f, street + 1.5f));
+        // The spider waits at the far end of the square and comes for the player from the start.
+        var spider = SpiderBuilder.Build(runtime, null, new Vector3(TownLayout.SquareCenter.X + 12f, 0f, TownLayout.SquareCenter.Y + 14f));
+        SpiderBuilder.Arrow(runtime, null, spider);
         foreach (var z in (ReadOnlySpan<float>)[4f, 12f, 22f, 32f])
         {
             enemies.Cover(new Vector3(x - TownLayout.StreetHalfWidth + 0.4f, 0f, z));

@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Numerics;
+using Ashline.Engine;
+using Ashline.Engine.Navigation;
+using Ashline.Engine.Physics;
+using Ashline.Engine.UI;
+using Ashline.Game.Platform.Fps;
+
+namespace Ashline.Game.Ai;
+
+/// <summary>
+/// A spider that hunts the player over the level from its first frame, with a label over it that
+/// faces the player, reads the distance in whole metres and grows with it so it stays readable far
+/// off; touching the player bites 30 health, once each time they meet.
+/// </summary>
+public sealed class SpiderController : Component
+{
+    public const float BaseScale = 0.004081974f;
+    public const int Bite = 30;
+
+    /// <summary>The object tagged "Player", looked up each frame.</summary>
+    public SceneObject? Player;
+    public NavAgent? ThiAgent;
+    public Text? CurrentDistance;
+    /// <summary>The world-space label over the spider.</summary>
+    public SceneObject? CCanvas;
+    public float ValeurX = BaseScale;
+    public float ValeurY = BaseScale;
+    public float ValeurZ = BaseScale;
+    public float SizeGame = 1.5f;
+
+    protected override void OnStart()
+    {
+        ThiAgent = GetComponent<NavAgent>();
+        ValeurX = ValeurY = ValeurZ = BaseScale;
+    }
+
+    protected override void OnUpdate()
+    {
+        Player = Runtime.FindWithTag(GameTags.Player);
+        if (Player.Exists() && ThiAgent is { IsAlive: true }) ThiAgent.SetDestination(Player.Transform.Position);
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (!Player.Exists()) return;
+        var target = Player.Transform.Position;
+        if (CCanvas.Exists())
+        {
+            CCanvas.Transform.LookAt(target);
+            CCanvas.Transform.LocalScale = new Vector3(ValeurX, ValeurY, ValeurZ);
+        }
+        var d = Vector3.Distance(Transform.Position, target);
+        if (CurrentDistance is not null) CurrentDistance.Content = ((int)d).ToString(CultureInfo.InvariantCulture) + "M";
+        if (d >= 1f) ValeurX = ValeurY = ValeurZ = d * BaseScale * SizeGame;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.Owner.CompareTag(GameTags.Player) || !other.Owner.IsAlive) return;
+        // Straight off the health, as the bite always did; never below nothing on the HUD.
+        if (other.Owner.GetComponent<PlayerStats>() is { } stats) stats.health = Math.Max(0, stats.health - Bite);
+    }
+}
