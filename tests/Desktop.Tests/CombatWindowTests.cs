@@ -161,37 +161,16 @@ public sealed class CombatWindowTests : IDisposable
         return count;
     }
 
-    private static void TakeFromBench(WindowTestHost game, RealPointer hand, string title) => Take(game, hand, title, BenchFeet);
+    private static void TakeFromBench(WindowTestHost game, RealPointer hand, string title) => PlayerView.Take(game, hand, title, BenchFeet);
 
-    private static void Take(WindowTestHost game, RealPointer hand, string title, Vector3 feet)
-    {
-        var item = game.Runtime.FindObjectsOfType<Item>().First(i => i.title == title && i.Owner.ActiveInHierarchy);
-        Look(game, feet, item.GetComponent<Collider>()!.WorldBounds.Center);
-        game.Step(3);
-        hand.Key("e");
-        Assert.True(game.StepUntil(() => !item.Owner.ActiveInHierarchy, 30), $"E did not pick up the {title}");
-    }
+    private static void Take(WindowTestHost game, RealPointer hand, string title, Vector3 feet) => PlayerView.Take(game, hand, title, feet);
 
     private static readonly Vector3 BenchFeet = ShootingRange.BenchAt + new Vector3(0f, 0f, 1.1f);
 
     /// <summary>Stands the player on the firing line behind the bench and turns the view onto the point.</summary>
-    private static void LookFromBench(WindowTestHost game, Vector3 target) => Look(game, BenchFeet, target);
-
-    private static void Look(WindowTestHost game, Vector3 feet, Vector3 target)
-    {
-        var player = game.Runtime.FindWithTag(Game.GameTags.Player)!;
-        var controller = player.GetComponent<PlayerController>()!;
-        player.Transform.Position = feet + Vector3.UnitY * (PlayerBuilder.Height * 0.5f);
-        var eye = feet + Vector3.UnitY * PlayerBuilder.EyeHeight;
-        var to = target - eye;
-        controller.targetDirection = new Vector2(Degrees(MathF.Atan2(-to.Y, new Vector2(to.X, to.Z).Length())), Degrees(MathF.Atan2(to.X, to.Z)));
-        controller.mouseAbsolute = Vector2.Zero;
-        controller.smoothMouse = Vector2.Zero;
-    }
+    private static void LookFromBench(WindowTestHost game, Vector3 target) => PlayerView.Look(game, BenchFeet, target);
 
     private static string TextOf(Ashline.Engine.SceneObject panel, string name) => panel.Transform.Find(name)!.Owner.GetComponent<Text>()!.Content;
-
-    private static float Degrees(float radians) => radians * 180f / MathF.PI;
 
     private static RectangleF RectOf(WindowTestHost game, Ashline.Engine.Component c) =>
         c.GetComponent<RectTransform>()!.ScreenRect(game.Runtime.Ui.ScreenSize);

@@ -16,8 +16,9 @@ public static class VisionHudView
 
     public static VisionUI Build(Transform hud)
     {
-        var root = UiFactory.Element(hud, Name, new Vector2(0f, -96f), new Vector2(64f, 40f));
-        UiFactory.Pin(root, new Vector2(0.5f, 1f));
+        // Under the countdown and the range's score line.
+        var root = UiFactory.Element(hud, Name, new Vector2(0f, 132f), new Vector2(64f, 40f));
+        UiFactory.Pin(root, new Vector2(0.5f, 0f));
         var eye = UiFactory.Block(root.Transform, "Eye", new Vector2(0f, 6f), new Vector2(44f, 24f), new Color(1f, 1f, 1f, 0f));
         eye.Sprite = EyeSprite();
         eye.RaycastTarget = false;
