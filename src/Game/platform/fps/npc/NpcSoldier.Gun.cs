@@ -44,6 +44,8 @@ public sealed partial class NpcSoldier
     [NotCopied] private float _lostFor;
     [NotCopied] private float _underFireUntil = -1f;
     [NotCopied] private Cover? _cover;
+    [NotCopied] private float _blockedFor;
+    [NotCopied] private bool _sidestepping;
 
     /// <summary>The cover point it holds, none in the open.</summary>
     public Cover? HeldCover => _cover.Exists() ? _cover : null;
@@ -73,12 +75,14 @@ public sealed partial class NpcSoldier
         }
         _lostFor = 0f;
         if (Runtime.Clock.Time < _underFireUntil && SeekCover(target.Position)) return;
-        Halt();
         var point = AimPoint(target);
         Face(point);
+        if (_sidestepping && !Arrived) return;
+        _sidestepping = false;
+        Halt();
         _aimTime += dt;
         Animate(AimState);
-        if (_cooldown <= 0f) Fire(point);
+        if (_cooldown <= 0f) Fire(point, dt);
     }
 
     private void HoldCover()
@@ -118,16 +122,35 @@ public sealed partial class NpcSoldier
         _cover = null;
     }
 
-    private void Fire(Vector3 point)
+    private void Fire(Vector3 point, float dt)
     {
         var muzzle = firePoint is not null ? firePoint.Position : Transform.Position + Vector3.UnitY * 1.4f;
-        // Holds fire while a wall or the ground stands between the muzzle and the target.
-        if (Runtime.Physics.Linecast(muzzle, point, lineOfFireMask)) return;
+        // Holds fire while a wall or the ground stands between the muzzle and the target, and
+        // steps out sideways when it has seen the target over its cover for a while without a shot.
+        if (Runtime.Physics.Linecast(muzzle, point, lineOfFireMask))
+        {
+            if ((_blockedFor += dt) > 1.5f) Sidestep(point);
+            return;
+        }
+        _blockedFor = 0f;
         _cooldown = fireInterval;
         var direction = ShotPath.Scatter(Runtime.Random, Vector3.Normalize(point - muzzle), CurrentSpread);
         ShotPath.Fire(Runtime, new Shot(muzzle, direction, range, shotDamage, shotMask) { Shooter = Owner }, effects);
         animator?.Play(FireState);
         Play(shotSound, shotCaption);
+    }
+
+    private void Sidestep(Vector3 target)
+    {
+        _blockedFor = 0f;
+        var toward = target - Transform.Position;
+        toward.Y = 0f;
+        if (toward.LengthSquared() < 1e-4f) return;
+        toward = Vector3.Normalize(toward);
+        var side = Vector3.Cross(Vector3.UnitY, toward) * (Runtime.Random.NextSingle() < 0.5f ? -1f : 1f);
+        LeaveCover();
+        _sidestepping = true;
+        GoTo(Transform.Position + side * 2.5f + toward * 1.5f, run: true);
     }
 
     private static Vector3 AimPoint(Transform target) =>
