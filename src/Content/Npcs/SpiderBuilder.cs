@@ -41,21 +41,24 @@ public static class SpiderBuilder
         return controller;
     }
 
-    /// <summary>A red arrow that hangs at the top of the view and turns toward <paramref name="spider"/>.</summary>
+    /// <summary>A red arrow that hangs under the crosshair and turns toward <paramref name="spider"/>.</summary>
     public static playerController Arrow(Runtime runtime, Transform? parent, SpiderController spider)
     {
         var arrow = runtime.CreateObject("Spider Arrow", parent);
         arrow.Layer = GameLayers.FirstPerson;
         var renderer = arrow.AddComponent<MeshRenderer>();
-        // A cone laid along +Z ahead of a shaft: the arrow points where its object faces.
-        var head = new MeshBuilder().AddCone(Vector3.Zero, 0.018f, 0.04f, Marks).ToMesh();
+        // Flat, so seen from above under the crosshair it reads as an arrow whichever way it turns.
+        var tip = new Vector3(0f, 0f, 0.05f);
+        var left = new Vector3(-0.027f, 0f, 0.012f);
+        var right = new Vector3(0.027f, 0f, 0.012f);
         renderer.Mesh = new MeshBuilder()
-            .AddBox(new Vector3(0f, 0f, -0.02f), new Vector3(0.012f, 0.012f, 0.05f), color: Marks)
-            .AddMesh(head, Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 0.005f))
+            .AddBox(new Vector3(0f, 0f, -0.015f), new Vector3(0.015f, 0.004f, 0.054f), color: Marks)
+            .AddTriangle(left, tip, right, Marks)
+            .AddTriangle(right, tip, left, Marks)
             .ToMesh("Spider Arrow");
         renderer.Material = new Material("Spider Arrow") { Unlit = true };
         renderer.CastShadows = false;
-        arrow.AddComponent<StayInView>().offset = new Vector3(0f, 0.11f, 0.35f);
+        arrow.AddComponent<StayInView>().offset = new Vector3(0f, -0.13f, 0.45f);
         var pointer = arrow.AddComponent<playerController>();
         pointer.Spider = spider.Owner;
         pointer.Arrow = arrow;
@@ -92,8 +95,9 @@ public static class SpiderBuilder
         var canvas = o.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.WorldSpace;
         var rect = o.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(245f, 80f);
-        var text = UiFactory.Label(o.Transform, "Distance", "", Vector2.Zero, new Vector2(245f, 80f), 56f);
+        // 30 units across: a fifth of a metre a metre off, growing with the distance as the label's scale does.
+        rect.SizeDelta = new Vector2(30f, 10f);
+        var text = UiFactory.Label(o.Transform, "Distance", "", Vector2.Zero, new Vector2(30f, 10f), 9f);
         text.Bold = true;
         text.Color = new Color(0.95f, 0.3f, 0.2f);
         UiFactory.Stretch(text.GetComponent<RectTransform>()!);

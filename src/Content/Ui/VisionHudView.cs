@@ -22,9 +22,7 @@ public static class VisionHudView
         var eye = UiFactory.Block(root.Transform, "Eye", new Vector2(0f, 6f), new Vector2(44f, 24f), new Color(1f, 1f, 1f, 0f));
         eye.Sprite = EyeSprite();
         eye.RaycastTarget = false;
-        var track = UiFactory.Block(root.Transform, "Track", new Vector2(0f, -14f), new Vector2(56f, 5f), new Color(0f, 0f, 0f, 0.35f));
-        track.RaycastTarget = false;
-        var bar = UiFactory.Block(track.Transform, "Fill", Vector2.Zero, new Vector2(56f, 5f), new Color(0.95f, 0.35f, 0.2f, 0.9f));
+        var bar = UiFactory.Block(root.Transform, "Fill", new Vector2(0f, -14f), new Vector2(56f, 5f), new Color(0.95f, 0.35f, 0.2f, 0.9f));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;

@@ -9,8 +9,8 @@ namespace Ashline.Content.Levels.Town;
 /// <summary>
 /// The militia hold the high street north of the crossing; a raider pair comes up the cross
 /// street toward them, so a player who waits on the platform comes upon their fight. The house
-/// corners along the street are cover. A spider hunts the player from the square, an arrow at the
-/// top of the view pointing at it.
+/// corners along the street are cover. A spider hunts the player from the square, an arrow
+/// under the crosshair pointing at it.
 /// </summary>
 public static class TownEnemies
 {
