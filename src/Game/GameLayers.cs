@@ -21,6 +21,15 @@ public static class GameLayers
     /// default, but for the player's own body and loose items.</summary>
     public const int ShotMask = Layers.DefaultRaycastMask & ~(1 << Player | 1 << Item);
 
+    /// <summary>What an enemy's shot stops at: as <see cref="ShotMask"/>, and the player's body too.</summary>
+    public const int EnemyShotMask = Layers.DefaultRaycastMask & ~(1 << Item);
+
+    /// <summary>What stands between an enemy's muzzle and its target so that it holds fire: walls, props, the ground.</summary>
+    public const int LineOfFireMask = 1 << Layers.Default | 1 << Ground;
+
+    /// <summary>What blocks a cell of a level's walking grid: everything but people, bodies and loose items.</summary>
+    public const int WalkObstacleMask = Layers.AllMask & ~(1 << Enemy | 1 << Dead | 1 << Player | 1 << Item);
+
     /// <summary>The engine's layers and the game's, by name.</summary>
     public static LayerTable Table { get; } = LayerTable.Engine
         .With(Water, "Water")

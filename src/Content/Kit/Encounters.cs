@@ -65,11 +65,8 @@ internal sealed class Encounters
         var surface = _root.Owner.AddComponent<NavigationSurface>();
         surface.Min = min;
         surface.Max = max;
-        surface.ObstacleMask = WalkableObstacles;
+        surface.ObstacleMask = GameLayers.WalkObstacleMask;
     }
-
-    /// <summary>What blocks a walkable cell: everything but people, bodies and loose items.</summary>
-    public const int WalkableObstacles = Layers.AllMask & ~(1 << GameLayers.Enemy | 1 << GameLayers.Dead | 1 << GameLayers.Player | 1 << GameLayers.Item);
 
     private SceneObject Place(SceneObject template, Vector3 feet, float yaw)
     {

@@ -52,8 +52,10 @@ public static class NpcCatalog
         eyes.Transform.LocalPosition = new Vector3(0f, 1.62f, 0.15f);
         var vision = eyes.AddComponent<NPCVision>();
         vision.targetFraction = kind.TargetFaction;
+        vision.playerIsFriendly = kind.FriendlyToPlayer;
         vision.detectionRange = 35f;
-        vision.layerMaskForVision = SightMask;
+        // Its eyes pass the player's body, as shots do: the head is what they look for.
+        vision.layerMaskForVision = Ashline.Game.GameLayers.ShotMask;
         soldier.vision = vision;
 
         var aim = root.AddComponent<AimIKLite>();
@@ -80,9 +82,6 @@ public static class NpcCatalog
         root.GetComponent<Animator>()!.States = body.States(armsDown: 10f);
         return root;
     }
-
-    /// <summary>What a soldier's eyes are stopped by: all but the player's capsule (its head is what they look for) and loose items.</summary>
-    public static readonly int SightMask = Ashline.Engine.Physics.Layers.DefaultRaycastMask & ~(1 << Ashline.Game.GameLayers.Player | 1 << Ashline.Game.GameLayers.Item);
 
     private static T Common<T>(SceneObject root, float health, string who) where T : Npc, new()
     {

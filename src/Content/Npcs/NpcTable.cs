@@ -15,9 +15,9 @@ public static class NpcTable
     public static readonly NpcKind Raider = new("Raider", Raiders, Militia, 100f, 6f,
         new Color(0.36f, 0.40f, 0.30f), new Color(0.24f, 0.24f, 0.22f), new Color(0.30f, 0.32f, 0.26f));
 
-    /// <summary>The town's militia in rust-brown; raiders are their enemies, and so is the player.</summary>
+    /// <summary>The town's militia in rust-brown: they fight raiders and leave the player be.</summary>
     public static readonly NpcKind Militiaman = new("Militia", Militia, Raiders, 110f, 7f,
-        new Color(0.50f, 0.32f, 0.22f), new Color(0.26f, 0.22f, 0.20f), new Color(0.22f, 0.22f, 0.24f));
+        new Color(0.50f, 0.32f, 0.22f), new Color(0.26f, 0.22f, 0.20f), new Color(0.22f, 0.22f, 0.24f), FriendlyToPlayer: true);
 
     public static IReadOnlyList<NpcKind> All { get; } = [Raider, Militiaman];
 }

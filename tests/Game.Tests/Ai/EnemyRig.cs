@@ -53,7 +53,7 @@ internal sealed class EnemyRig : IDisposable
     public ShotResult Shoot(Vector3 point, float damage = 20f)
     {
         var eyes = Rig.Holder.Position;
-        var shot = new Shot(eyes, Vector3.Normalize(point - eyes), 150f, damage, Firearm.DefaultHitMask) { Shooter = Rig.Player };
+        var shot = new Shot(eyes, Vector3.Normalize(point - eyes), 150f, damage, GameLayers.ShotMask) { Shooter = Rig.Player };
         return ShotPath.Fire(Runtime, shot, null);
     }
 

@@ -97,6 +97,22 @@ public sealed class SoldierTests
     }
 
     [Fact]
+    public void A_soldier_on_the_players_side_neither_turns_on_a_player_who_walks_past_nor_on_one_who_fires()
+    {
+        using var rig = new EnemyRig();
+        var militia = rig.Soldier(NpcTable.Militiaman, new Vector3(2f, 0f, 6f), 180f);
+        rig.Host.Input.Hold(Ashline.Engine.Input.Key.W);
+        rig.Host.Run(1f);
+        rig.Host.Input.Release(Ashline.Engine.Input.Key.W);
+        militia.HearShot();
+        rig.Host.Run(4f);
+
+        Assert.Equal(100, rig.Stats.health);
+        Assert.NotEqual(SoldierState.Engage, militia.State);
+        Assert.Null(militia.Target);
+    }
+
+    [Fact]
     public void Soldiers_of_two_factions_that_meet_fight_until_one_falls()
     {
         using var rig = new EnemyRig();

@@ -17,7 +17,7 @@ using KorvelFPS;
 internal sealed class VisionRig : IDisposable
 {
     public const int Hostile = 2;
-    public static readonly int VisionMask = Layers.DefaultRaycastMask & ~(1 << GameLayers.Player);
+    public const int VisionMask = GameLayers.ShotMask;
 
     public VisionRig(float distance, float range = 30f, Action<Runtime>? extra = null)
     {

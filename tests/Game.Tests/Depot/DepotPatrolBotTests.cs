@@ -69,7 +69,7 @@ public sealed class DepotPatrolBotTests(Xunit.Abstractions.ITestOutputHelper out
     }
 
     private static bool InSight(Runtime runtime, Vector3 eye, NpcSoldier soldier) =>
-        !runtime.Physics.Linecast(eye, soldier.Transform.Position + Vector3.UnitY * 1.1f, NpcSoldier.DefaultCoverMask);
+        !runtime.Physics.Linecast(eye, soldier.Transform.Position + Vector3.UnitY * 1.1f, GameLayers.LineOfFireMask);
 
     private static void Stand(SceneObject player, PlayerController controller, Vector3 feet, Vector3 target)
     {

@@ -4,6 +4,7 @@ using Ashline.Content.Kit;
 using Ashline.Content.Sounds;
 using Ashline.Engine;
 using Ashline.Engine.Navigation;
+using Ashline.Game;
 
 namespace Ashline.Content.Levels.Depot;
 
@@ -32,7 +33,7 @@ public static class DepotWorld
         var walkable = root.AddComponent<NavigationSurface>();
         walkable.Min = new Vector3(-DepotLayout.FenceHalfWidth, 0f, -DepotLayout.FenceHalfLength);
         walkable.Max = new Vector3(DepotLayout.FenceHalfWidth, 3f, DepotLayout.FenceHalfLength);
-        walkable.ObstacleMask = Encounters.WalkableObstacles;
+        walkable.ObstacleMask = GameLayers.WalkObstacleMask;
         // A light morning breeze, birds, and trains heard a long way off down the line.
         Ambience.Build(runtime, parent, AmbientSounds.Breeze(), 0.25f,
             new AmbientCall(AmbientSounds.Birds(), 5f, 14f, 15f, 35f, 0.4f, Height: 6f),

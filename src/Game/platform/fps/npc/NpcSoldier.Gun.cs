@@ -11,11 +11,6 @@ namespace Ashline.Game.Platform.Fps;
 // shared shot path when the muzzle has a clear line, and cover when shot at.
 public sealed partial class NpcSoldier
 {
-    /// <summary>What its shots can hit: everything solid but loose items.</summary>
-    public static readonly int DefaultShotMask = Layers.DefaultRaycastMask & ~(1 << GameLayers.Item);
-    /// <summary>What stops its line of fire (walls, ground, props), for the check before a shot.</summary>
-    public static readonly int DefaultCoverMask = 1 << Layers.Default | 1 << GameLayers.Ground;
-
     /// <summary>Where shots leave; the <see cref="FirePointNPC"/> in its hierarchy when not set.</summary>
     public Transform? firePoint;
     public float shotDamage = 6f;
@@ -28,8 +23,8 @@ public sealed partial class NpcSoldier
     public float startSpread = 9f;
     public float aimedSpread = 2.5f;
     public float aimTightenTime = 2.5f;
-    public int shotMask = DefaultShotMask;
-    public int lineOfFireMask = DefaultCoverMask;
+    public int shotMask = GameLayers.EnemyShotMask;
+    public int lineOfFireMask = GameLayers.LineOfFireMask;
     public AudioClip? shotSound;
     public string shotCaption = "Gunfire";
     /// <summary>Seconds it stays down at a cover point before it fights on from there.</summary>

@@ -71,7 +71,7 @@ public sealed partial class NpcSoldier : Npc, INpcSoldier, IFactionNpc
     /// <summary>The player fired within earshot.</summary>
     public void HearShot()
     {
-        if (IsDead) return;
+        if (IsDead || vision is { playerIsFriendly: true }) return;
         vision?.ReportPlayer();
         UnderFire();
         if (Player is { } player) Alert(player.Position);
@@ -104,7 +104,7 @@ public sealed partial class NpcSoldier : Npc, INpcSoldier, IFactionNpc
 
     protected override void Hurt(Vector3 from, SceneObject? shooter)
     {
-        if (shooter?.GetComponent<IFactionNpc>() is null) vision?.ReportPlayer();
+        if (shooter?.GetComponent<IFactionNpc>() is null && vision is { playerIsFriendly: false }) vision.ReportPlayer();
         UnderFire();
         if (_state != SoldierState.Engage) Alert(from);
     }
@@ -147,10 +147,13 @@ public sealed partial class NpcSoldier : Npc, INpcSoldier, IFactionNpc
     {
         if (vision is null) return;
         var best = vision.SelectBestTarget(true);
+        // The eyes never take a friendly player's head, but the ears still report the player's steps:
+        // a soldier on the player's side does not turn its rifle on them.
+        if (vision.playerIsFriendly && best is not null && best.Owner.CompareTag(GameTags.Player)) best = null;
         _target = best?.Transform;
         if (_target is null) return;
         _lastKnown = _target.Position;
-        if (!_called && vision.playerDetected) CallFriends();
+        if (!_called && vision.playerDetected && !vision.playerIsFriendly) CallFriends();
         if (_state is SoldierState.Patrol or SoldierState.Alerted or SoldierState.Search) Enter(SoldierState.Engage);
     }
 
