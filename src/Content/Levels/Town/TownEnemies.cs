@@ -21,7 +21,7 @@ public static class TownEnemies
         const float x = TownLayout.HighStreetX;
         // On the street's east side, clear of the way up its west side.
         enemies.Soldier(NpcTable.Militiaman, new Vector3(x + 3f, 0f, 14f), 180f);
-        enemies.Soldier(NpcTable.Militiaman, new Vector3(x + 3.5f, 0f, 20f), 200f);
+        enemies.Soldier(NpcTable.Militiaman, new Vector3(x + 2f, 0f, 20f), 200f);
         enemies.Soldier(NpcTable.Militiaman, new Vector3(x + 3f, 0f, 26f), 180f, new Vector3(x + 3f, 0f, 26f), new Vector3(x + 3f, 0f, 40f));
         var street = TownLayout.CrossStreetZ;
         enemies.Soldier(NpcTable.Raider, new Vector3(86f, 0f, street - 1.5f), -90f, new Vector3(64f, 0f, street - 1.5f), new Vector3(86f, 0f, street - 1.5f));
