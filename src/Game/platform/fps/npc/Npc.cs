@@ -41,6 +41,9 @@ public abstract class Npc : Component, IShotTarget
     public string deathCaption = "";
     /// <summary>Metres walked between two steps heard.</summary>
     public float stepLength = 1.4f;
+    /// <summary>Steps farther than this from the player are not played: past it they fall under a
+    /// twentieth of their level, and a crowd's steps would fill the mixer for nothing.</summary>
+    public float stepHearing = 20f;
     /// <summary>The body's loot: its hit zones lead to it once it is dead, so the living cannot be searched.</summary>
     public LootBox? lootBox;
     /// <summary>Left where the body falls (the soldier's rifle as a pickup).</summary>
@@ -185,6 +188,6 @@ public abstract class Npc : Component, IShotTarget
         _walked += agent.Velocity.Length() * Runtime.Clock.DeltaTime;
         if (_walked < stepLength) return;
         _walked = 0f;
-        Play(stepSound, "");
+        if (Player is { } player && Vector3.DistanceSquared(player.Position, Transform.Position) < stepHearing * stepHearing) Play(stepSound, "");
     }
 }
