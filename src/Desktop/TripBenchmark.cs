@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Ashline.Content;
 using Ashline.Desktop.Window;
 using Ashline.Engine;
@@ -28,6 +30,8 @@ public static class TripBenchmark
 
     public static int Run(BuildList buildList, CommandLine options)
     {
+        // Before this run's window opens, so the two do not share the machine.
+        var coldStarts = Route.ToDictionary(scene => scene, scene => ColdStartMs(scene, options));
         var folder = Path.Combine(Path.GetTempPath(), "ashline-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -54,7 +58,8 @@ public static class TripBenchmark
                 var from = host.Runtime.Scenes.ActiveScene.Name;
                 if (!Cross(host, next, out var toFirstFrame, out var longest, out var build)) return 1;
                 median = SettledMedian(host);
-                Console.WriteLine($"{from} → {host.Runtime.Scenes.ActiveScene.Name}: exit to first frame {toFirstFrame:0} ms ({build}), longest frame {longest:0} ms " +
+                var cold = coldStarts[next] is { } ms ? $"{toFirstFrame / ms:0.00}x the level's cold start of {ms:0} ms" : "the level's cold start not measured";
+                Console.WriteLine($"{from} → {host.Runtime.Scenes.ActiveScene.Name}: exit to first frame {toFirstFrame:0} ms ({build}; {cold}), longest frame {longest:0} ms " +
                     $"({longest / median:0.0}x the median frame of {median:0.00} ms)");
             }
             return 0;
@@ -106,6 +111,27 @@ public static class TripBenchmark
         Console.Error.WriteLine($"scene {next} was not reached in 600 frames");
         return false;
     }
+
+    /// <summary>Process start to the level's first frame, from the frame benchmark run in a new process of this program; null when it printed none.</summary>
+    private static double? ColdStartMs(int scene, CommandLine options)
+    {
+        var program = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Run as "dotnet Ashline.dll", the program is the host and the game its first argument.
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(TripBenchmark).Assembly.Location);
+        string[] arguments = ["--bench-frames", "5", "--scene", Invariant(scene)];
+        if (options.Quality is { } quality) arguments = [.. arguments, "--quality", Invariant(quality)];
+        if (options.Width is { } width) arguments = [.. arguments, "--width", Invariant(width)];
+        if (options.Height is { } height) arguments = [.. arguments, "--height", Invariant(height)];
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var match = Regex.Match(output, @"the scene's first frame (\d+) ms");
+        return match.Success ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+    }
+
+    private static string Invariant(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static double SettledMedian(DesktopHost host)
     {
