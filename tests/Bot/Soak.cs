@@ -1,4 +1,5 @@
-using System.Text.RegularExpressions;
+using Ashline.Engine.Storage;
+using KVInventory;
 
 namespace Ashline.Bot;
 
@@ -6,12 +7,14 @@ namespace Ashline.Bot;
 /// The bot's round played over and over for hours of game time in one process: memory sampled
 /// each game minute, and at the end what the data folder holds and how long the log grew.
 /// </summary>
-public sealed partial class Soak(BotPlayer bot, Action<string> say)
+public sealed class Soak(BotPlayer bot, Action<string> say)
 {
     /// <summary>Growth allowed per game hour once the first ten minutes have warmed everything up.</summary>
     public const double MaxGrowthPerHour = 0.05;
     public const long MaxLogBytes = 4 * 1024 * 1024;
     private const int WarmMinutes = 10;
+    /// <summary>The runtime's default log file name, which the headless host keeps.</summary>
+    private const string LogFile = "log.txt";
 
     private readonly List<(int Minute, long Managed, long Process)> _samples = [];
 
@@ -53,18 +56,22 @@ public sealed partial class Soak(BotPlayer bot, Action<string> say)
         if (perHour > MaxGrowthPerHour) throw new BotFailure($"{what} grows {perHour:0.0%} per game hour");
     }
 
-    [GeneratedRegex(@"^(settings\.json|log\.txt|\.lock|[A-Za-z]+_(playerData|charactersData|inventoryData|itemsLevelData|lootboxData|persistenceItems|persistenceLoot|saveCheck|persistenceCheck)(\.previous)?)$")]
-    private static partial Regex Kept();
+    private static readonly string[] SaveSuffixes =
+        [.. SaveSuffix.Families.SelectMany(f => f.Files.Select(file => file.Suffix).Append(f.CheckSuffix))];
+
+    private static bool Kept(string file) =>
+        file is StoredSettings.FileName or LogFile or ".lock"
+        || SaveSuffixes.Any(suffix => file.EndsWith(suffix, StringComparison.Ordinal) || file.EndsWith(suffix + SaveFiles.KeptSuffix, StringComparison.Ordinal));
 
     /// <summary>Nothing but the settings, the log, the lock and the saves with their kept versions; the log within bounds.</summary>
     private void CheckFolder()
     {
         var folder = bot.Host.DataFolder;
         var files = Directory.GetFiles(folder).Select(Path.GetFileName).ToList();
-        var stray = files.Where(f => !Kept().IsMatch(f!)).ToList();
+        var stray = files.Where(f => !Kept(f!)).ToList();
         say($"data folder: {files.Count} files");
         if (stray.Count > 0) throw new BotFailure($"files left behind in the data folder: {string.Join(", ", stray)}");
-        var log = new FileInfo(Path.Combine(folder, "log.txt")).Length;
+        var log = new FileInfo(Path.Combine(folder, LogFile)).Length;
         say($"log.txt: {log / 1024.0:0} KB");
         if (log > MaxLogBytes) throw new BotFailure($"the log grew to {log} bytes");
     }

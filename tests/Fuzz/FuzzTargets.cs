@@ -8,8 +8,7 @@ public static class FuzzTargets
     public static readonly string[] Names =
     [
         "settings",
-        .. SaveSuffix.FullSave.Files.Select(f => f.Suffix.TrimStart('_')), SaveSuffix.FullSave.CheckSuffix.TrimStart('_'),
-        .. SaveSuffix.LevelPersistence.Files.Select(f => f.Suffix.TrimStart('_')), SaveSuffix.LevelPersistence.CheckSuffix.TrimStart('_'),
+        .. SaveSuffix.Families.SelectMany(family => Suffixes(family).Select(suffix => suffix.TrimStart('_'))),
         "feed", "icon",
     ];
 
@@ -18,9 +17,12 @@ public static class FuzzTargets
         if (name == "settings") return new SettingsTarget();
         if (name == "feed") return new FeedTarget();
         if (name == "icon") return new IconTarget();
-        foreach (var family in new[] { SaveSuffix.FullSave, SaveSuffix.LevelPersistence })
-            foreach (var suffix in family.Files.Select(f => f.Suffix).Append(family.CheckSuffix))
+        foreach (var family in SaveSuffix.Families)
+            foreach (var suffix in Suffixes(family))
                 if (suffix.TrimStart('_') == name) return new SaveFileTarget(suffix, family);
         throw new ArgumentException($"no fuzz target '{name}'; there are: {string.Join(", ", Names)}");
     }
+
+    /// <summary>A family's records, then its check file.</summary>
+    private static IEnumerable<string> Suffixes(SaveFamily family) => family.Files.Select(f => f.Suffix).Append(family.CheckSuffix);
 }

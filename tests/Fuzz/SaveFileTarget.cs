@@ -5,9 +5,9 @@ using KVInventory;
 namespace Ashline.Fuzz;
 
 /// <summary>
-/// One file of the depot's full save or level persistence: the fuzzed bytes take its place among
-/// the files the game wrote, and the depot loads them (F9's load, or the persistence read on
-/// entering). For a record its check file is left out, as after a crash, so the record itself is
+/// One file of the depot's saves: the fuzzed bytes take its place among the files the game wrote,
+/// and the depot loads them (F9's load for the full save and the countdown, the persistence read
+/// on entering for the level persistence). For a record its check file is left out, as after a crash, so the record itself is
 /// read; for a check file the records stay as written.
 /// </summary>
 public sealed class SaveFileTarget(string suffix, SaveFamily family) : FuzzTarget(suffix.TrimStart('_'))
@@ -30,8 +30,8 @@ public sealed class SaveFileTarget(string suffix, SaveFamily family) : FuzzTarge
         var before = log.Entries.Count;
         if (IsCheck) rig.Lay(FileName, input);
         else rig.Lay(FileName, input, without: CheckName);
-        if (family == SaveSuffix.FullSave) rig.Save.Load();
-        else rig.Save.LoadLevelPersistence();
+        if (family == SaveSuffix.LevelPersistence) rig.Save.LoadLevelPersistence();
+        else rig.Save.Load();
         rig.Host.Step(2);
         NoErrorSince(log, before);
     }

@@ -34,6 +34,9 @@ public static class SaveSuffix
         (PersistenceLoot, typeof(LootBoxData)),
     ]);
 
+    /// <summary>Every family of save files, for what goes over them all (the data folder's checks, fuzzing).</summary>
+    public static readonly SaveFamily[] Families = [FullSave, Countdown, LevelPersistence];
+
     /// <summary>The file name of a record of <paramref name="sceneName"/>.</summary>
     public static string FileName(string sceneName, string suffix) => sceneName + suffix;
 }
