@@ -11,7 +11,8 @@ using KVInventory;
 
 namespace Ashline.Content.Kit;
 
-/// <summary>An edge of a level: a trigger volume (centre and size) that leads to the level with build index <paramref name="TargetScene"/>.</summary>
+/// <summary>An edge of a level: a trigger volume (centre and size) that leads to the level with build index <paramref name="TargetScene"/>.
+/// It reaches the level's edge (97 m out), so a player pressed against the edge in the opening is inside it.</summary>
 internal readonly record struct LevelExit(Vector3 Center, Vector3 Size, int TargetScene);
 
 /// <summary>

@@ -52,5 +52,5 @@ public static class DepotLayout
     public const float PlayerStartYaw = -25f;
 
     /// <summary>Past the fence gap at the yard's north end the line goes on to the forest halt.</summary>
-    internal static readonly LevelExit[] Exits = [new(new Vector3(MainLineX, 2f, 95f), new Vector3(8f, 4f, 2f), BuildIndices.Halt)];
+    internal static readonly LevelExit[] Exits = [new(new Vector3(MainLineX, 2f, 95.5f), new Vector3(8f, 4f, 3f), BuildIndices.Halt)];
 }

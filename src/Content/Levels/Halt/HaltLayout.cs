@@ -40,8 +40,8 @@ public static class HaltLayout
 
     internal static readonly LevelExit[] Exits =
     [
-        new(new Vector3(MainLineX, 2f, -95f), new Vector3(8f, 4f, 2f), BuildIndices.FirstLevel),
-        new(new Vector3(MainLineX, 2f, 95f), new Vector3(8f, 4f, 2f), BuildIndices.Town),
+        new(new Vector3(MainLineX, 2f, -95.5f), new Vector3(8f, 4f, 3f), BuildIndices.FirstLevel),
+        new(new Vector3(MainLineX, 2f, 95.5f), new Vector3(8f, 4f, 3f), BuildIndices.Town),
     ];
 
     /// <summary>The ground's height: flat but for the river's channel.</summary>

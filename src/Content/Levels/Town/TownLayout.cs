@@ -42,7 +42,7 @@ public static class TownLayout
     public static readonly Vector3 Entry = new(-5f, PlatformHeight, -16f);
     public const float EntryYaw = 40f;
 
-    internal static readonly LevelExit[] Exits = [new(new Vector3(MainLineX, 2f, -95f), new Vector3(8f, 4f, 2f), BuildIndices.Halt)];
+    internal static readonly LevelExit[] Exits = [new(new Vector3(MainLineX, 2f, -95.5f), new Vector3(8f, 4f, 3f), BuildIndices.Halt)];
 
     /// <summary>True inside the high street, the cross street or the square, where no house stands.</summary>
     public static bool IsOpen(Vector2 min, Vector2 max)
