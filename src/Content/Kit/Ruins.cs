@@ -8,6 +8,7 @@ internal static class Ruins
 {
     private const float Bay = 2.5f;
     private const float Thickness = 0.35f;
+    private const float HeapClearance = 0.9f;
     private static readonly Color s_charred = new(0.12f, 0.1f, 0.09f);
     private static readonly Color s_soot = new(0.35f, 0.33f, 0.32f);
 
@@ -21,7 +22,12 @@ internal static class Ruins
         Wall(piece, new Vector3(min.X, 0f, min.Y), size.Y, alongZ: true, height, random, tint, door: false);
         Wall(piece, new Vector3(max.X, 0f, min.Y), size.Y, alongZ: true, height, random, tint, door: false);
         var middle = (min + max) * 0.5f;
-        Rubble(piece, new Vector3(middle.X + size.X * 0.2f, 0f, middle.Y + size.Y * 0.15f), MathF.Min(size.X, size.Y) * 0.35f, random, tint);
+        // Off the middle, but with the player's width and a little to spare between its solid (1.2
+        // radii across) and each wall: nearer, it stood a slot off the wall that held the player.
+        var radius = MathF.Min(size.X, size.Y) * 0.35f;
+        var room = size * 0.5f - new Vector2(Thickness * 0.5f + radius * 0.6f + HeapClearance);
+        var offset = Vector2.Min(size * 0.15f, Vector2.Max(room, Vector2.Zero));
+        Rubble(piece, new Vector3(middle.X + offset.X, 0f, middle.Y + offset.Y), radius, random, tint);
     }
 
     /// <summary>A heap of broken brick and beams about <paramref name="radius"/> across.</summary>

@@ -105,6 +105,37 @@ public sealed class WallSlideTests : GameTest
         Assert.True(slots.Count == 0, string.Join("\n", slots));
     }
 
+    /// <summary>
+    /// The rubble heap inside each of the town's ruins leaves the player room beside the ruin's
+    /// walls: it stood 0.72 m off the back wall, and a player who walked round it was held there.
+    /// </summary>
+    [Fact]
+    public void No_rubble_heap_stands_a_slot_narrower_than_the_player_from_a_ruins_wall()
+    {
+        var host = UseBuildList(GameScenes.CreateBuildList());
+        host.LoadScene(GameScenes.Town);
+        host.Run(GameManager.IntroSeconds + 0.5f);
+        var solids = Solids().ToList();
+        // A heap's solid is a flat square block, four times as wide as it is high.
+        var heaps = solids.Where(c => c is BoxCollider box
+            && MathF.Abs(box.Size.X - box.Size.Z) < 0.01f && MathF.Abs(box.Size.X - 4f * box.Size.Y) < 0.01f).ToList();
+        Assert.True(heaps.Count > 10, $"only {heaps.Count} heaps");
+        var slots = new List<string>();
+        foreach (var heap in heaps)
+            foreach (var other in solids)
+            {
+                if (other == heap) continue;
+                var reach = heap.WorldBounds;
+                reach.Size += new Vector3(2f);
+                if (!reach.Intersects(other.WorldBounds)) continue;
+                var (p, q) = ClosestPair(heap, other);
+                var gap = new Vector2(p.X - q.X, p.Z - q.Z).Length();
+                if (gap is >= 0.02f and <= SlotWidth && MathF.Min(p.Y, q.Y) < PlayerHeadroom)
+                    slots.Add($"{heap.Owner.Name} at {heap.WorldBounds.Center} and {other.Owner.Name} at {other.WorldBounds.Center}: {gap:0.00} m apart");
+            }
+        Assert.True(slots.Count == 0, $"{slots.Count} slots:\n" + string.Join("\n", slots.Take(20)));
+    }
+
     // Wider than the player's capsule with a little to spare; lower than its head.
     private const float SlotWidth = 0.85f;
     private const float PlayerHeadroom = 1.6f;
