@@ -161,6 +161,7 @@ public static class PlayerWeapons
         effects.impactTemplate = Piece(runtime, "Bullet Mark", new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.07f, 0.07f, 0.004f)).ToMesh("Bullet Mark"), soot);
         effects.shellTemplate = Piece(runtime, "Case", new MeshBuilder().AddCylinder(Vector3.Zero, 0.005f, 0.022f, 6, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f)).ToMesh("Case"), brass);
         effects.shellTemplate.AddComponent<Shell>();
+        ImpactBursts.Build(runtime, effects);
         return effects;
     }
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Physics;
+using Ashline.Game.World;
 
 namespace Ashline.Game.Platform.Fps;
 using KorvelFPS;
+using KVInventory;
 
 /// <summary>
 /// The one way a bullet goes, whoever fires it (the player's guns, enemy soldiers, the turret):
@@ -27,7 +29,7 @@ public static class ShotPath
         {
             result = new ShotResult(hit.Point, hit.Collider, Damage(hit, shot));
             if (hit.Body is { IsKinematic: false } body && shot.ImpactForce > 0f) body.AddForce(shot.Direction * shot.ImpactForce, ForceMode.Impulse);
-            effects?.Impact(hit.Point, hit.Normal);
+            effects?.Impact(hit.Point, hit.Normal, KindOf(hit));
         }
         effects?.Tracer(shot.TracerFrom ?? shot.Origin, result.Point);
         return result;
@@ -67,6 +69,14 @@ public static class ShotPath
         }
         Array.Clear(s_hits);
         return hit.Collider is not null;
+    }
+
+    // A creature or the player bleeds, steel sparks, everything else gives dust.
+    private static ImpactKind KindOf(in RaycastHit hit)
+    {
+        var struck = hit.Collider;
+        if (struck.GetComponentInParent<INamedNpc>() is not null || struck.GetComponentInParent<PlayerStats>() is not null) return ImpactKind.Blood;
+        return struck.GetComponentInParent<Footing>() is { kind: SurfaceKind.Metal } ? ImpactKind.Sparks : ImpactKind.Dust;
     }
 
     // True when something that takes damage took it.

@@ -20,6 +20,14 @@ public sealed class WeaponEffects : Component
     public SceneObject? impactTemplate;
     /// <summary>A case; carries the <c>Shell</c> marker.</summary>
     public SceneObject? shellTemplate;
+    /// <summary>What an impact throws up, by what was struck; each bursts from where the shot landed.</summary>
+    public ParticleSystem? dust;
+    public ParticleSystem? sparks;
+    public ParticleSystem? blood;
+    /// <summary>Particles of one burst, and metres a second they leave the surface at, least and most.</summary>
+    public int burstCount = 8;
+    public float burstSpeedMin = 0.6f;
+    public float burstSpeedMax = 2.2f;
     public int tracerCount = 16;
     public int impactCount = 48;
     public int shellCount = 24;
@@ -72,14 +80,28 @@ public sealed class WeaponEffects : Component
         PlaceTracer(ref piece);
     }
 
-    /// <summary>Leaves a mark at <paramref name="point"/> on a surface facing <paramref name="normal"/>.</summary>
-    public void Impact(Vector3 point, Vector3 normal)
+    /// <summary>Leaves a mark at <paramref name="point"/> on a surface facing <paramref name="normal"/>, and
+    /// throws up what striking <paramref name="kind"/> throws up.</summary>
+    public void Impact(Vector3 point, Vector3 normal, ImpactKind kind = ImpactKind.Dust)
     {
+        Burst(kind switch { ImpactKind.Sparks => sparks, ImpactKind.Blood => blood, _ => dust }, point, normal);
         if (_impacts.Length == 0) return;
         ref var piece = ref Take(_impacts, ref _nextImpact);
         var facing = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
         var up = MathF.Abs(facing.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
         piece.Transform.SetPositionAndRotation(point + facing * 0.01f, EulerMath.LookRotation(-facing, up));
+    }
+
+    // Out along the surface's normal, spread a little sideways; the particles keep to the world, not to the pool.
+    private void Burst(ParticleSystem? system, Vector3 point, Vector3 normal)
+    {
+        if (system is null || !system.IsActiveAndEnabled) return;
+        var facing = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        var spread = new Vector3(burstSpeedMin);
+        system.Transform.Position = point + facing * 0.03f;
+        system.MinVelocity = facing * burstSpeedMin - spread;
+        system.MaxVelocity = facing * burstSpeedMax + spread;
+        system.Emit(burstCount);
     }
 
     /// <summary>Throws a case out of <paramref name="port"/>, to its right and a little up and back.</summary>
