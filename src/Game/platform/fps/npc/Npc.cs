@@ -39,7 +39,7 @@ public abstract class Npc : Component, IShotTarget
     public AudioClip? deathSound;
     public string hurtCaption = "";
     public string deathCaption = "";
-    /// <summary>Metres walked between two steps heard.</summary>
+    /// <summary>Metres walked between two strides (a step heard, the feet set on the ground).</summary>
     public float stepLength = 1.4f;
     /// <summary>Steps farther than this from the player are not played: past it they fall under a
     /// twentieth of their level, and a crowd's steps would fill the mixer for nothing.</summary>
@@ -178,16 +178,18 @@ public abstract class Npc : Component, IShotTarget
         foreach (var child in t.Children) SetLayer(child, layer);
     }
 
-    // The feet follow the ground while walking and sound every stride.
+    // The feet find the ground and sound once a stride. Once a stride, not every frame: a query
+    // after a move makes the physics refit its tree of moving colliders, and a crowd doing that in
+    // turn every frame made each enemy dearer the more there were.
     private void Steps()
     {
         if (agent is not { IsAlive: true } || agent.Velocity.LengthSquared() < 1e-4f) return;
-        var position = Transform.Position;
-        if (Runtime.Physics.Raycast(position + Vector3.UnitY * 1.5f, -Vector3.UnitY, 3f, out var ground, groundMask))
-            Transform.Position = position with { Y = ground.Point.Y };
         _walked += agent.Velocity.Length() * Runtime.Clock.DeltaTime;
         if (_walked < stepLength) return;
         _walked = 0f;
+        var position = Transform.Position;
+        if (Runtime.Physics.Raycast(position + Vector3.UnitY * 1.5f, -Vector3.UnitY, 3f, out var ground, groundMask))
+            Transform.Position = position with { Y = ground.Point.Y };
         if (Player is { } player && Vector3.DistanceSquared(player.Position, Transform.Position) < stepHearing * stepHearing) Play(stepSound, "");
     }
 }
