@@ -34,6 +34,7 @@ public sealed partial class Route
         Range();
         Build();
         SaveAndLoad();
+        Fight();
         ToTheHalt();
         ToTheTown();
         DieInTheSquare();
