@@ -16,9 +16,9 @@ using KVInventory;
 /// wheel; the held left button places it (paying the materials), the right button cancels it.
 /// When the view meets nothing in reach the preview stays where it was; while the inventory is
 /// open, the clock stands still or the player is dead it takes no input; once the materials it
-/// costs are no longer all in the backpack it is cancelled. Placed or cancelled, the weapon that
-/// was in hand comes back. A line under the crosshair says how to place it, or why it may not
-/// stand where it is.
+/// costs are no longer all in the backpack it is cancelled, and so it is when the preview goes with
+/// its level. Placed or cancelled, the weapon that was in hand comes back. A line under the
+/// crosshair says how to place it, or why it may not stand where it is.
 /// </summary>
 public sealed class ObjectPlacement : Component, ISituationSource
 {
@@ -63,7 +63,13 @@ public sealed class ObjectPlacement : Component, ISituationSource
 
     protected override void OnUpdate()
     {
-        if (!IsPlacing) return;
+        if (!IsPlacing)
+        {
+            // The preview went with its level (the player walked through an exit): the placement
+            // ends as a cancel does, or the hands stayed empty in the next level.
+            if (objectToPlace is not null) EndPlacement();
+            return;
+        }
         var preview = objectToPlace!;
         weaponManager?.HideAll();
         _renderers.Clear();
@@ -123,9 +129,14 @@ public sealed class ObjectPlacement : Component, ISituationSource
     private void Cancel(SceneObject preview)
     {
         RestoreFirstMaterial();
+        Runtime.Destroy(preview);
+        EndPlacement();
+    }
+
+    private void EndPlacement()
+    {
         utility = null;
         std_mat = null;
-        Runtime.Destroy(preview);
         objectToPlace = null;
         weaponManager?.UnhideAll();
         Say("");

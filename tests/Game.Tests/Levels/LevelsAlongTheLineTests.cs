@@ -70,6 +70,31 @@ public class LevelsAlongTheLineTests
     }
 
     [Fact]
+    public void A_building_preview_out_at_an_exit_ends_as_a_cancel_does_and_the_weapon_comes_back_in_the_next_level()
+    {
+        using var game = new DepotFixture();
+        game.SkipIntro();
+        var inventory = game.Runtime.FindObjectOfType<KVInventory>()!;
+        Assert.True(inventory.AddItem(game.Runtime.FindObjectsOfType<Item>().First(i => i.title == ItemTable.WoodPlanks.Title)));
+        game.Host.Input.Press(Key.B);
+        game.Host.Step(2);
+        game.Named("Wooden Wall").GetComponent<Button>()!.Press();
+        game.Host.Step(2);
+        var placement = game.Runtime.FindObjectOfType<KorvelFPS.ObjectPlacement>()!;
+        Assert.True(placement.IsPlacing);
+        Assert.False(KorvelFPS.WeaponManager.weaponManager!.activeWeapon!.Owner.ActiveInHierarchy);
+
+        Cross(game, DepotToHalt, GameScenes.Halt);
+
+        Assert.Null(placement.objectToPlace);
+        var weapon = KorvelFPS.WeaponManager.weaponManager!.activeWeapon!;
+        Assert.Equal("Pistol", weapon.weaponName);
+        Assert.True(weapon.Owner.ActiveInHierarchy, "the pistol stayed put away in the halt");
+        Assert.True(inventory.CheckIfItemExist(ItemTable.WoodPlanks.Title));
+        Assert.Equal("", placement.hint!.Content);
+    }
+
+    [Fact]
     public void The_carried_settings_act_on_the_next_levels_sun_and_look_with_the_stored_choices()
     {
         using var game = new DepotFixture();
