@@ -2,6 +2,7 @@ using Ashline.Game.Ads;
 using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.Platform.Sdk;
+using Ashline.Game.Train;
 using Ashline.Game.World;
 
 namespace Ashline.Game;
@@ -37,6 +38,7 @@ internal static class SharedState
         WeaponManager.ResetShared();
         ReticleAnimation.ResetShared();
         BuildingMenu.ResetShared();
+        ManagerGuide.ResetShared();
         PlayState.ResetShared();
         EscapeOrder.ResetShared();
     }
