@@ -39,6 +39,7 @@ internal static class SharedState
         ReticleAnimation.ResetShared();
         BuildingMenu.ResetShared();
         ManagerGuide.ResetShared();
+        TrainRecord.ResetShared();
         PlayState.ResetShared();
         EscapeOrder.ResetShared();
     }

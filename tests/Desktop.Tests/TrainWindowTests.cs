@@ -4,6 +4,8 @@ using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.Platform.Rail;
 using Ashline.Game.Train;
+using KorvelFPS;
+using KVInventory;
 
 namespace Ashline.Desktop.Tests;
 
@@ -15,7 +17,7 @@ public class TrainWindowTests
     public TrainWindowTests() => Game.SharedState.Reset();
 
     [Fact]
-    public void The_player_climbs_into_the_cab_throws_the_engine_lever_and_rides_up_the_line()
+    public void The_player_climbs_into_the_cab_throws_the_engine_lever_rides_up_the_line_saves_and_loads_on_the_way_and_arrives_at_the_halt_in_the_cab()
     {
         using var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.Depot, realInput: true);
         var hand = new RealPointer(game);
@@ -43,9 +45,73 @@ public class TrainWindowTests
         game.StepSeconds(5f, Frame);
         Assert.True(locomotive.Distance > start + 3f, "the train did not move");
         Assert.True(locomotive.IsAboard(Player(game).Transform.Position), "the player fell out of the moving cab");
-        Face(game, 0f, 5f);
+        Face(game, 20f, 5f);
         game.StepSeconds(0.3f, Frame);
         game.Capture("train-running");
+
+        // F5 on the way; F9 puts the player back in the moving cab.
+        hand.Key("F5");
+        Assert.True(game.StepUntil(() => SaveData.saveInstance!.statusText!.Content == "Game saved", 240), "F5 did not save");
+        var saved = locomotive.Distance;
+        game.StepSeconds(2f, Frame);
+        hand.Key("F9");
+        Assert.True(game.StepUntil(() => SaveData.saveInstance!.statusText!.Content == "Game loaded", 240), "F9 did not load");
+        locomotive = game.Runtime.FindObjectOfType<Locomotive>()!;
+        Assert.InRange(locomotive.Distance, saved - 1f, saved + 1.5f);
+        Assert.True(locomotive.Speed > 1f, "the reloaded train stands still");
+        Assert.True(locomotive.IsAboard(Player(game).Transform.Position), "F9 did not put the player back in the cab");
+        game.StepSeconds(0.5f, Frame);
+        game.Capture("train-reloaded");
+
+        // On to the line's end, and the halt with the player in the cab of the train at its platform.
+        Assert.True(game.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == GameScenes.Halt, 60 * 40), "the train did not reach the halt");
+        game.StepSeconds(1f, Frame);
+        locomotive = game.Runtime.FindObjectOfType<Locomotive>()!;
+        Assert.True(locomotive.IsAboard(Player(game).Transform.Position), "the player did not arrive in the cab");
+        Face(game, 60f, 5f);
+        game.StepSeconds(0.5f, Frame);
+        game.Capture("train-halt-arrived");
+    }
+
+    [Fact]
+    public void The_mounted_gun_is_taken_on_the_use_key_aimed_with_the_pointer_and_its_fire_button_runs_the_turret()
+    {
+        using var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.Depot, realInput: true);
+        var hand = new RealPointer(game);
+        game.StepSeconds(GameManager.IntroSeconds + 0.5f, 0.1f);
+        var gun = game.Runtime.FindObjectOfType<GunController>()!;
+
+        // Up to the post from the north, on W.
+        Player(game).Transform.Position = gun.Transform.Position + new Vector3(0f, 1f, 4f);
+        Face(game, 180f, 0f);
+        hand.AllAtOnce("keydown", "w");
+        var reached = game.StepUntil(() => gun.ButtonToActivate!.ActiveSelf, 240);
+        hand.AllAtOnce("keyup", "w");
+        Assert.True(reached, "walking up to the gun did not offer it");
+        hand.Key("e");
+        Assert.True(game.StepUntil(() => gun.UsingGun && gun.CameraShootel!.ActiveSelf, 60), "the use key did not take the gun");
+        Assert.True(PlayState.Is(game.Runtime, Situation.MountedGun));
+
+        hand.MoveTo(new Vector2(1000f, 330f));
+        game.StepSeconds(1f, Frame);
+        var aim = Vector3.Transform(-Vector3.UnitZ, gun.Gun!.Rotation);
+        Assert.True(aim.X < -0.1f, $"the barrel points {aim}, not toward the pointer on the right");
+
+        var fire = game.Runtime.Find("Fire")!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect(game.Runtime.Ui.ScreenSize);
+        hand.MoveTo(new Vector2(fire.X + fire.Width / 2f, fire.Y + fire.Height / 2f));
+        hand.Click();
+        var turret = game.Runtime.FindObjectOfType<ManagerTurret>()!;
+        Assert.True(game.StepUntil(() => turret.CheckStartShooting, 30), "Fire did not start the turret");
+        game.StepSeconds(0.7f, Frame);
+        Assert.True(turret.ContainerBullet!.Transform.ChildCount > 0, "the turret fired nothing");
+        game.Capture("train-gun-firing");
+        hand.Click();
+        Assert.True(game.StepUntil(() => !turret.CheckStartShooting, 30), "Fire did not stop the turret");
+
+        var leave = game.Runtime.Find("Leave Gun")!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect(game.Runtime.Ui.ScreenSize);
+        hand.MoveTo(new Vector2(leave.X + leave.Width / 2f, leave.Y + leave.Height / 2f));
+        hand.Click();
+        Assert.True(game.StepUntil(() => !gun.UsingGun && !gun.CameraShootel!.ActiveSelf, 30), "Leave the gun did not let go");
     }
 
     private static Engine.SceneObject Player(WindowTestHost game) => game.Runtime.FindWithTag("Player")!;

@@ -120,7 +120,7 @@ internal sealed class RollingStock(LevelMaterials materials, TrackLayout track)
         var m = piece.Materials;
         const float x = 0f, middle = 0f, length = BoxWagonLength;
         Underframe(piece, new Vector3(x, 0f, middle), length, 0f);
-        piece.With(m.Corrugated).AddBox(new Vector3(x, 2.5f, middle), new Vector3(2.8f, 2.4f, length), color: WagonRed);
+        piece.With(m.Paint).AddBox(new Vector3(x, 2.5f, middle), new Vector3(2.8f, 2.4f, length), color: WagonRed);
         piece.With(m.Paint).AddBox(new Vector3(x, 3.78f, middle), new Vector3(2.95f, 0.16f, length + 0.1f), color: new Color(0.3f, 0.3f, 0.3f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             piece.With(m.Paint).AddBox(new Vector3(x + side * 1.43f, 2.4f, middle), new Vector3(0.06f, 2.1f, 2.4f), color: new Color(0.6f, 0.3f, 0.22f));
@@ -142,8 +142,9 @@ internal sealed class RollingStock(LevelMaterials materials, TrackLayout track)
         var m = piece.Materials;
         const float length = OpenWagonLength;
         Underframe(piece, center, length, wear);
-        var rust = piece.With(m.Rust);
-        var tint = Color.Lerp(new Color(0.55f, 0.5f, 0.5f), Color.White, wear);
+        // A wagon in service is painted; a worn one shows its rust.
+        var rust = piece.With(wear > 0f ? m.Rust : m.Paint);
+        var tint = wear > 0f ? Color.Lerp(new Color(0.55f, 0.5f, 0.5f), Color.White, wear) : new Color(0.36f, 0.27f, 0.22f);
         rust.AddBox(center + new Vector3(0f, 1.55f, 0f), new Vector3(2.7f, 0.1f, length), color: tint);
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {

@@ -38,6 +38,8 @@ internal static class TrainCab
 
         locomotive.ExternalLights = Part(runtime, cab, m, "Head Lamp", new Vector3(0f, 3.2f, -Rear - 0.25f), p => p.With(m.Lamp).AddBox(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.12f)));
         locomotive.InternalLights = Part(runtime, cab, m, "Cab Lamp", new Vector3(0f, 3.62f, Rear + 1.3f), p => p.With(m.Lamp).AddBox(Vector3.Zero, new Vector3(0.3f, 0.08f, 0.3f)));
+        // Both lamps are out by day; the keys switch them.
+        locomotive.ExternalLights.SetActive(false);
         locomotive.InternalLights.SetActive(false);
         locomotive.CabLeftDoor = Door(runtime, cab, m, "Cab Left Door", -1f);
         locomotive.CabRightDoor = Door(runtime, cab, m, "Cab Right Door", 1f);
@@ -62,6 +64,9 @@ internal static class TrainCab
         panel.Locomotive = locomotive;
         panel.KeyboardInput = keyboard;
         train.ManagerController = panel;
+        var seat = locomotive.Owner.AddComponent<DriverSeat>();
+        seat.Locomotive = locomotive;
+        seat.KeyboardInput = keyboard;
         DriverPanel(runtime, locomotive, panel, nextStop);
     }
 
@@ -70,15 +75,15 @@ internal static class TrainCab
     {
         var canvas = UiFactory.Canvas(runtime, "Cab Panel", 3);
         canvas.Transform.SetParent(locomotive.Transform.Parent, keepWorld: false);
-        var back = UiFactory.Panel(canvas.Transform, "Driver", new Vector2(16f, 0f), new Vector2(400f, 150f));
+        var back = UiFactory.Panel(canvas.Transform, "Driver", new Vector2(16f, 0f), new Vector2(480f, 150f));
         UiFactory.Pin(back, new Vector2(0f, 0.5f));
-        var line = UiFactory.Label(back.Transform, "Readout", "", new Vector2(0f, -50f), new Vector2(380f, 30f), UiFactory.SmallSize);
+        var line = UiFactory.Label(back.Transform, "Readout", "", new Vector2(0f, -50f), new Vector2(460f, 30f), UiFactory.SmallSize);
         line.Bold = true;
-        UiFactory.Label(back.Transform, "Throttle Caption", "Throttle", new Vector2(-140f, -10f), new Vector2(100f, 28f), UiFactory.SmallSize);
-        panel.AccelerationSlider = UiFactory.Slider(back.Transform, "Acceleration", new Vector2(50f, -10f), 260f, -1f, 1f, 0.5f);
-        UiFactory.Label(back.Transform, "Brake Caption", "Brake", new Vector2(-140f, 30f), new Vector2(100f, 28f), UiFactory.SmallSize);
-        panel.BrakeSlider = UiFactory.Slider(back.Transform, "Brake", new Vector2(50f, 30f), 260f, 0f, 1f, 1f);
-        UiFactory.Label(back.Transform, "Lever Hint", "E on a lever: engine (right), speed (left)", new Vector2(0f, 62f), new Vector2(380f, 24f), UiFactory.SmallSize)
+        UiFactory.Label(back.Transform, "Throttle Caption", "Throttle", new Vector2(-170f, -10f), new Vector2(100f, 28f), UiFactory.SmallSize);
+        panel.AccelerationSlider = UiFactory.Slider(back.Transform, "Acceleration", new Vector2(50f, -10f), 320f, -1f, 1f, 0.5f);
+        UiFactory.Label(back.Transform, "Brake Caption", "Brake", new Vector2(-170f, 30f), new Vector2(100f, 28f), UiFactory.SmallSize);
+        panel.BrakeSlider = UiFactory.Slider(back.Transform, "Brake", new Vector2(50f, 30f), 320f, 0f, 1f, 1f);
+        UiFactory.Label(back.Transform, "Lever Hint", "E on a lever: engine (right), speed (left)   Q: drive with keys", new Vector2(0f, 62f), new Vector2(460f, 24f), UiFactory.SmallSize)
             .Color = UiFactory.MutedTextColor;
         // The cab's own use button, so the train never hides the one the use ray shows for items.
         var use = UiFactory.Button(canvas.Transform, "Lever Button", "Throw the lever", new Vector2(0f, 110f), new Vector2(260f, 44f));

@@ -26,6 +26,10 @@ public static class PlayRules
         // The wheel turns the preview, and the hands are busy with it.
         [Situation.Placing] = Move | Look | Use | Search | OpenInventory | Place | SwitchWeapon | Save | Load,
         [Situation.Swimming] = Move | Look | Use | Search | OpenInventory | Place | Save | Load,
+        // The movement, jump, crouch, use, slot and building keys drive the train; the view still turns.
+        [Situation.Driving] = Look | Save | Load,
+        // The pointer, freed, aims the gun and works its buttons; the player's own weapon waits.
+        [Situation.MountedGun] = Save | Load,
     };
 
     /// <summary>Every situation that has a row, in the order of its flag.</summary>

@@ -29,4 +29,8 @@ public enum Situation
     Placing = 1 << 8,
     /// <summary>The player is in deep water; the weapon and the tools are put away.</summary>
     Swimming = 1 << 9,
+    /// <summary>The player has taken the train's controls in its cab: the keys drive the locomotive.</summary>
+    Driving = 1 << 10,
+    /// <summary>The player mans the mounted gun: its camera shows and the pointer aims it.</summary>
+    MountedGun = 1 << 11,
 }

@@ -15,7 +15,12 @@ public sealed class LevelTransition : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(GameTags.Player)) return;
+        if (other.CompareTag(GameTags.Player)) Leave();
+    }
+
+    /// <summary>Keeps the level being left and loads the one this edge leads to; a train driven to the line's end leaves through here too.</summary>
+    public void Leave()
+    {
         // The active scene is still the one being left, so the files carry its name.
         Runtime.FindObjectOfType<SaveData>()?.SaveLevelPeristence();
         Runtime.Scenes.Load(sceneId);

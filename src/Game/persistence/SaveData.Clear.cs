@@ -1,4 +1,5 @@
 using Ashline.Engine.Scenes;
+using Ashline.Game.Train;
 
 namespace KVInventory;
 
@@ -15,6 +16,7 @@ public sealed partial class SaveData
             foreach (var suffix in (string[])[SaveSuffix.PersistenceItems, SaveSuffix.PersistenceLoot])
                 if (!files.Delete(suffix))
                     Runtime.Log.Info("Attemp to clear persistence for scene " + name + " is failed. Probably, scene persistent data not exist");
+            new SaveFiles(Runtime.Data, Runtime.Writes, Runtime.Log, name, TrainRecord.Persistence).Delete(TrainRecord.PersistenceSuffix);
         }
         Runtime.Log.Info("Persistence for all levels in build was removed");
     }

@@ -24,6 +24,7 @@ public sealed partial class SaveData
             if (countdown is null) Saved(whole);
         });
         if (countdown is not null) Files(SaveSuffix.Countdown).Write([countdown], written => Saved(whole && written));
+        OnFullSave.Invoke();
     }
 
     private void Saved(bool written) => ShowStatus(written ? "Game saved" : "Save failed");
@@ -68,6 +69,7 @@ public sealed partial class SaveData
     {
         var scene = SavedScene.Of(Runtime, Camera.MainCameraTag);
         Files(SaveSuffix.LevelPersistence).Write([CollectLooseItems(scene), CollectLoot(scene)]);
+        OnLevelPersistence.Invoke();
     }
 
     private static CharactersData CollectCharacters(SavedScene scene)

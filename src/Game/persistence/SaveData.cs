@@ -32,6 +32,11 @@ public sealed partial class SaveData : Component
     /// <summary>Where "Game saved" and the like are shown; none shows nothing.</summary>
     public Text? statusText;
 
+    /// <summary>Heard as the save key's full save is taken, and as a transition keeps the level being left: records of
+    /// the level's own (the train's) are written beside the others then.</summary>
+    public readonly EventList OnFullSave = new();
+    public readonly EventList OnLevelPersistence = new();
+
     private IWeaponLoadout? weaponManager;
     private float _statusLeft;
 

@@ -73,6 +73,18 @@ public sealed class ManagerTrain : Component
 
     public void TurnLight() => StartLight = !StartLight;
 
+    /// <summary>Puts the levers, the stop lamp and the sliders as a record has them, without touching the engine.</summary>
+    public void Set(bool runTrain, bool changeDirect, float acceleration, float brake)
+    {
+        RunTrain = runTrain;
+        ChangeDirect = changeDirect;
+        Engine?.Transform.LocalEulerAngles = RunTrain ? EngineRunning : EngineStopped;
+        Directio?.Transform.LocalEulerAngles = ChangeDirect ? DirectionOn : DirectionOff;
+        IndicateurStop?.SetActive(!RunTrain);
+        ManagerController?.AccelerationSlider?.SetValueWithoutNotify(acceleration);
+        ManagerController?.BrakeSlider?.SetValueWithoutNotify(brake);
+    }
+
     /// <summary>Does nothing; a control may be bound to it.</summary>
     public void ButtonController() { }
 

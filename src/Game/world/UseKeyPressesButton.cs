@@ -14,7 +14,9 @@ public sealed class UseKeyPressesButton : Component
 
     protected override void OnUpdate()
     {
-        if (input is null || !Runtime.Input.GetKeyDown(input.Use) || !PlayState.May(Runtime, PlayerActions.Use)) return;
+        if (input is null || !Runtime.Input.GetKeyDown(input.Use) || Runtime.Clock.StandsStill) return;
+        // At the train's controls the use key is the engine's; at the mounted gun it still lets go.
+        if (!PlayState.May(Runtime, PlayerActions.Use) && !PlayState.Is(Runtime, Situation.MountedGun)) return;
         GetComponent<Button>()?.OnClick.Invoke();
     }
 }

@@ -31,12 +31,15 @@ public sealed class PlayRulesTests : GameTest
     [InlineData(Situation.BuildingMenu, "M..U..B.W.sl")]
     [InlineData(Situation.Placing, "ML.USI.PW.sl")]
     [InlineData(Situation.Swimming, "ML.USI.P..sl")]
+    [InlineData(Situation.Driving, ".L........sl")]
+    [InlineData(Situation.MountedGun, "..........sl")]
     // Several up at once: only what each allows.
     [InlineData(Situation.Placing | Situation.Inventory, "M..U.I..W.sl")]
     [InlineData(Situation.Placing | Situation.Swimming, "ML.USI.P..sl")]
     [InlineData(Situation.Inventory | Situation.Swimming, "M..U.I....sl")]
     [InlineData(Situation.Paused | Situation.Advert, "..........sl")]
     [InlineData(Situation.Dead | Situation.Paused, "...........l")]
+    [InlineData(Situation.Driving | Situation.Paused, "..........sl")]
     public void Each_situation_leaves_the_player_its_own_actions(Situation now, string allowed)
     {
         for (var i = 0; i < Columns.Length; i++)

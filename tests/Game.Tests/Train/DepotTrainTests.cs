@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Input;
+using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.Platform.Rail;
 using Ashline.Game.Tests.Depot;
@@ -77,5 +78,37 @@ public class DepotTrainTests
         Assert.True(depot.Runtime.FindObjectOfType<ManagerTrain>()!.RunTrain);
         depot.Host.Run(15f);
         Assert.Equal(0f, locomotive.Speed);
+    }
+
+    [Fact]
+    public void Taking_the_driver_s_place_drives_on_the_keys_and_holds_the_player_still_until_given_back()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        InCabLookingAt(depot, "Engine Lever");
+        var locomotive = Locomotive(depot);
+        depot.Host.Input.Press(Key.Q);
+        depot.Host.Step(2);
+        Assert.True(PlayState.Is(depot.Runtime, Situation.Driving));
+        Assert.False(PlayState.May(depot.Runtime, PlayerActions.Move));
+
+        foreach (var key in (Key[])[Key.PageUp, Key.PageUp, Key.PageUp, Key.E])
+        {
+            depot.Host.Input.Press(key);
+            depot.Host.Step(2);
+        }
+        Assert.True(locomotive.EngineOn);
+        Assert.False(depot.Runtime.FindObjectOfType<ManagerTrain>()!.RunTrain);
+        var inCab = Vector3.Transform(Player(depot).Transform.Position, locomotive.Transform.WorldToLocal);
+        depot.Host.Input.Hold(Key.W);
+        depot.Host.Run(12f);
+        depot.Host.Input.Release(Key.W);
+        Assert.InRange(locomotive.SpeedKmh, 13f, 17f);
+        var nowInCab = Vector3.Transform(Player(depot).Transform.Position, locomotive.Transform.WorldToLocal);
+        Assert.True(Vector3.Distance(inCab, nowInCab) < 0.05f, "W walked the player while driving");
+
+        depot.Host.Input.Press(Key.Q);
+        depot.Host.Step(2);
+        Assert.False(PlayState.Is(depot.Runtime, Situation.Driving));
     }
 }

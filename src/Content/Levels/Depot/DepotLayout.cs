@@ -39,6 +39,10 @@ public static class DepotLayout
     /// <summary>How far along the main line (from its south end) the locomotive's middle stands by the platform.</summary>
     public const float TrainStandsAt = 108.75f;
 
+    /// <summary>The mounted gun behind its sandbags on the platform's south half, and the railwayman by the cab.</summary>
+    public static readonly Vector3 GunPostAt = new(6f, PlatformHeight, -30f);
+    public static readonly Vector3 RailwaymanAt = new(3.2f, PlatformHeight, 2.2f);
+
     public const float PlatformEdgeX = 1.75f;
     public const float PlatformBackX = 12f;
     public const float PlatformHalfLength = 35f;

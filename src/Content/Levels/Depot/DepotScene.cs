@@ -5,6 +5,7 @@ using Ashline.Content.Ui;
 using Ashline.Engine;
 using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
+using Ashline.Game.Train;
 
 namespace Ashline.Content.Levels.Depot;
 
@@ -29,6 +30,8 @@ public static class DepotScene
     private static SceneObject BuildIntro(Runtime runtime)
     {
         var intro = runtime.CreateObject(IntroName);
+        // The railwayman's lesson starts with play, not under the flight.
+        if (runtime.FindObjectOfType<ManagerGuider>() is { } guide) intro.AddComponent<SuspendWhileActive>().components = [guide];
         var camera = SceneProps.MainCamera(runtime, "Intro Camera", intro.Transform);
         camera.FieldOfView = 55f;
         camera.FarClip = 600f;

@@ -29,6 +29,7 @@ internal static class Platform
         StationHouse(piece);
         Canopy(piece);
         for (var z = -28f; z <= 28f; z += 14f) Bench(piece, new Vector3(PlatformBackX - 1.2f, PlatformHeight, z));
+        GunPost.Sandbags(piece, GunPostAt);
         piece.Finish(runtime, parent, "Platform");
     }
 

@@ -34,6 +34,9 @@ public static class HaltLayout
         Lines = [new TrackPath(new Vector2(MainLineX, -TrackHalfLength), new Vector2(MainLineX, TrackHalfLength))],
     };
 
+    /// <summary>How far along the line (from its south end) the train's locomotive stands, its cab by the platform.</summary>
+    public const float TrainStandsAt = 95f;
+
     /// <summary>Where the player enters: on the platform, looking up the line toward the bridge.</summary>
     public static readonly Vector3 Entry = new(3.6f, PlatformHeight, -3f);
     public const float EntryYaw = -10f;

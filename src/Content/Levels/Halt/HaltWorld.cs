@@ -4,6 +4,7 @@ using Ashline.Content.Kit;
 using Ashline.Content.Sounds;
 using Ashline.Engine;
 using Ashline.Engine.Rendering;
+using Ashline.Game;
 
 namespace Ashline.Content.Levels.Halt;
 
@@ -41,6 +42,7 @@ public static class HaltWorld
         Track.Build(runtime, parent, materials, HaltLayout.Railway);
         River.Bridge(runtime, parent, materials);
         HaltStop.Build(runtime, parent, materials, items);
+        TrainBuilder.Build(runtime, parent, materials, HaltLayout.Railway, HaltLayout.TrainStandsAt, new("Ruined town", BuildIndices.Town, BuildIndices.FirstLevel));
         Forest.Build(runtime, parent, materials);
         HaltHazards.Build(runtime, parent, materials);
         Ground.Boundary(runtime, parent, materials);

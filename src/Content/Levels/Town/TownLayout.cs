@@ -38,6 +38,11 @@ public static class TownLayout
         BufferStops = [new Vector2(MainLineX, LineNorthEnd - 0.6f)],
     };
 
+    /// <summary>How far along the line (from its south end) the train's locomotive stands, its cab by the platform,
+    /// and where (z) the derelict wagon stands on the line north of it.</summary>
+    public const float TrainStandsAt = 88f;
+    public const float DerelictWagonAt = 46f;
+
     /// <summary>Where the player enters: on the station platform, looking across the line at the town.</summary>
     public static readonly Vector3 Entry = new(-5f, PlatformHeight, -16f);
     public const float EntryYaw = 40f;

@@ -23,7 +23,7 @@ internal static class TownStation
     {
         Platform(runtime, parent, m);
         var wagon = new RollingStock(m, Railway).OpenWagon(runtime, parent, "Derelict Wagon", 1f);
-        RollingStock.Stand(wagon, Railway.MainLine, 46f - LineSouthEnd, RollingStock.OpenWagonLength);
+        RollingStock.Stand(wagon, Railway.MainLine, DerelictWagonAt - LineSouthEnd, RollingStock.OpenWagonLength);
         FallenBridge(runtime, parent, m);
 
         var root = runtime.CreateObject("Supplies", parent).Transform;

@@ -38,6 +38,8 @@ public static class TownWorld
         Terrain(runtime, parent, materials);
         Track.Build(runtime, parent, materials, Railway);
         TownStation.Build(runtime, parent, materials, items);
+        // North the derelict wagon blocks the line; south it leads back to the halt.
+        TrainBuilder.Build(runtime, parent, materials, Railway, TrainStandsAt, new("Forest halt", -1, BuildIndices.Halt, DerelictWagonAt - LineSouthEnd - 10f));
         TownStreets.Build(runtime, parent, materials);
         TownHazards.Build(runtime, parent, materials);
         Ground.Boundary(runtime, parent, materials);

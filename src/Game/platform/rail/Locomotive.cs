@@ -19,6 +19,8 @@ public sealed partial class Locomotive : Component
     /// <summary>Its own length, so it stands square on a bend and stops with its buffers at the line's end.</summary>
     public float Length = 10f;
     public List<Carriage> Carriages = [];
+    /// <summary>How far along the line its middle may go, short of the line's end where something stands in the way.</summary>
+    public float FarStop = float.PositiveInfinity;
 
     /// <summary>The engine flag: the engine pulls only while it runs.</summary>
     public bool EngineOn;
@@ -51,6 +53,9 @@ public sealed partial class Locomotive : Component
     public AudioClip? BellClip;
 
     [NotCopied] private bool _placed;
+
+    /// <summary>1 while it stands stopped at the far end of its run, -1 at the near end, 0 elsewhere.</summary>
+    [NotCopied] public int AtEnd;
 
     public float SpeedKmh => Speed * 3.6f;
 
@@ -86,7 +91,8 @@ public sealed partial class Locomotive : Component
         if (Speed == 0f) return;
         var (low, high) = Reach(Track);
         var next = Distance + Speed * dt;
-        if (next <= low || next >= high)
+        AtEnd = next >= high ? 1 : next <= low ? -1 : 0;
+        if (AtEnd != 0)
         {
             next = Math.Clamp(next, low, high);
             Speed = 0f;
@@ -113,7 +119,7 @@ public sealed partial class Locomotive : Component
     {
         var tail = Length * 0.5f;
         foreach (var carriage in Carriages) tail = MathF.Max(tail, carriage.Gap + carriage.Length * 0.5f);
-        return (tail, track.Length - Length * 0.5f);
+        return (tail, MathF.Min(FarStop, track.Length - Length * 0.5f));
     }
 
     private void PlayEngine()

@@ -1,0 +1,14 @@
+namespace Ashline.Game.Train;
+
+/// <summary>The train as a save keeps it: where along the line, how fast, and how its levers, sliders and brakes stand.</summary>
+public sealed class TrainData
+{
+    public float distance;
+    public float speed;
+    public bool engineOn;
+    public bool emergencyBrake;
+    public bool runTrain;
+    public bool changeDirect;
+    public float acceleration;
+    public float brake;
+}
