@@ -4,7 +4,7 @@ namespace Ashline.Bench;
 
 public static class Program
 {
-    /// <summary>"probe" prints the frame-time probe, "scale" the scale probes, "save" the save and load probe, "combat" the depot firing probe, "town" the busiest level against the empty step, "enemies" the enemies' logic and sight; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"probe" prints the frame-time probe, "scale" the scale probes, "save" the save and load probe, "combat" the depot firing probe, "town" the busiest level against the empty step, "enemies" the enemies' logic and sight, "train" the depot with its train running; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args is ["probe", ..])
@@ -30,6 +30,11 @@ public static class Program
         if (args is ["enemies", ..])
         {
             EnemyProbe.Run();
+            return 0;
+        }
+        if (args is ["train", ..])
+        {
+            TrainProbe.Run();
             return 0;
         }
         if (args is ["scale", ..])
