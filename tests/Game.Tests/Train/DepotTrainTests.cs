@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ashline.Engine;
+using Ashline.Content.Levels.Depot;
+using Ashline.Engine.Animation;
 using Ashline.Engine.Input;
+using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.Platform.Rail;
@@ -110,5 +113,26 @@ public class DepotTrainTests
         depot.Host.Input.Press(Key.Q);
         depot.Host.Step(2);
         Assert.False(PlayState.Is(depot.Runtime, Situation.Driving));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_depot_s_opening_brings_in_its_panel_at_18_seconds_or_skipped_at_10_goes_straight_to_play(bool skip)
+    {
+        using var depot = new DepotFixture();
+        var intro = depot.Named(DepotScene.IntroName);
+        var panel = depot.Named("Come Panel").GetComponent<Animator>()!;
+        depot.Host.Run(10f);
+        if (skip)
+        {
+            depot.Named("Skip").GetComponent<Button>()!.OnClick.Invoke();
+            depot.Host.Step(2);
+            Assert.False(intro.ActiveSelf);
+            Assert.True(depot.Runtime.FindObjectOfType<GameManager>()!.GamePlay!.ActiveSelf);
+            Assert.True(PlayState.May(depot.Runtime, PlayerActions.Move));
+        }
+        depot.Host.Run(8.5f);
+        Assert.Equal(skip ? "Hidden" : ContainerAnimation.PanelState, panel.CurrentState());
     }
 }

@@ -3,6 +3,7 @@ using Ashline.Content;
 using Ashline.Content.Levels.Depot;
 using Ashline.Content.Levels.Halt;
 using Ashline.Engine;
+using Ashline.Engine.Animation;
 using Ashline.Engine.Input;
 using Ashline.Game.Platform.Rail;
 using Ashline.Game.Tests.Depot;
@@ -62,7 +63,7 @@ public class TrainJourneyTests
     }
 
     [Fact]
-    public void Driving_to_the_end_of_the_depot_s_line_arrives_at_the_halt_in_the_cab_of_the_train_at_its_platform()
+    public void Driving_to_the_end_of_the_depot_s_line_arrives_at_the_halt_in_the_cab_of_the_train_at_its_platform_where_the_helicopter_comes_in()
     {
         using var game = new DepotFixture();
         game.SkipIntro();
@@ -78,6 +79,13 @@ public class TrainJourneyTests
         Assert.True(Aboard(game), $"the player arrived at {Player(game).Transform.Position}, not in the cab");
         game.Host.Run(2f);
         Assert.True(Aboard(game), "the player fell out of the standing cab");
+
+        // At the stop the helicopter comes in over the line and hovers by the bridge.
+        var helicopter = game.Named("Helicopter");
+        Assert.True(helicopter.GetComponent<Animator>()!.Enabled);
+        game.Host.Run(14f);
+        var at = helicopter.Transform.Position;
+        Assert.True(MathF.Abs(at.X) < 1f && at.Y > 15f && MathF.Abs(at.Z - HaltLayout.RiverZ) < 12f, $"the helicopter is at {at}");
     }
 
     [Fact]

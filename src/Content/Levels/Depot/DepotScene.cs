@@ -3,6 +3,7 @@ using Ashline.Content.Items;
 using Ashline.Content.Kit;
 using Ashline.Content.Ui;
 using Ashline.Engine;
+using Ashline.Engine.Animation;
 using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
 using Ashline.Game.Train;
@@ -24,6 +25,8 @@ public static class DepotScene
         DepotWorld.Build(runtime, items);
         DepotEnemies.Build(runtime, items);
         LevelScene.Build(runtime, items, DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw, DepotLayout.Exits, BuildIntro);
+        // Skipping the flight switches on the player's gameplay, made after it.
+        if (runtime.Find(IntroName)?.GetComponent<ContainerAnimation>() is { } opening) opening.GamePlay = runtime.FindObjectOfType<GameManager>()?.GamePlay;
     }
 
     // A sweep in from the south-west over the train and the sheds, settling by the platform.
@@ -52,7 +55,31 @@ public static class DepotScene
         var title = UiFactory.Title(canvas.Transform, "Title", "ASHLINE", new Vector2(0f, -200f));
         title.FontSize = 72f;
         UiFactory.Label(canvas.Transform, "Subtitle", "THE DEPOT", new Vector2(0f, -135f), new Vector2(600f, 40f), UiFactory.HeadingSize).Color = UiFactory.TextColor;
+        var opening = intro.AddComponent<ContainerAnimation>();
+        opening.UI = ComePanel(canvas.Transform);
+        var skip = UiFactory.Button(canvas.Transform, "Skip", "Skip", new Vector2(-24f, -24f), new Vector2(140f, 48f));
+        UiFactory.Pin(skip, Vector2.One);
+        skip.OnClick.AddListener(opening.SkipThis);
         return intro;
+    }
+
+    // Near the flight's end a line fades in that says where to go.
+    private static Animator ComePanel(Transform canvas)
+    {
+        var panel = UiFactory.Panel(canvas, "Come Panel", new Vector2(0f, -110f), new Vector2(680f, 56f));
+        UiFactory.Pin(panel, new Vector2(0.5f, 1f));
+        var text = UiFactory.Label(panel.Transform, "Come Text", "The train waits at the platform: board its cab to go up the line.", Vector2.Zero, new Vector2(660f, 48f), UiFactory.BodySize);
+        var animator = panel.Owner.AddComponent<Animator>();
+        animator.States =
+        [
+            new AnimatorState { Name = "Hidden", Tracks = [AnimationTrack.OfAlpha(panel, (0f, 0f)), AnimationTrack.OfAlpha(text, (0f, 0f))] },
+            new AnimatorState
+            {
+                Name = ContainerAnimation.PanelState, Duration = 0.6f,
+                Tracks = [AnimationTrack.OfAlpha(panel, (0f, 0f), (0.6f, UiFactory.PanelColor.A)), AnimationTrack.OfAlpha(text, (0f, 0f), (0.6f, 1f))],
+            },
+        ];
+        return animator;
     }
 
     private static Canvas Attach(Canvas canvas, Transform parent)

@@ -45,6 +45,9 @@ public static class HaltWorld
         TrainBuilder.Build(runtime, parent, materials, HaltLayout.Railway, HaltLayout.TrainStandsAt, new("Ruined town", BuildIndices.Town, BuildIndices.FirstLevel));
         Forest.Build(runtime, parent, materials);
         HaltHazards.Build(runtime, parent, materials);
+        // A helicopter comes in over the bridge once the player is at the stop.
+        Helicopter.Build(runtime, parent, materials, new Vector3(-160f, 70f, 180f), new Vector3(0f, 22f, HaltLayout.RiverZ + 8f),
+            new Vector3(3f, 1.5f, -10f), new Vector3(12f, 4f, 30f));
         Ground.Boundary(runtime, parent, materials);
         Sounds(runtime, parent);
         Airborne.Leaves(runtime, parent);
