@@ -3,6 +3,8 @@ using Ashline.Engine;
 using Ashline.Engine.Input;
 using Ashline.Engine.Routines;
 using Ashline.Engine.Spawning;
+using Ashline.Game;
+using Ashline.Game.Platform.Fps;
 using Ashline.Game.Train;
 
 namespace KorvelFPS;
@@ -30,6 +32,9 @@ public sealed class ManagerTurret : Component
     public bool CheckStartShooting;
     public bool StartFlashFire;
     public bool FixingWeaponShot = true;
+    /// <summary>What each bullet's round does to what it meets along the muzzle's line, through the shot path every gun shares.</summary>
+    public float ShotDamage = 25f;
+    public float ShotRange = 120f;
 
     [NotCopied] private SpawnPool? _bullets;
     [NotCopied] private SpawnPool? _flashes;
@@ -68,7 +73,12 @@ public sealed class ManagerTurret : Component
     private IEnumerator BulletLoop()
     {
         yield return new WaitSeconds(DelayBtw);
-        if (CheckStartShooting && Fire(_bullets, PositionBullet)?.GetComponent<BulletTurret>() is { } bullet) bullet.Impacts = _impacts;
+        if (CheckStartShooting && PositionBullet is { } muzzle)
+        {
+            if (Fire(_bullets, muzzle)?.GetComponent<BulletTurret>() is { } bullet) bullet.Impacts = _impacts;
+            // The bullet is what the eye follows; the round is what hits, and never the player.
+            ShotPath.Fire(Runtime, new Shot(muzzle.Position, muzzle.Forward, ShotRange, ShotDamage, GameLayers.ShotMask) { Shooter = Owner }, null);
+        }
         StartRoutine(BulletLoop());
     }
 

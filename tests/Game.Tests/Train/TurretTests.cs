@@ -161,4 +161,31 @@ public sealed class TurretTests : GameTest
         Assert.True(player.GetComponent<PlayerController>()!.Enabled);
         Assert.False(gun.CameraShootel!.ActiveSelf);
     }
+
+    /// <summary>Counts what the turret's rounds do to it.</summary>
+    private sealed class Target : Component, IHittable
+    {
+        public float Taken;
+        public void Hit(float damage, Vector3 point, Vector3 direction) => Taken += damage;
+    }
+
+    [Fact]
+    public void While_firing_each_bullet_s_round_hits_what_lies_along_the_muzzle_s_line()
+    {
+        ManagerTurret turret = null!;
+        ManagerGuider guide = null!;
+        Target target = null!;
+        Host.Build(runtime =>
+        {
+            (turret, guide) = Turret(runtime);
+            var wall = runtime.CreateObject("Target");
+            wall.Transform.Position = new Vector3(0f, 0f, 20f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 0.5f);
+            target = wall.AddComponent<Target>();
+        });
+        Host.Step();
+        guide.FireGun();
+        Host.Run(1.01f);
+        Assert.Equal(5 * turret.ShotDamage, target.Taken);
+    }
 }
