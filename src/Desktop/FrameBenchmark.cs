@@ -18,8 +18,6 @@ namespace Ashline.Desktop;
 public static class FrameBenchmark
 {
     private const int WarmUpFrames = 90;
-    private const float OpeningSeconds = GameManager.IntroSeconds + 1f;
-    private const float SkipStep = 0.05f;
 
     /// <summary>The benchmark's cache of generated data: kept between runs, unlike its data folder, so a start is measured warm; removed, cold.</summary>
     public static string CacheFolder { get; } = Path.Combine(Path.GetTempPath(), "ashline-bench-cache");
@@ -29,81 +27,43 @@ public static class FrameBenchmark
         var frames = options.BenchFrames;
         var scene = options.Scene ?? GameScenes.Depot;
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-        var folder = Path.Combine(Path.GetTempPath(), "ashline-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        using var game = new ThrowawayGame(buildList, scene, options.Width, options.Height);
+        var host = game.Host;
+        if (options.Quality is { } level) host.Runtime.Graphics.QualityLevel = level;
+        host.RunFrame(1f / 60f);
+        var firstSceneFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
+        var firstFrameMs = (host.FirstFrameDrawn - started).TotalMilliseconds;
+        game.SkipOpening();
+        for (var i = 0; i < WarmUpFrames; i++) host.RunFrame();
+        var shadowMapDraws = host.ShadowMapDraws;
+        var times = new double[frames];
+        var steps = new double[frames];
+        var draws = new double[frames];
+        var clock = new Stopwatch();
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        for (var i = 0; i < frames; i++)
         {
-            using var host = new DesktopHost(new DesktopHostOptions
-            {
-                Runtime = new RuntimeOptions
-                {
-                    DataFolder = folder,
-                    BuildList = buildList,
-                    Layers = GameLayers.Table,
-                    // No input: the view stays where the level puts the player, wherever the desktop's pointer is.
-                    InputSource = new ScriptedInput(),
-                    EchoLogToConsole = false,
-                },
-                FirstScene = scene,
-                Window = WindowFor(options),
-            });
-            if (options.Quality is { } level) host.Runtime.Graphics.QualityLevel = level;
-            host.RunFrame(1f / 60f);
-            var firstSceneFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
-            var firstFrameMs = (host.FirstFrameDrawn - started).TotalMilliseconds;
-            // Past a level's opening flight, undrawn, so what is measured is play from where the player stands.
-            for (var t = 0f; t < OpeningSeconds; t += SkipStep) host.Runtime.Step(SkipStep);
-            for (var i = 0; i < WarmUpFrames; i++) host.RunFrame();
-            var shadowMapDraws = host.ShadowMapDraws;
-            var times = new double[frames];
-            var steps = new double[frames];
-            var draws = new double[frames];
-            var clock = new Stopwatch();
-            var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
-            for (var i = 0; i < frames; i++)
-            {
-                clock.Restart();
-                host.RunFrame();
-                times[i] = clock.Elapsed.TotalMilliseconds;
-                steps[i] = host.LastStepMs;
-                draws[i] = host.LastDrawMs;
-            }
-            var cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
-            Array.Sort(times);
-            Array.Sort(steps);
-            Array.Sort(draws);
-            var median = times[frames / 2];
-            var p95 = times[Math.Min(frames - 1, (int)(frames * 0.95))];
-            Console.WriteLine($"scene {scene} ({host.Runtime.Scenes.ActiveScene.Name}) at {host.Width}x{host.Height}, quality {host.Runtime.Graphics.QualityNames[host.Runtime.Graphics.QualityLevel]}, {frames} frames");
-            Console.WriteLine($"median frame {median:0.00} ms ({1000 / median:0} FPS), 95th percentile {p95:0.00} ms, {host.DrawCalls} draw calls, {host.Triangles} triangles lit");
-            Console.WriteLine($"shadow map of what stands still drawn {host.ShadowMapDraws - shadowMapDraws} times in {frames} frames");
-            Console.WriteLine($"processor time {cpuPerFrame:0.00} ms per frame over all threads");
-            Console.WriteLine($"median game step {steps[frames / 2]:0.00} ms, median draw and present {draws[frames / 2]:0.00} ms");
-            Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
-            var cache = SurfaceTextures.Cache;
-            var warmth = cache is null ? "no cache" : $"{cache.Found} textures from the cache, {cache.Missed} painted";
-            Console.WriteLine($"first frame drawn {firstFrameMs:0} ms after process start, the scene's first frame {firstSceneFrameMs:0} ms ({warmth})");
-            return 0;
+            clock.Restart();
+            host.RunFrame();
+            times[i] = clock.Elapsed.TotalMilliseconds;
+            steps[i] = host.LastStepMs;
+            draws[i] = host.LastDrawMs;
         }
-        finally
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A temp folder left behind is harmless.
-            }
-        }
-    }
-
-    /// <summary>
-    /// The benchmark's window: the default size unless asked for another. A small window leaves a
-    /// software rasteriser little per-pixel work, so the frame shows what each draw and the game cost.
-    /// </summary>
-    private static WindowOptions WindowFor(CommandLine options)
-    {
-        var defaults = new WindowOptions();
-        return new WindowOptions { VSync = false, Width = options.Width ?? defaults.Width, Height = options.Height ?? defaults.Height };
+        var cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames;
+        Array.Sort(times);
+        Array.Sort(steps);
+        Array.Sort(draws);
+        var median = times[frames / 2];
+        var p95 = times[Math.Min(frames - 1, (int)(frames * 0.95))];
+        Console.WriteLine($"scene {scene} ({host.Runtime.Scenes.ActiveScene.Name}) at {host.Width}x{host.Height}, quality {host.Runtime.Graphics.QualityNames[host.Runtime.Graphics.QualityLevel]}, {frames} frames");
+        Console.WriteLine($"median frame {median:0.00} ms ({1000 / median:0} FPS), 95th percentile {p95:0.00} ms, {host.DrawCalls} draw calls, {host.Triangles} triangles lit");
+        Console.WriteLine($"shadow map of what stands still drawn {host.ShadowMapDraws - shadowMapDraws} times in {frames} frames");
+        Console.WriteLine($"processor time {cpuPerFrame:0.00} ms per frame over all threads");
+        Console.WriteLine($"median game step {steps[frames / 2]:0.00} ms, median draw and present {draws[frames / 2]:0.00} ms");
+        Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
+        var cache = SurfaceTextures.Cache;
+        var warmth = cache is null ? "no cache" : $"{cache.Found} textures from the cache, {cache.Missed} painted";
+        Console.WriteLine($"first frame drawn {firstFrameMs:0} ms after process start, the scene's first frame {firstSceneFrameMs:0} ms ({warmth})");
+        return 0;
     }
 }

@@ -17,8 +17,6 @@ namespace Ashline.Desktop;
 /// </summary>
 public static class LevelShots
 {
-    private const float OpeningSeconds = GameManager.IntroSeconds + 1f;
-    private const float SkipStep = 0.05f;
     // Long enough for shadows of what stands still to be drawn and the view to settle.
     private const int SettleFrames = 20;
     private static readonly int[] s_qualities = [5, 0];
@@ -26,52 +24,26 @@ public static class LevelShots
     public static int Run(BuildList buildList, string into)
     {
         Directory.CreateDirectory(into);
-        var folder = Path.Combine(Path.GetTempPath(), "ashline-shots-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var host = new DesktopHost(new DesktopHostOptions
+        using var game = new ThrowawayGame(buildList, LevelViews.All[0].Scene);
+        var host = game.Host;
+        var graphics = host.Runtime.Graphics;
+        foreach (var quality in s_qualities)
+            foreach (var (scene, level, views) in LevelViews.All)
             {
-                Runtime = new RuntimeOptions
+                graphics.QualityLevel = quality;
+                host.Runtime.Scenes.Load(scene);
+                host.RunFrame(1f / 60f);
+                game.SkipOpening();
+                var name = graphics.QualityNames[quality].Replace(' ', '-').ToLowerInvariant();
+                Shoot(host, Path.Combine(into, $"{level}-start-{name}.png"));
+                foreach (var view in views)
                 {
-                    DataFolder = folder,
-                    BuildList = buildList,
-                    Layers = GameLayers.Table,
-                    InputSource = new ScriptedInput(),
-                    EchoLogToConsole = false,
-                },
-                FirstScene = LevelViews.All[0].Scene,
-                Window = new WindowOptions { VSync = false },
-            });
-            var graphics = host.Runtime.Graphics;
-            foreach (var quality in s_qualities)
-                foreach (var (scene, level, views) in LevelViews.All)
-                {
-                    graphics.QualityLevel = quality;
-                    host.Runtime.Scenes.Load(scene);
-                    host.RunFrame(1f / 60f);
-                    for (var t = 0f; t < OpeningSeconds; t += SkipStep) host.Runtime.Step(SkipStep);
-                    var name = graphics.QualityNames[quality].Replace(' ', '-').ToLowerInvariant();
-                    Shoot(host, Path.Combine(into, $"{level}-start-{name}.png"));
-                    foreach (var view in views)
-                    {
-                        Stand(host.Runtime, view.Eye, view.LookAt);
-                        Shoot(host, Path.Combine(into, $"{level}-{view.Name.Replace(' ', '-')}-{name}.png"));
-                    }
+                    Stand(host.Runtime, view.Eye, view.LookAt);
+                    Shoot(host, Path.Combine(into, $"{level}-{view.Name.Replace(' ', '-')}-{name}.png"));
                 }
-            Console.WriteLine($"screenshots written to {Path.GetFullPath(into)}");
-            return 0;
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
             }
-            catch (IOException)
-            {
-                // A temp folder left behind is harmless.
-            }
-        }
+        Console.WriteLine($"screenshots written to {Path.GetFullPath(into)}");
+        return 0;
     }
 
     private static void Shoot(DesktopHost host, string path)

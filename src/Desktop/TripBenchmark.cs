@@ -25,56 +25,29 @@ public static class TripBenchmark
     private const int SettleFrames = 90;
     private const int MeasuredFrames = 120;
     private const int AfterFrames = 60;
-    private const float SkipStep = 0.05f;
     private static readonly int[] Route = [GameScenes.Halt, GameScenes.Town];
 
     public static int Run(BuildList buildList, CommandLine options)
     {
         // Before this run's window opens, so the two do not share the machine.
         var coldStarts = Route.ToDictionary(scene => scene, scene => ColdStartMs(scene, options));
-        var folder = Path.Combine(Path.GetTempPath(), "ashline-bench-" + Guid.NewGuid().ToString("N"));
-        try
+        using var game = new ThrowawayGame(buildList, GameScenes.Depot, options.Width, options.Height);
+        var host = game.Host;
+        if (options.Quality is { } level) host.Runtime.Graphics.QualityLevel = level;
+        host.RunFrame(1f / 60f);
+        game.SkipOpening();
+        var median = SettledMedian(host);
+        Console.WriteLine($"{host.Runtime.Scenes.ActiveScene.Name} at {host.Width}x{host.Height}, quality {host.Runtime.Graphics.QualityNames[host.Runtime.Graphics.QualityLevel]}: median frame {median:0.00} ms");
+        foreach (var next in Route)
         {
-            using var host = new DesktopHost(new DesktopHostOptions
-            {
-                Runtime = new RuntimeOptions
-                {
-                    DataFolder = folder,
-                    BuildList = buildList,
-                    Layers = GameLayers.Table,
-                    InputSource = new ScriptedInput(),
-                    EchoLogToConsole = false,
-                },
-                FirstScene = GameScenes.Depot,
-                Window = new WindowOptions { VSync = false, Width = options.Width ?? new WindowOptions().Width, Height = options.Height ?? new WindowOptions().Height },
-            });
-            if (options.Quality is { } level) host.Runtime.Graphics.QualityLevel = level;
-            host.RunFrame(1f / 60f);
-            for (var t = 0f; t < GameManager.IntroSeconds + 1f; t += SkipStep) host.Runtime.Step(SkipStep);
-            var median = SettledMedian(host);
-            Console.WriteLine($"{host.Runtime.Scenes.ActiveScene.Name} at {host.Width}x{host.Height}, quality {host.Runtime.Graphics.QualityNames[host.Runtime.Graphics.QualityLevel]}: median frame {median:0.00} ms");
-            foreach (var next in Route)
-            {
-                var from = host.Runtime.Scenes.ActiveScene.Name;
-                if (!Cross(host, next, out var toFirstFrame, out var longest, out var build)) return 1;
-                median = SettledMedian(host);
-                var cold = coldStarts[next] is { } ms ? $"{toFirstFrame / ms:0.00}x the level's cold start of {ms:0} ms" : "the level's cold start not measured";
-                Console.WriteLine($"{from} → {host.Runtime.Scenes.ActiveScene.Name}: exit to first frame {toFirstFrame:0} ms ({build}; {cold}), longest frame {longest:0} ms " +
-                    $"({longest / median:0.0}x the median frame of {median:0.00} ms)");
-            }
-            return 0;
+            var from = host.Runtime.Scenes.ActiveScene.Name;
+            if (!Cross(host, next, out var toFirstFrame, out var longest, out var build)) return 1;
+            median = SettledMedian(host);
+            var cold = coldStarts[next] is { } ms ? $"{toFirstFrame / ms:0.00}x the level's cold start of {ms:0} ms" : "the level's cold start not measured";
+            Console.WriteLine($"{from} → {host.Runtime.Scenes.ActiveScene.Name}: exit to first frame {toFirstFrame:0} ms ({build}; {cold}), longest frame {longest:0} ms " +
+                $"({longest / median:0.0}x the median frame of {median:0.00} ms)");
         }
-        finally
-        {
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A temp folder left behind is harmless.
-            }
-        }
+        return 0;
     }
 
     /// <summary>Puts the player into the exit to <paramref name="next"/> and runs frames until that level has drawn one.</summary>
