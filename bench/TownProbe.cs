@@ -1,19 +1,22 @@
 using System.Diagnostics;
 using System.Numerics;
 using Ashline.Content;
+using Ashline.Engine;
 using Ashline.Engine.Hosting;
 using Ashline.Engine.Input;
 using Ashline.Game;
+using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Bench;
 
 using KVInventory;
 
 /// <summary>
-/// The busiest level as it stands, the town, with the backpack full and the player running
-/// circles round the square, against the empty engine step, in alternating rounds in one run.
-/// Prints each one's logic tick (median and 99th percentile), bytes allocated per frame and
-/// gen-0 collections per game minute. The town has no NPCs yet, so there is no doubled count.
+/// The busiest level as it stands, the town with its soldiers and zombies, the backpack full and
+/// the player running circles, beside the same town with every NPC doubled (a copy spawned two
+/// metres off each) and the empty engine step, in alternating rounds in one run. Prints each one's
+/// logic tick (median and 99th percentile), bytes allocated per frame and gen-0 collections per
+/// game minute, and the ratios.
 /// </summary>
 internal static class TownProbe
 {
@@ -33,27 +36,40 @@ internal static class TownProbe
         // Running with the view turning a little every frame: round and round the square.
         town.Input.Hold(Key.W);
         town.Input.Hold(Key.LeftShift);
+        // The game's shared state allows one game a process, so the doubled town is the same town
+        // with a copy of each NPC spawned two metres off it for its rounds, and taken away after.
+        var originals = town.Runtime.FindObjectsOfType<Npc>();
+        var copies = new List<SceneObject>();
 
         Measure(empty, WarmupFrames);
         Measure(town, WarmupFrames);
-        var emptyBest = Measure(empty, Frames);
-        var townBest = Measure(town, Frames);
-        for (var round = 1; round < Rounds; round++)
+        Result? emptyBest = null, townBest = null, doubledBest = null;
+        var doubledCount = 0;
+        for (var round = 0; round < Rounds; round++)
         {
             emptyBest = Better(emptyBest, Measure(empty, Frames));
             townBest = Better(townBest, Measure(town, Frames));
+            foreach (var npc in originals)
+                if (npc.Owner.IsAlive) copies.Add(town.Runtime.Spawn(npc.Owner, npc.Transform.Position + new Vector3(2f, 0f, 0f), npc.Transform.Rotation));
+            doubledCount = town.Runtime.FindObjectsOfType<Npc>().Count;
+            Measure(town, WarmupFrames / 4);
+            doubledBest = Better(doubledBest, Measure(town, Frames));
+            foreach (var copy in copies) town.Runtime.Destroy(copy);
+            copies.Clear();
+            town.Step(2);
         }
 
         Console.WriteLine($"Town probe: the ruined town, {carried} entries in the backpack, the player running; {Frames} frames of {HeadlessHost.DefaultFrameTime * 1000:F2} ms, best of {Rounds} alternating rounds");
-        Print("empty engine step", emptyBest);
-        Print("town", townBest);
-        Console.WriteLine("  twice the NPCs: the town has no NPCs yet");
-        Console.WriteLine($"  town / empty step: median x{townBest.Median / emptyBest.Median:F1}, p99 x{townBest.P99 / emptyBest.P99:F1}");
+        Print("empty engine step", emptyBest!.Value);
+        Print($"town, {originals.Count} NPCs", townBest!.Value);
+        Print($"town, {doubledCount} NPCs", doubledBest!.Value);
+        Console.WriteLine($"  twice the NPCs / town: median x{doubledBest.Value.Median / townBest.Value.Median:F2}, p99 x{doubledBest.Value.P99 / townBest.Value.P99:F2} (target within x2.2)");
+        Console.WriteLine($"  town / empty step: median x{townBest.Value.Median / emptyBest.Value.Median:F1}, p99 x{townBest.Value.P99 / emptyBest.Value.P99:F1}");
     }
 
     private readonly record struct Result(double Median, double P99, double BytesPerFrame, double Gen0PerMinute);
 
-    private static Result Better(Result a, Result b) => b.Median < a.Median ? b : a;
+    private static Result Better(Result? best, Result next) => best is { } b && b.Median <= next.Median ? b : next;
 
     private static void Print(string what, Result r) =>
         Console.WriteLine($"  {what,-18} median {r.Median * 1000:F2} us  p99 {r.P99 * 1000:F2} us  {r.BytesPerFrame:F1} B/frame  {r.Gen0PerMinute:F1} gen-0/min");
