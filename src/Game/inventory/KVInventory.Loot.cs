@@ -50,7 +50,8 @@ public sealed partial class KVInventory
         return left;
     }
 
-    private void CloseLoot()
+    /// <summary>Once the screen is shut, gives the searched box what lies on the loot grid and takes those entries out.</summary>
+    internal void CloseLoot()
     {
         if (InventoryManager.showInventory || activeLootBox is not { } box) return;
         box.lootBoxItems = [];

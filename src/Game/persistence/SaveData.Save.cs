@@ -112,6 +112,8 @@ public sealed partial class SaveData
         foreach (var entry in entries)
         {
             if (entry.item is not { IsAlive: true } item) continue;
+            // The entries on the loot grid are the open crate's, saved with the crate.
+            if (entry.inventory?.FindSlotByIndex(entry.x, entry.y) is { isLoot: true }) continue;
             names.Add(item.title);
             counts.Add(item.stackSize);
             cells.Add(new Vector2(entry.x, entry.y));
@@ -139,6 +141,13 @@ public sealed partial class SaveData
         return data;
     }
 
+    // A crate being searched holds what lies on the loot grid now: its list is only rebuilt when
+    // the screen shuts, and still names what the player has taken out.
+    private static List<Item>? ContentsOf(LootBox box, KVInventory? inventory) =>
+        inventory is not null && inventory.activeLootBox == box
+            ? [.. inventory.FindItemsLeftInLoot().Select(e => e.item!)]
+            : box.lootBoxItems;
+
     private static LootBoxData CollectLoot(SavedScene scene)
     {
         var boxes = scene.Boxes;
@@ -147,7 +156,7 @@ public sealed partial class SaveData
         for (var i = 0; i < boxes.Count; i++)
         {
             LootText.Append(names, boxes[i].Name);
-            (data.itemNames[i], data.stackSize[i]) = LootText.Entries(boxes[i].lootBoxItems);
+            (data.itemNames[i], data.stackSize[i]) = LootText.Entries(ContentsOf(boxes[i], scene.Inventory));
         }
         data.lootBoxSceneNames = names.ToString();
         return data;

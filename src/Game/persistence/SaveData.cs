@@ -117,6 +117,10 @@ public sealed partial class SaveData : Component
     /// <summary>What the load key does: reloads the active scene and lays the save into it on the next frame.</summary>
     public void RequestLoad()
     {
+        // The screen shuts over the reloaded level, and a crate being searched gets its items back
+        // now, while it still exists, instead of leaving them hidden in the backpack.
+        InventoryManager.showInventory = false;
+        Runtime.FindObjectOfType<KVInventory>()?.CloseLoot();
         Runtime.Scenes.Load(Runtime.Scenes.ActiveScene.BuildIndex);
         loadDataTrigger = true;
         if (!PlayerStats.isPlayerDead) return;

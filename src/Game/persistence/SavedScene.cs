@@ -17,6 +17,8 @@ internal sealed class SavedScene
     /// <summary>The items lying in the world: those in the inventory or in loot boxes are inactive.</summary>
     public readonly List<Item> LooseItems = [];
     public readonly List<LootBox> Boxes = [];
+    /// <summary>The player's inventory: its loot grid holds the crate being searched.</summary>
+    public KVInventory? Inventory;
     public PlayerStats? Stats;
     public PlayerController? Controller;
     /// <summary>The first object tagged as the main camera.</summary>
@@ -45,6 +47,9 @@ internal sealed class SavedScene
                         continue;
                     case LootBox box:
                         scene.Boxes.Add(box);
+                        continue;
+                    case KVInventory inventory:
+                        scene.Inventory ??= inventory;
                         continue;
                     case PlayerStats stats:
                         scene.Stats ??= stats;
