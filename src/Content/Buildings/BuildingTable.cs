@@ -47,7 +47,7 @@ public static class BuildingTable
         collider.Size = size;
         collider.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         template.AddComponent<ObjectPlaceUtility>();
-        template.AddComponent<BuildingPiece>();
+        template.AddComponent<BuildingPiece>().buildingName = name;
         var canvas = new IconCanvas(64, 64);
         icon(canvas);
         return new BuildingScriptableObjects

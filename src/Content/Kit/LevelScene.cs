@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ashline.Content.Buildings;
 using Ashline.Content.Items;
 using Ashline.Content.Npcs;
 using Ashline.Content.Player;
@@ -66,6 +67,7 @@ internal static class LevelScene
         foreach (var template in items.All) assets.items.Add(template.Owner);
         assets.NPCs.AddRange(NpcCatalog.Soldiers(runtime, items));
         assets.zombie = NpcCatalog.Zombie(runtime, items);
+        foreach (var building in BuildingTable.Build(runtime, items)) assets.buildings.Add(building.BuildingGameObject!);
         var save = system.AddComponent<SaveData>();
         save.assetsDatabase = assets;
 

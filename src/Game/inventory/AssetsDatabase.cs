@@ -1,16 +1,19 @@
 using Ashline.Engine;
+using Ashline.Game.Platform.Fps;
 
 namespace KVInventory;
 
 /// <summary>
 /// The gameplay scene's templates, found by name when a save or a level's persistence is read
-/// back: items by title, NPC soldiers by their database name, and the zombie.
+/// back: items by title, NPC soldiers by their database name, the zombie, and buildings by name.
 /// </summary>
 public sealed class AssetsDatabase : Component
 {
     public List<SceneObject> items = [];
     public List<SceneObject> NPCs = [];
     public SceneObject? zombie;
+    /// <summary>Building templates, each with its <see cref="BuildingPiece"/>.</summary>
+    public List<SceneObject> buildings = [];
 
     /// <summary>The item of the first template titled <paramref name="name"/>; logs and gives null when none is.</summary>
     public Item? FindItem(string name)
@@ -30,4 +33,12 @@ public sealed class AssetsDatabase : Component
     }
 
     public SceneObject? ReturnZombie() => zombie;
+
+    /// <summary>The first building template whose piece carries the name <paramref name="name"/>, or null, silently.</summary>
+    public SceneObject? FindBuilding(string name)
+    {
+        foreach (var template in buildings)
+            if (template.GetComponent<BuildingPiece>() is { } piece && piece.buildingName == name) return template;
+        return null;
+    }
 }

@@ -35,6 +35,8 @@ public sealed partial class SaveData
         if (SaveFiles.Parse<InventoryData>(texts[2]) is { } inventory) RestoreInventory(inventory);
         if (SaveFiles.Parse<LevelData>(texts[3]) is { } loose) SpawnLooseItems(loose, SaveSuffix.ItemsLevelData);
         if (SaveFiles.Parse<LootBoxData>(texts[4]) is { } loot) RestoreLootByName(loot, boxes);
+        // A save from before buildings were kept has no such file; the level's buildings stay as they are.
+        if (SaveFiles.Parse<BuildingsData>(texts[5]) is { } buildings) RestoreBuildings(buildings);
         // A save from before the countdown was kept leaves it running as it was.
         if (SaveFiles.Parse<CountdownData>(Files(SaveSuffix.Countdown).Read()?[0]) is { } countdown
             && Runtime.FindObjectOfType<Timer>() is { } timer) timer.timeRemaining = countdown.timeRemaining;
@@ -52,6 +54,7 @@ public sealed partial class SaveData
             foreach (var item in Runtime.FindObjectsOfType<Item>()) Runtime.Destroy(item.Owner);
             SpawnLooseItems(loose, SaveSuffix.PersistenceItems);
         }
+        if (SaveFiles.Parse<BuildingsData>(texts?[2]) is { } buildings) RestoreBuildings(buildings);
         if (SaveFiles.Parse<LootBoxData>(texts?[1]) is not { } loot) return;
         var boxes = Runtime.FindObjectsOfType<LootBox>();
         foreach (var box in boxes) EmptyBox(box);

@@ -61,14 +61,14 @@ public sealed partial class SaveData
             camera?.Transform.Rotation ?? Quaternion.Identity,
             controller?.targetDirection ?? Vector2.Zero, controller?.mouseAbsolute ?? Vector2.Zero, controller?.smoothMouse ?? Vector2.Zero);
 
-        return [player, CollectCharacters(scene), CollectInventory(scene), CollectLooseItems(scene), CollectLoot(scene)];
+        return [player, CollectCharacters(scene), CollectInventory(scene), CollectLooseItems(scene), CollectLoot(scene), CollectBuildings(scene)];
     }
 
-    /// <summary>Writes the loose items and loot of the active scene to its level-persistence files.</summary>
+    /// <summary>Writes the loose items, loot and buildings of the active scene to its level-persistence files.</summary>
     public void SaveLevelPeristence()
     {
         var scene = SavedScene.Of(Runtime, Camera.MainCameraTag);
-        Files(SaveSuffix.LevelPersistence).Write([CollectLooseItems(scene), CollectLoot(scene)]);
+        Files(SaveSuffix.LevelPersistence).Write([CollectLooseItems(scene), CollectLoot(scene), CollectBuildings(scene)]);
         OnLevelPersistence.Invoke();
     }
 

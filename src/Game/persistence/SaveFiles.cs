@@ -213,8 +213,15 @@ public sealed class SaveFiles(DataFolder data, WriteQueue writes, DebugLog log, 
             return null;
         }
         if (outcome != ReadOutcome.Read) return null;
+        var count = family.Files.Length;
         if (Json.FromJson<SaveCheck>(text) is { current: { } current, kept: { } kept } check
-            && current.Length == family.Files.Length && kept.Length == family.Files.Length) return check;
+            && current.Length <= count && kept.Length == current.Length)
+        {
+            // A save from before the family grew a file (the buildings) names fewer: that file it never had.
+            Array.Resize(ref check.current, count);
+            Array.Resize(ref check.kept, count);
+            return check;
+        }
         warning = $"Save check file {CheckName} is unreadable; reading the files as they are.";
         return null;
     }

@@ -2,9 +2,9 @@ namespace KVInventory;
 
 /// <summary>
 /// The save files: every name is the scene's name followed by one of these suffixes, with no
-/// extension. The full save is the first five, in the order it writes them, and the countdown
-/// beside them in a family of its own, so saves written before it keep their shape; the level
-/// persistence is the last two.
+/// extension. The full save is the first five and the buildings, in the order it writes them, and
+/// the countdown beside them in a family of its own, so saves written before it keep their shape;
+/// the level persistence is the last two and its buildings.
 /// </summary>
 public static class SaveSuffix
 {
@@ -16,6 +16,8 @@ public static class SaveSuffix
     public const string CountdownData = "_countdownData";
     public const string PersistenceItems = "_persistenceItems";
     public const string PersistenceLoot = "_persistenceLoot";
+    public const string BuildingsData = "_buildingsData";
+    public const string PersistenceBuildings = "_persistenceBuildings";
 
     public static readonly SaveFamily FullSave = new("_saveCheck",
     [
@@ -24,6 +26,7 @@ public static class SaveSuffix
         (InventoryData, typeof(InventoryData)),
         (ItemsLevelData, typeof(LevelData)),
         (LootboxData, typeof(LootBoxData)),
+        (BuildingsData, typeof(BuildingsData)),
     ]);
 
     public static readonly SaveFamily Countdown = new("_countdownCheck", [(CountdownData, typeof(global::KVInventory.CountdownData))]);
@@ -32,6 +35,7 @@ public static class SaveSuffix
     [
         (PersistenceItems, typeof(LevelData)),
         (PersistenceLoot, typeof(LootBoxData)),
+        (PersistenceBuildings, typeof(BuildingsData)),
     ]);
 
     /// <summary>Every family of save files, for what goes over them all (the data folder's checks, fuzzing).</summary>

@@ -17,6 +17,8 @@ internal sealed class SavedScene
     /// <summary>The items lying in the world: those in the inventory or in loot boxes are inactive.</summary>
     public readonly List<Item> LooseItems = [];
     public readonly List<LootBox> Boxes = [];
+    /// <summary>The buildings the player has set down (not one still being placed).</summary>
+    public readonly List<BuildingPiece> Buildings = [];
     /// <summary>The player's inventory: its loot grid holds the crate being searched.</summary>
     public KVInventory? Inventory;
     public PlayerStats? Stats;
@@ -50,6 +52,9 @@ internal sealed class SavedScene
                         continue;
                     case KVInventory inventory:
                         scene.Inventory ??= inventory;
+                        continue;
+                    case BuildingPiece { IsPlaced: true } building:
+                        scene.Buildings.Add(building);
                         continue;
                     case PlayerStats stats:
                         scene.Stats ??= stats;

@@ -44,8 +44,8 @@ public class DepotCombatTests
     {
         using var depot = new DepotFixture();
         depot.SkipIntro();
-        PickUp(depot, "Rifle");
-        PickUp(depot, "Rifle Ammo");
+        depot.PickUp("Rifle");
+        depot.PickUp("Rifle Ammo");
         depot.Host.Input.Press(Key.Alpha1);
         depot.Host.Step(2);
         var rifle = Assert.IsType<Firearm>(WeaponManager.weaponManager!.activeWeapon);
@@ -53,7 +53,7 @@ public class DepotCombatTests
 
         var target = depot.Named($"{ShootingRange.TargetName} 2").GetComponent<ShootingTarget>()!;
         var plate = target.Owner.GetComponentInChildren<BoxCollider>()!;
-        LookFrom(depot, ShootingRange.BenchAt + new Vector3(0f, 0f, 1.2f), plate.WorldBounds.Center);
+        depot.LookFrom(ShootingRange.BenchAt + new Vector3(0f, 0f, 1.2f), plate.WorldBounds.Center);
         // Aimed, the cone is far narrower than the plate.
         depot.Host.Input.Hold(MouseButton.Right);
         depot.Host.Step(3);
@@ -127,7 +127,7 @@ public class DepotCombatTests
         var bottle = depot.Named($"{ShootingRange.BottleName} 2").GetComponent<BreakableProp>()!;
         var glass = bottle.intact!.GetComponent<BoxCollider>()!;
         // Aimed from in front of the bench, the cone is narrower than the bottle.
-        LookFrom(depot, ShootingRange.BenchAt + new Vector3(0f, 0f, -1.5f), glass.WorldBounds.Center);
+        depot.LookFrom(ShootingRange.BenchAt + new Vector3(0f, 0f, -1.5f), glass.WorldBounds.Center);
         depot.Host.Input.Hold(MouseButton.Right);
         depot.Host.Step(3);
         Click(depot);
@@ -157,7 +157,7 @@ public class DepotCombatTests
     {
         using var depot = new DepotFixture();
         depot.SkipIntro();
-        PickUp(depot, "Grenade");
+        depot.PickUp("Grenade");
         depot.Host.Input.Press(Key.Escape);
         depot.Host.Step(2);
         Assert.Equal(0f, depot.Runtime.Clock.TimeScale);
@@ -175,13 +175,13 @@ public class DepotCombatTests
     {
         using var depot = new DepotFixture();
         depot.SkipIntro();
-        PickUp(depot, "Grenade");
+        depot.PickUp("Grenade");
         depot.Host.Input.Press(Key.G);
         depot.Host.Step(2);
         var manager = WeaponManager.weaponManager!;
         Assert.Equal("Grenade", manager.activeWeapon?.weaponName);
 
-        LookFrom(depot, ShootingRange.BenchAt + new Vector3(0f, 0f, 1.2f), new Vector3(-22f, 1f, -8f));
+        depot.LookFrom(ShootingRange.BenchAt + new Vector3(0f, 0f, 1.2f), new Vector3(-22f, 1f, -8f));
         depot.Host.Step(2);
         Click(depot);
         var thrown = depot.Runtime.FindObjectOfType<ThrownGrenade>();
@@ -209,7 +209,7 @@ public class DepotCombatTests
         Assert.False(menu.IsOpen);
         Assert.Equal(1f, depot.Runtime.Clock.TimeScale);
 
-        PickUp(depot, "Wood Planks");
+        depot.PickUp("Wood Planks");
         depot.Host.Input.Press(Key.B);
         depot.Host.Step(2);
         var button = depot.Named("Wooden Wall").GetComponent<Button>()!;
@@ -221,7 +221,7 @@ public class DepotCombatTests
         var wall = placement.objectToPlace!;
 
         var ground = new Vector3(-22f, 0f, 0f);
-        LookFrom(depot, ground + new Vector3(0f, 0f, 3.5f), ground);
+        depot.LookFrom(ground + new Vector3(0f, 0f, 3.5f), ground);
         depot.Host.Step(5);
         Assert.Same(placement.canBuild, wall.GetComponent<Ashline.Engine.Rendering.MeshRenderer>()!.Material);
         depot.Host.Input.Hold(MouseButton.Left);
@@ -241,14 +241,14 @@ public class DepotCombatTests
     {
         using var depot = new DepotFixture();
         depot.SkipIntro();
-        PickUp(depot, "Wood Planks");
+        depot.PickUp("Wood Planks");
         var menu = depot.Runtime.FindObjectOfType<BuildingMenu>()!;
         depot.Host.Input.Press(Key.B);
         depot.Host.Step(2);
         Assert.True(menu.Build(menu.buildings[0]));
         var placement = depot.Runtime.FindObjectOfType<ObjectPlacement>()!;
         var ground = new Vector3(-22f, 0f, 0f);
-        LookFrom(depot, ground + new Vector3(0f, 0f, 3.5f), ground);
+        depot.LookFrom(ground + new Vector3(0f, 0f, 3.5f), ground);
         depot.Host.Step(5);
 
         ClickPauseButtonWithTheCursorFreed(depot);
@@ -336,29 +336,5 @@ public class DepotCombatTests
         depot.Host.Step(1);
         depot.Host.Input.Release(MouseButton.Left);
         depot.Host.Step(1);
-    }
-
-    private static void PickUp(DepotFixture depot, string title)
-    {
-        var inventory = depot.Runtime.FindObjectOfType<KVInventory>()!;
-        var onBench = depot.Objects.First(o => o.Name == title && o.ActiveInHierarchy && o.GetComponent<Item>() is not null);
-        Assert.True(inventory.AddItem(onBench.GetComponent<Item>()!));
-        depot.Host.Step(2);
-    }
-
-    /// <summary>Stands the player with its feet at <paramref name="feet"/> and turns the view onto <paramref name="target"/>.</summary>
-    private static void LookFrom(DepotFixture depot, Vector3 feet, Vector3 target)
-    {
-        var player = depot.Runtime.FindWithTag("Player")!;
-        var controller = player.GetComponent<PlayerController>()!;
-        player.Transform.Position = feet + Vector3.UnitY * 0.9f;
-        depot.Host.Step(1);
-        var eye = controller.CameraHolder!.Position;
-        var toTarget = target - eye;
-        var yaw = MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI;
-        var pitch = MathF.Atan2(-toTarget.Y, new Vector2(toTarget.X, toTarget.Z).Length()) * 180f / MathF.PI;
-        controller.targetDirection = new Vector2(pitch, yaw);
-        controller.mouseAbsolute = Vector2.Zero;
-        controller.smoothMouse = Vector2.Zero;
     }
 }

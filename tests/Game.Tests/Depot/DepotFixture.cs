@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ashline.Content;
 using Ashline.Engine;
 using Ashline.Engine.Hosting;
@@ -42,6 +43,44 @@ internal sealed class DepotFixture : IDisposable
 
     /// <summary>Runs past the intro into gameplay.</summary>
     public void SkipIntro() => Host.Run(20.1f);
+
+    /// <summary>Takes the first item lying in the world under <paramref name="title"/> into the inventory.</summary>
+    public void PickUp(string title)
+    {
+        var inventory = Runtime.FindObjectOfType<KVInventory.KVInventory>()!;
+        var lying = Objects.First(o => o.Name == title && o.ActiveInHierarchy && o.GetComponent<KVInventory.Item>() is not null);
+        Assert.True(inventory.AddItem(lying.GetComponent<KVInventory.Item>()!));
+        Host.Step(2);
+    }
+
+    /// <summary>Stands the player with its feet at <paramref name="feet"/> and turns the view onto <paramref name="target"/>.</summary>
+    public void LookFrom(Vector3 feet, Vector3 target)
+    {
+        var player = Runtime.FindWithTag("Player")!;
+        var controller = player.GetComponent<PlayerController>()!;
+        player.Transform.Position = feet + Vector3.UnitY * 0.9f;
+        Host.Step(1);
+        var eye = controller.CameraHolder!.Position;
+        var toTarget = target - eye;
+        var yaw = MathF.Atan2(toTarget.X, toTarget.Z) * 180f / MathF.PI;
+        var pitch = MathF.Atan2(-toTarget.Y, new Vector2(toTarget.X, toTarget.Z).Length()) * 180f / MathF.PI;
+        controller.targetDirection = new Vector2(pitch, yaw);
+        controller.mouseAbsolute = Vector2.Zero;
+        controller.smoothMouse = Vector2.Zero;
+    }
+
+    /// <summary>Walks the player into a level exit's volume (one of the points below) and waits for the level it leads to.</summary>
+    public void Cross(Vector3 volume, int scene)
+    {
+        Runtime.FindWithTag("Player")!.Transform.Position = volume;
+        Assert.True(Host.StepUntil(() => Runtime.Scenes.ActiveScene.BuildIndex == scene, 30), $"did not reach scene {scene}");
+        Host.Step(2);
+    }
+
+    public static readonly Vector3 DepotToHalt = new(0f, 1.5f, 95f);
+    public static readonly Vector3 HaltToDepot = new(0f, 1.5f, -95f);
+    public static readonly Vector3 HaltToTown = new(0f, 1.5f, 95f);
+    public static readonly Vector3 TownToHalt = new(0f, 1.5f, -95f);
 
     public void Dispose()
     {

@@ -60,13 +60,17 @@ public sealed class SaveRecordTests : GameTest
         Gen.Select(Texts, Texts.Array[0, 4], Texts.Array[0, 4],
             (names, items, counts) => new LootBoxData { lootBoxSceneNames = names, itemNames = items, stackSize = counts });
 
+    private static readonly Gen<BuildingsData> Buildings =
+        Gen.Select(Texts.Array[0, 4], Vector3s.Array[0, 4], Rotations.Array[0, 4],
+            (names, positions, rotations) => new BuildingsData { buildingName = names, buildingPos = positions, buildingRot = rotations });
+
     [Fact]
     public void Any_full_save_reads_back_equal_and_saves_again_to_the_same_bytes()
     {
         var files = new SaveFiles(Runtime.Data, Runtime.Writes, Runtime.Log, "Depot", SaveSuffix.FullSave);
-        Gen.Select(Players, Characters, Inventories, Levels, Loot).Sample((player, characters, inventory, level, loot) =>
+        Gen.Select(Players, Characters, Inventories, Levels, Loot, Buildings).Sample((player, characters, inventory, level, loot, buildings) =>
         {
-            object[] records = [player, characters, inventory, level, loot];
+            object[] records = [player, characters, inventory, level, loot, buildings];
             var written = records.Select(r => Json.ToJson(r)).ToArray();
             files.Write(records, Assert.True);
             Runtime.Writes.WaitIdle();
@@ -77,7 +81,7 @@ public sealed class SaveRecordTests : GameTest
             [
                 SaveFiles.Parse<PlayerStatsData>(read[0])!, SaveFiles.Parse<CharactersData>(read[1])!,
                 SaveFiles.Parse<InventoryData>(read[2])!, SaveFiles.Parse<LevelData>(read[3])!,
-                SaveFiles.Parse<LootBoxData>(read[4])!,
+                SaveFiles.Parse<LootBoxData>(read[4])!, SaveFiles.Parse<BuildingsData>(read[5])!,
             ];
             Assert.Equal(written, back.Select(r => Json.ToJson(r)));
             Assert.Equal(written, read);
@@ -88,11 +92,33 @@ public sealed class SaveRecordTests : GameTest
     }
 
     [Fact]
+    public void A_save_written_before_buildings_were_kept_reads_whole_without_them()
+    {
+        var files = new SaveFiles(Runtime.Data, Runtime.Writes, Runtime.Log, "Depot", SaveSuffix.FullSave);
+        object[] records = [Players.Single(), new CharactersData(), new InventoryData([], [], [], -1), new LevelData(), new LootBoxData(), new BuildingsData()];
+        files.Write(records, Assert.True);
+        Runtime.Writes.WaitIdle();
+        // As the game wrote it then: five files, and a check that names five.
+        File.Delete(Runtime.Data.PathOf("Depot" + SaveSuffix.BuildingsData));
+        var checkPath = Runtime.Data.PathOf("Depot" + SaveSuffix.FullSave.CheckSuffix);
+        var check = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(checkPath))!;
+        foreach (var list in (string[])["current", "kept"]) check[list]!.AsArray().RemoveAt(5);
+        File.WriteAllText(checkPath, check.ToJsonString());
+
+        var read = files.Read()!;
+
+        Assert.Equal(records.Take(5).Select(r => Json.ToJson(r)), read.Take(5));
+        Assert.Null(read[5]);
+        Assert.DoesNotContain(Runtime.Log.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning);
+    }
+
+    [Fact]
     public void Empty_records_write_every_member_and_vectors_as_objects()
     {
         Assert.Equal("""{"npcName":[],"npcPos":[],"npcRot":[],"npcCurrentTarget":[],"npcLookAtTarget":[],"zombiePos":[],"zombieRot":[],"zombieIsWorried":[]}""",
             Json.ToJson(new CharactersData()));
         Assert.Equal("""{"lootBoxSceneNames":"","itemNames":[],"stackSize":[]}""", Json.ToJson(new LootBoxData()));
+        Assert.Equal("""{"buildingName":[],"buildingPos":[],"buildingRot":[]}""", Json.ToJson(new BuildingsData()));
         Assert.Equal("""{"itemNames":["Rifle"],"stackSize":[1],"itemGridPos":[{"x":2,"y":5}],"activeWeaponIndex":-1}""",
             Json.ToJson(new InventoryData(["Rifle"], [1], [new Vector2(2, 5)], -1)));
         Assert.StartsWith("""{"itemPos":[{"x":1,"y":2,"z":3},{"x":0,"y":0,"z":0}],"itemRot":[],"itemName":["A","B"]""",
@@ -109,7 +135,7 @@ public sealed class SaveRecordTests : GameTest
             .Append(SaveSuffix.FileName(scene, SaveSuffix.FullSave.CheckSuffix))
             .Append(SaveSuffix.FileName(scene, SaveSuffix.LevelPersistence.CheckSuffix))
             .ToList();
-        Assert.Equal(9, names.Distinct().Count());
+        Assert.Equal(11, names.Distinct().Count());
         Assert.Equal(scene + "_playerData", names[0]);
         Assert.DoesNotContain(names, n => SaveSuffix.FullSave.Files.Any(f => n == SaveSuffix.FileName(scene == "Depot" ? "Forest" : "Depot", f.Suffix)));
     }

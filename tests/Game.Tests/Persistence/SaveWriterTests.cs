@@ -91,11 +91,12 @@ public sealed class SaveWriterTests : GameTest, IDisposable
         SaveGeneration(host, 3);
         host.Runtime.Writes.WaitIdle();
 
-        // The first save writes its five files and its check; the second keeps each old file before its new one.
+        // The first save writes its n files and its check; the second keeps each old file before its new one.
+        var n = SaveSuffix.FullSave.Files.Length;
         var checks = Enumerable.Range(0, written.Count).Where(i => written[i].Contains("\"kept\"", StringComparison.Ordinal));
-        Assert.Equal([5, 16], checks);
-        Assert.Equal(17, written.Count);
-        Assert.Equal((2, 2, 3), (Health(written[0]), Health(written[6]), Health(written[7])));
+        Assert.Equal([n, 3 * n + 1], checks);
+        Assert.Equal(3 * n + 2, written.Count);
+        Assert.Equal((2, 2, 3), (Health(written[0]), Health(written[n + 1]), Health(written[n + 2])));
         Assert.Equal(3, LoadGeneration(host));
     }
 

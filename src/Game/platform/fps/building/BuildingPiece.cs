@@ -15,6 +15,9 @@ public sealed class BuildingPiece : Component
     [NotCopied] private readonly List<Collider> _colliders = [];
     [NotCopied] private ObjectPlacement? _placement;
 
+    /// <summary>The building's name, as the building menu lists it; saves find the template by it.</summary>
+    public string buildingName = "";
+
     public bool IsPlaced { get; private set; }
 
     protected override void OnCreate()
@@ -27,6 +30,12 @@ public sealed class BuildingPiece : Component
     {
         _placement ??= Runtime.FindObjectOfType<ObjectPlacement>();
         if (_placement is { IsAlive: true } && _placement.objectToPlace == Owner) return;
+        Place();
+    }
+
+    /// <summary>Stands the building where it is: solid at once (a building brought back by a load is never a preview).</summary>
+    public void Place()
+    {
         IsPlaced = true;
         foreach (var collider in _colliders) collider.Enabled = true;
         if (GetComponent<ObjectPlaceUtility>() is { } utility) utility.Enabled = false;
