@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ashline.Content;
+using Ashline.Content.Items;
+using Ashline.Content.Levels.Depot;
 using Ashline.Engine.Input;
 using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
@@ -20,11 +22,6 @@ public class ReloadedLevelTests
     private const int Reloads = 3;
     private const float Settle = 25f;
     private const float Tolerance = 0.02f;
-
-    private static readonly Vector3 DepotToHalt = new(0f, 1.5f, 95f);
-    private static readonly Vector3 HaltToDepot = new(0f, 1.5f, -95f);
-    private static readonly Vector3 HaltToTown = new(0f, 1.5f, 95f);
-    private static readonly Vector3 TownToHalt = new(0f, 1.5f, -95f);
 
     public static TheoryData<int, string, string> Cases()
     {
@@ -77,8 +74,8 @@ public class ReloadedLevelTests
         }
 
         Run(GameManager.IntroSeconds + 0.5f);
-        if (level != GameScenes.Depot) Cross(DepotToHalt, GameScenes.Halt);
-        if (level == GameScenes.Town) Cross(HaltToTown, GameScenes.Town);
+        if (level != GameScenes.Depot) Cross(DepotFixture.DepotToHalt, GameScenes.Halt);
+        if (level == GameScenes.Town) Cross(DepotFixture.HaltToTown, GameScenes.Town);
         Run(Settle);
         var first = LooseItems(game);
         Assert.NotEmpty(first);
@@ -118,16 +115,16 @@ public class ReloadedLevelTests
                     }
                     break;
                 case "there and back" when level == GameScenes.Town:
-                    Cross(TownToHalt, GameScenes.Halt);
-                    Cross(HaltToTown, GameScenes.Town);
+                    Cross(DepotFixture.TownToHalt, GameScenes.Halt);
+                    Cross(DepotFixture.HaltToTown, GameScenes.Town);
                     break;
                 case "there and back" when level == GameScenes.Halt:
-                    Cross(HaltToTown, GameScenes.Town);
-                    Cross(TownToHalt, GameScenes.Halt);
+                    Cross(DepotFixture.HaltToTown, GameScenes.Town);
+                    Cross(DepotFixture.TownToHalt, GameScenes.Halt);
                     break;
                 case "there and back":
-                    Cross(DepotToHalt, GameScenes.Halt);
-                    Cross(HaltToDepot, GameScenes.Depot);
+                    Cross(DepotFixture.DepotToHalt, GameScenes.Halt);
+                    Cross(DepotFixture.HaltToDepot, GameScenes.Depot);
                     break;
                 case "F9":
                     game.Host.Input.Press(Key.F9);
@@ -144,6 +141,40 @@ public class ReloadedLevelTests
             for (var i = 0; i < first.Count; i++)
                 Assert.True(Vector3.Distance(first[i].At, now[i].At) < Tolerance,
                     $"round {round}: {now[i].Title} at {now[i].At}, first at {first[i].At}");
+        }
+    }
+
+    [Fact]
+    public void Food_and_water_dropped_by_the_platform_crate_come_back_with_F9_once_and_where_they_were_saved()
+    {
+        using var game = new DepotFixture();
+        game.SkipIntro();
+        var manager = game.Runtime.FindObjectOfType<GameManager>()!;
+        manager.PauseBtn();
+        game.Host.Step();
+        manager.PauseBtn();
+        string[] titles = [ItemTable.CannedFood.Title, ItemTable.Water.Title];
+        foreach (var title in titles) game.PickUp(title);
+        var crate = game.Named("Platform Crate").Transform.Position;
+        game.LookFrom(new Vector3(crate.X - 1.5f, DepotLayout.PlatformHeight, crate.Z), crate);
+        game.Host.Step(3);
+        var inventory = game.Runtime.FindObjectOfType<KVInventory>()!;
+        foreach (var title in titles) inventory.DropItem(inventory.inventoryItems.First(e => e.item!.title == title));
+        game.Host.Run(3f);
+        var dropped = titles.Select(t => game.Runtime.FindObjectsOfType<Item>().Single(i => i.title == t).Transform.Position).ToArray();
+        // On the platform, or on the crate (0.7 m high).
+        Assert.All(dropped, at => Assert.InRange(at.Y, DepotLayout.PlatformHeight - 0.1f, DepotLayout.PlatformHeight + 0.8f));
+
+        game.Host.Input.Press(Key.F5);
+        game.Host.Step(2);
+        game.Runtime.Writes.WaitIdle();
+        game.Host.Input.Press(Key.F9);
+        game.Host.Run(Settle);
+
+        for (var i = 0; i < titles.Length; i++)
+        {
+            var back = Assert.Single(game.Runtime.FindObjectsOfType<Item>(), it => it.title == titles[i]);
+            Assert.True(Vector3.Distance(dropped[i], back.Transform.Position) < Tolerance, $"{titles[i]} at {back.Transform.Position}, saved at {dropped[i]}");
         }
     }
 

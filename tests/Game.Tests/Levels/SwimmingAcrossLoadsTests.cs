@@ -14,8 +14,6 @@ using KorvelFPS;
 /// <summary>Swimming ends with the water it was in: a player who leaves the river by a reload, a respawn, the menu or an exit walks on land.</summary>
 public class SwimmingAcrossLoadsTests
 {
-    private static readonly Vector3 DepotToHalt = new(0f, 1.5f, 95f);
-    private static readonly Vector3 HaltToDepot = new(0f, 1.5f, -95f);
     private static readonly Vector3 MidRiver = new(-20f, HaltLayout.WaterLevel - 1.4f + 0.9f, HaltLayout.RiverZ);
 
     [Theory]
@@ -28,7 +26,7 @@ public class SwimmingAcrossLoadsTests
         using var game = new DepotFixture(s => s.SetInt(MainMenuu.SceneKey, GameScenes.Depot));
         var runtime = game.Runtime;
         game.SkipIntro();
-        Cross(game, DepotToHalt, GameScenes.Halt);
+        game.Cross(DepotFixture.DepotToHalt, GameScenes.Halt);
         game.Host.Input.Press(Key.F5);
         game.Host.Step(2);
         runtime.Writes.WaitIdle();
@@ -53,7 +51,7 @@ public class SwimmingAcrossLoadsTests
                 game.Named("Continue").GetComponent<Button>()!.Press();
                 break;
             case "to the depot":
-                Cross(game, HaltToDepot, GameScenes.Depot);
+                game.Cross(DepotFixture.HaltToDepot, GameScenes.Depot);
                 break;
         }
         // Respawn starts the halt again and Continue goes on from the save written there; only the exit leads to the depot.
@@ -75,12 +73,5 @@ public class SwimmingAcrossLoadsTests
         game.Host.Run(1f);
         Assert.True(weapons.activeWeapon is { IsAlive: true, Owner.ActiveSelf: true } drawn && drawn.currentItem == slot.equipedItem,
             $"{slot.equipedItem!.title} not drawn with {slot.activateKey}");
-    }
-
-    private static void Cross(DepotFixture game, Vector3 volume, int scene)
-    {
-        game.Runtime.FindWithTag("Player")!.Transform.Position = volume;
-        Assert.True(game.Host.StepUntil(() => game.Runtime.Scenes.ActiveScene.BuildIndex == scene, 30));
-        game.Host.Step(2);
     }
 }
