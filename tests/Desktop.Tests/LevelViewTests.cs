@@ -51,7 +51,18 @@ public class LevelViewTests
     {
         using var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.MainMenu);
         game.Step(10);
-        game.Capture("menu-locomotive");
+        var with = game.Capture("menu-locomotive");
+        game.Runtime.Find("Locomotive")!.SetActive(false);
+        game.Step(2);
+        var without = game.Capture("menu-without-locomotive");
+
+        // The engine covers a good part of the backdrop: taking it away changes what is seen there.
+        var changed = 0;
+        for (var y = 0; y < with.Height; y += 2)
+            for (var x = 0; x < with.Width; x += 2)
+                if (MathF.Abs(with.GetPixel(x, y).Luma() - without.GetPixel(x, y).Luma()) > 0.05f) changed++;
+        var share = changed / (float)(with.Width / 2 * (with.Height / 2));
+        Assert.True(share > 0.02f, $"the locomotive changes {share:P1} of the menu backdrop");
     }
 
     private static void Look(WindowTestHost game, float yaw)

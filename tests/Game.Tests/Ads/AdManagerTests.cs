@@ -135,12 +135,28 @@ public sealed class AdManagerTests : GameTest
         Assert.Contains(call, _sdk.Calls);
     }
 
-    [Fact]
-    public void Two_character_placement_names_log_nothing()
+    [Theory]
+    [InlineData("banner", "Bx", "LoadBanner(Smart, Bottom, Bx)")]
+    [InlineData("interstitial", "Ix", "ShowInterstitial(Ix)")]
+    [InlineData("rewarded", "Rx", "ShowRewardedVideo(Rx)")]
+    // One character outside the basic plane is two code units, and so long enough.
+    [InlineData("rewarded", "\U0001F682", "ShowRewardedVideo(\U0001F682)")]
+    public void Two_code_unit_placement_names_log_nothing(string kind, string name, string call)
     {
-        Add<BannerAdManager>().bannerAdID = "Bx";
+        var manager = AddKind(kind, "Ads");
+        switch (manager)
+        {
+            case BannerAdManager banner: banner.bannerAdID = name; break;
+            case InterstitialAdManager interstitial: interstitial.InterstitialAdID = name; break;
+            case RewardedVideoAdManager rewarded: rewarded.rewardedVideoAdID = name; break;
+        }
         StartSdk();
+        _sdk.InterstitialReady = _sdk.RewardedAvailable = true;
+        (manager as InterstitialAdManager)?.ShowInterstitial();
+        (manager as RewardedVideoAdManager)?.ShowRewardedVideoAd(_ => { });
+
         Assert.DoesNotContain(Runtime.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
+        Assert.Contains(call, _sdk.Calls);
     }
 
     [Fact]

@@ -116,14 +116,21 @@ public sealed class FeedTests : GameTest, IDisposable
     }
 
     [Fact]
-    public void A_tap_before_the_feed_was_read_does_nothing()
+    public void A_tap_before_the_feed_was_read_does_nothing_and_the_same_tap_opens_the_game_once_it_is()
     {
-        _server.Serve("/feed", "[]");
+        var feed = "[" + Record("Ashline", _server.Url("/a.png"), "https://games.example/ashline") + "]";
+        _server.Serve("/feed", Encoding.UTF8.GetBytes(feed), type: "application/json", delay: TimeSpan.FromMilliseconds(500));
+        _server.Serve("/a.png", TestPng.Solid(2, 2, 200, 10, 10));
         StartDemo(_server.Url("/feed"));
+        Host.Step(3);
+        Assert.Null(_demo.allGames);
 
         _demo.OnMoreGamesClick();
-
         Assert.Empty(Host.Opened.Opened);
+
+        StepUntil(() => _icon.Sprite is not null);
+        _demo.OnMoreGamesClick();
+        Assert.Equal(["https://games.example/ashline"], Host.Opened.Opened.Select(u => u.AbsoluteUri));
     }
 
     public static TheoryData<string, string> RefusedFeeds => new()

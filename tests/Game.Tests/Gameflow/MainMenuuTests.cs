@@ -56,11 +56,12 @@ public sealed class MainMenuuTests : GameTest
     }
 
     [Fact]
-    public void SetShadow_without_lights_does_nothing()
+    public void SetShadow_without_lights_changes_and_remembers_nothing()
     {
         var menu = BuildMenu();
         menu.GloabalLighting = [];
         menu.SetShadow(1);
+        Assert.Equal(-1, Runtime.Settings.GetInt(SettingKeys.Shadows, -1));
     }
 
     [Theory]
