@@ -76,8 +76,8 @@ public class DepotCombatTests
     {
         using var depot = new DepotFixture();
         depot.SkipIntro();
-        PickUp(depot, "Rifle");
-        PickUp(depot, "Rifle Ammo");
+        depot.PickUp("Rifle");
+        depot.PickUp("Rifle Ammo");
         depot.Host.Input.Press(Key.Alpha1);
         depot.Host.Step(2);
         var score = depot.Named(ShootingRange.ScoreName).GetComponent<RangeScore>()!;
@@ -87,7 +87,7 @@ public class DepotCombatTests
 
         void ShootAt(Vector3 point)
         {
-            LookFrom(depot, bench, point);
+            depot.LookFrom(bench, point);
             depot.Host.Step(3);
             Click(depot);
             depot.Host.Run(0.3f);
@@ -97,7 +97,7 @@ public class DepotCombatTests
         ShootAt(Plate(2));
         Assert.Equal((1, 1, 1), (score.hits, score.series, score.bestSeries));
         Assert.Contains(ShootingRange.PlateRings, depot.Named(WorldHud.CaptionsName).GetComponent<Text>()!.Content);
-        LookFrom(depot, bench, Plate(1));
+        depot.LookFrom(bench, Plate(1));
         depot.Host.Step(3);
         Click(depot);
         Assert.True(marker.IsShowing);
@@ -114,7 +114,7 @@ public class DepotCombatTests
         depot.Host.Input.Release(MouseButton.Right);
 
         // Away from the bench the tally goes from the screen, and a shot there leaves it alone.
-        LookFrom(depot, ShootingRange.BenchAt + new Vector3(0f, 0f, 30f), ShootingRange.BenchAt + new Vector3(0f, 0f, 60f));
+        depot.LookFrom(ShootingRange.BenchAt + new Vector3(0f, 0f, 30f), ShootingRange.BenchAt + new Vector3(0f, 0f, 60f));
         depot.Host.Step(2);
         Assert.False(score.panel.ActiveSelf);
     }
