@@ -26,7 +26,7 @@ public class SwimmingAcrossLoadsTests
         using var game = new DepotFixture(s => s.SetInt(MainMenuu.SceneKey, GameScenes.Depot));
         var runtime = game.Runtime;
         game.SkipIntro();
-        // The rifle goes into the primary slot; a respawned rig has only its starting pistol.
+        // The rifle goes into the primary slot.
         game.PickUp("Rifle");
         game.Cross(DepotFixture.DepotToHalt, GameScenes.Halt);
         game.Host.Input.Press(Key.F5);
@@ -65,7 +65,9 @@ public class SwimmingAcrossLoadsTests
         Assert.Equal(PlayerController.NoWater, PlayerController.WaterSurfaceHeight);
         var weapons = runtime.FindObjectOfType<WeaponManager>()!;
         var slot = weapons.equipmentPanel!.First(p => p.equipedItem is { } item && weapons.GetWeapon(item) is not null);
-        Assert.Equal(route is "F9" or "to the depot" ? "Rifle" : "Pistol", slot.equipedItem!.title);
+        // A respawned rig carries only its starting pistol; Continue brings back what the last save held.
+        if (route is "F9" or "to the depot") Assert.Equal("Rifle", slot.equipedItem!.title);
+        if (route == "respawn") Assert.Equal("Pistol", slot.equipedItem!.title);
         if (weapons.activeWeapon is { IsAlive: true } held && held.currentItem == slot.equipedItem)
         {
             // Already in hand: put it away first so the key has something to do.

@@ -44,7 +44,7 @@ public class BuildingPersistenceTests
         Assert.Equal("Wooden Wall", back.buildingName);
         Assert.True(Vector3.Distance(at, back.Transform.Position) < 1e-4f, $"wall at {back.Transform.Position}, stood at {at}");
         Assert.True(MathF.Abs(Quaternion.Dot(turn, back.Transform.Rotation)) > 0.9999f);
-        Assert.True(depot.Runtime.Physics.Raycast(Ground + new Vector3(0f, 1f, 3f), -Vector3.UnitZ, 6f, out var hit, Firearm.DefaultHitMask));
+        Assert.True(depot.Runtime.Physics.Raycast(Ground + new Vector3(0f, 1f, 3f), -Vector3.UnitZ, 6f, out var hit, GameLayers.ShotMask));
         Assert.Same(back.Owner, hit.Collider.Owner);
         Assert.False(depot.Runtime.FindObjectOfType<KVInventory>()!.CheckIfItemExist("Wood Planks"));
     }
