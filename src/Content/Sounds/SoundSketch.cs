@@ -77,15 +77,7 @@ internal sealed class SoundSketch(float seconds, int seed)
     /// </summary>
     public AudioClip ToLoop(string name, float peak, float loopSeconds)
     {
-        var length = (int)(loopSeconds * Rate);
-        var overlap = _samples.Length - length;
-        if (overlap <= 0) throw new InvalidOperationException($"A loop of {loopSeconds} s needs a sketch longer than that.");
-        for (var i = 0; i < overlap; i++)
-        {
-            var w = (float)i / overlap;
-            _samples[i] = _samples[i] * w + _samples[length + i] * (1f - w);
-        }
-        Array.Resize(ref _samples, length);
+        _samples = ToneGenerator.LoopSeam(_samples, (int)(loopSeconds * Rate));
         return ToClip(name, peak);
     }
 

@@ -116,16 +116,27 @@ public static class ToneGenerator
             var swell = 0.6f + 0.4f * MathF.Sin(MathF.Tau * t / seconds * 2f);
             raw[i] = slow * 6f * swell;
         }
+        var samples = LoopSeam(raw, length);
+        for (var i = 0; i < length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
+        return AudioClip.FromSamples(name, samples, rate);
+    }
+
+    /// <summary>
+    /// The first <paramref name="length"/> samples of <paramref name="raw"/> made to loop: what runs
+    /// past the end is cross-faded into the start, so the last sample leads into the first.
+    /// </summary>
+    public static float[] LoopSeam(float[] raw, int length)
+    {
+        var fade = raw.Length - length;
+        if (fade <= 0 || length < fade) throw new ArgumentException($"A loop of {length} samples needs a tail past it, shorter than the loop; {raw.Length} were given.", nameof(raw));
         var samples = new float[length];
         Array.Copy(raw, samples, length);
-        // The start blends in the tail that runs past the end, so end and start meet.
         for (var i = 0; i < fade; i++)
         {
             var w = (float)i / fade;
             samples[i] = raw[i] * w + raw[length + i] * (1f - w);
         }
-        for (var i = 0; i < length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
-        return AudioClip.FromSamples(name, samples, rate);
+        return samples;
     }
 
     private static int FrameCount(float seconds, int rate) => Math.Max(1, (int)MathF.Round(MathF.Max(0f, seconds) * rate));
