@@ -110,7 +110,10 @@ public sealed partial class SaveData
             var copy = Runtime.Spawn(template);
             var npc = copy.GetComponent<INpcSoldier>();
             Place(copy, npc?.Agent, At(data.npcPos, i) + NpcLift, RotationAt(data.npcRot, i));
-            if (npc is not null) npc.LookAtTarget = At(data.npcLookAtTarget, i);
+            Rename(copy, At(data.npcSceneName, i));
+            if (npc is null) continue;
+            npc.LookAtTarget = At(data.npcLookAtTarget, i);
+            npc.Health = Wounded(npc.Health, At(data.npcHealth, i));
         }
         if (assetsDatabase.ReturnZombie() is not { } zombieTemplate) return;
         for (var i = 0; i < data.zombiePos.Length; i++)
@@ -118,9 +121,22 @@ public sealed partial class SaveData
             var copy = Runtime.Spawn(zombieTemplate);
             var zombie = copy.GetComponent<IZombieNpc>();
             Place(copy, zombie?.Agent, data.zombiePos[i], RotationAt(data.zombieRot, i));
-            if (zombie is not null) zombie.IsWorried = At(data.zombieIsWorried, i);
+            Rename(copy, At(data.zombieSceneName, i));
+            if (zombie is null) continue;
+            zombie.IsWorried = At(data.zombieIsWorried, i);
+            zombie.Health = Wounded(zombie.Health, At(data.zombieHealth, i));
         }
     }
+
+    // Its own name again, so the loot step gives the body back what it carried.
+    private static void Rename(SceneObject copy, string? name)
+    {
+        if (!string.IsNullOrEmpty(name)) copy.Name = name;
+    }
+
+    // Only the living are saved, so a health of none or below (a save from before health was kept)
+    // leaves it whole; nor does a save make it tougher than its kind.
+    private static float Wounded(float full, float saved) => saved > 0f && saved < full ? saved : full;
 
     // The agent is off while the body is moved, so it does not pull it back to its old path.
     private static void Place(SceneObject o, Ashline.Engine.Navigation.NavAgent? agent, Vector3 position, Quaternion rotation)

@@ -61,7 +61,7 @@ public sealed partial class SaveData
             camera?.Transform.Rotation ?? Quaternion.Identity,
             controller?.targetDirection ?? Vector2.Zero, controller?.mouseAbsolute ?? Vector2.Zero, controller?.smoothMouse ?? Vector2.Zero);
 
-        return [player, CollectCharacters(scene), CollectInventory(scene), CollectLooseItems(scene), CollectLoot(scene), CollectBuildings(scene)];
+        return [player, CollectCharacters(scene), CollectInventory(scene), CollectLooseItems(scene, BodyLoot(scene)), CollectLoot(scene), CollectBuildings(scene)];
     }
 
     /// <summary>Writes the loose items, loot and buildings of the active scene to its level-persistence files.</summary>
@@ -86,6 +86,10 @@ public sealed partial class SaveData
             zombiePos = new Vector3[zombies.Count],
             zombieRot = new Quaternion[zombies.Count],
             zombieIsWorried = new bool[zombies.Count],
+            npcHealth = new float[npcs.Count],
+            npcSceneName = new string[npcs.Count],
+            zombieHealth = new float[zombies.Count],
+            zombieSceneName = new string[zombies.Count],
         };
         for (var i = 0; i < npcs.Count; i++)
         {
@@ -93,12 +97,16 @@ public sealed partial class SaveData
             data.npcPos[i] = npcs[i].Transform.Position;
             data.npcRot[i] = npcs[i].Transform.Rotation;
             data.npcLookAtTarget[i] = npcs[i].LookAtTarget;
+            data.npcHealth[i] = npcs[i].Health;
+            data.npcSceneName[i] = npcs[i].Owner.Name;
         }
         for (var i = 0; i < zombies.Count; i++)
         {
             data.zombiePos[i] = zombies[i].Transform.Position;
             data.zombieRot[i] = zombies[i].Transform.Rotation;
             data.zombieIsWorried[i] = zombies[i].IsWorried;
+            data.zombieHealth[i] = zombies[i].Health;
+            data.zombieSceneName[i] = zombies[i].Owner.Name;
         }
         return data;
     }
@@ -121,15 +129,16 @@ public sealed partial class SaveData
         return new InventoryData([.. names], [.. counts], [.. cells], weaponManager?.GetActiveWeaponIndex() ?? -1);
     }
 
-    private static LevelData CollectLooseItems(SavedScene scene)
+    private static LevelData CollectLooseItems(SavedScene scene, List<(Vector3 At, Item Item)>? alsoLying = null)
     {
         var items = scene.LooseItems;
+        var count = items.Count + (alsoLying?.Count ?? 0);
         var data = new LevelData
         {
-            itemPos = new Vector3[items.Count],
-            itemRot = new Quaternion[items.Count],
-            itemName = new string[items.Count],
-            itemStackSize = new int[items.Count],
+            itemPos = new Vector3[count],
+            itemRot = new Quaternion[count],
+            itemName = new string[count],
+            itemStackSize = new int[count],
         };
         for (var i = 0; i < items.Count; i++)
         {
@@ -138,7 +147,33 @@ public sealed partial class SaveData
             data.itemName[i] = items[i].title;
             data.itemStackSize[i] = items[i].stackSize;
         }
+        for (var i = items.Count; i < count; i++)
+        {
+            var (at, item) = alsoLying![i - items.Count];
+            data.itemPos[i] = at;
+            data.itemRot[i] = Quaternion.Identity;
+            data.itemName[i] = item.title;
+            data.itemStackSize[i] = item.stackSize;
+        }
         return data;
+    }
+
+    // A load brings no body back (the dead stay gone), so what a body still carries is saved lying
+    // round where it fell, a step apart, and F9 loses none of it.
+    private static List<(Vector3 At, Item Item)> BodyLoot(SavedScene scene)
+    {
+        var lying = new List<(Vector3, Item)>();
+        foreach (var body in scene.Bodies)
+        {
+            var items = ContentsOf(body.Box, scene.Inventory) ?? [];
+            for (var n = 0; n < items.Count; n++)
+            {
+                if (items[n] is not { IsAlive: true } item) continue;
+                var turn = MathF.Tau * n / items.Count;
+                lying.Add((body.At + new Vector3(MathF.Sin(turn) * 0.5f, 0.2f, MathF.Cos(turn) * 0.5f), item));
+            }
+        }
+        return lying;
     }
 
     // A crate being searched holds what lies on the loot grid now: its list is only rebuilt when

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ashline.Engine;
 using Ashline.Game.Platform.Fps;
 
@@ -17,6 +18,8 @@ internal sealed class SavedScene
     /// <summary>The items lying in the world: those in the inventory or in loot boxes are inactive.</summary>
     public readonly List<Item> LooseItems = [];
     public readonly List<LootBox> Boxes = [];
+    /// <summary>The enemies lying dead, with what they carry: where each fell and its loot box.</summary>
+    public readonly List<(Vector3 At, LootBox Box)> Bodies = [];
     /// <summary>The buildings the player has set down (not one still being placed).</summary>
     public readonly List<BuildingPiece> Buildings = [];
     /// <summary>The player's inventory: its loot grid holds the crate being searched.</summary>
@@ -66,6 +69,7 @@ internal sealed class SavedScene
                 // The dead are left out: a body written as a soldier would stand up again on load.
                 if (component is INpcSoldier { IsDead: false } npc) scene.Npcs.Add(npc);
                 if (component is IZombieNpc { IsDead: false } zombie) scene.Zombies.Add(zombie);
+                if (component is Npc { IsDead: true, lootBox: { IsAlive: true } loot } body) scene.Bodies.Add((body.Transform.Position, loot));
             }
         }
         return scene;

@@ -30,15 +30,22 @@ public sealed class DepotEnemySaveTests
         return (soldiers, zombie);
     }
 
+    private static string FilePath(DepotFixture depot, string suffix) =>
+        Path.Combine(depot.Host.DataFolder, depot.Runtime.Scenes.ActiveScene.Name + suffix);
+
+    private static void Kill(Npc npc) => npc.Hit(1000f, npc.Transform.Position, Vector3.UnitZ);
+
     [Fact]
-    public void The_living_come_back_where_they_stood_the_dead_stay_gone_and_the_living_are_listed_again()
+    public void The_living_come_back_where_they_stood_with_their_health_the_dead_stay_gone_and_the_living_are_listed_again()
     {
         using var depot = new DepotFixture();
         var (soldiers, zombie) = Setting(depot);
         Assert.Equal(3, soldiers.Count);
-        soldiers[0].Hit(1000f, soldiers[0].Transform.Position, Vector3.UnitZ);
+        Kill(soldiers[0]);
         soldiers[1].agent!.Warp(new Vector3(-25f, 0f, 50f));
+        soldiers[2].health = 37f;
         zombie.isWorried = true;
+        zombie.health = 50f;
         var kept = soldiers.Skip(1).Select(s => s.Transform.Position).ToList();
         depot.Host.Step();
 
@@ -50,8 +57,10 @@ public sealed class DepotEnemySaveTests
         for (var i = 0; i < 2; i++)
             Assert.True(Vector3.Distance(kept[i] with { Y = 0f }, back[i].Transform.Position with { Y = 0f }) < 0.1f, $"{back[i].Transform.Position}, saved at {kept[i]}");
         Assert.All(back, s => Assert.InRange(s.Transform.Position.Y, -0.1f, 0.1f));
+        Assert.Equal([100f, 37f], back.Select(s => s.health));
         var zombieBack = Assert.Single(depot.Runtime.FindObjectsOfType<Zombie>());
         Assert.True(zombieBack.isWorried);
+        Assert.Equal(50f, zombieBack.health);
         Assert.True(Vector3.Distance(new Vector3(20f, 0f, -30f), zombieBack.Transform.Position) < 0.5f);
         Assert.Equal(back.Cast<IFactionNpc>().OrderBy(n => n.GetHashCode()), CoverList.sceneActiveNPC.OrderBy(n => n.GetHashCode()));
     }
@@ -74,5 +83,46 @@ public sealed class DepotEnemySaveTests
         Assert.Single(depot.Runtime.FindObjectsOfType<Zombie>());
         Assert.Equal(soldiers.Count, depot.Runtime.Log.Lines.Count(l => l == "No NPC template named Raider; that soldier is not restored"));
         Assert.True(Vector3.Distance(savedAt, depot.Runtime.FindWithTag("Player")!.Transform.Position) < 0.3f);
+    }
+
+    [Fact]
+    public void No_body_loses_its_loot_the_fallen_ones_lies_where_it_fell_and_a_soldier_brought_back_still_carries_his()
+    {
+        using var depot = new DepotFixture();
+        var (soldiers, _) = Setting(depot);
+        Kill(soldiers[0]);
+        var fell = soldiers[0].Transform.Position;
+        depot.Host.Step();
+
+        SaveAndLoad(depot);
+
+        var lying = depot.Runtime.FindObjectsOfType<KVInventory.Item>()
+            .Where(i => Vector3.Distance(i.Transform.Position with { Y = 0f }, fell with { Y = 0f }) < 1.5f)
+            .Select(i => i.title).Order().ToList();
+        Assert.Equal(["Bandage", "Rifle", "Rifle Ammo"], lying);
+        var back = depot.Runtime.FindObjectsOfType<NpcSoldier>();
+        Assert.Equal(soldiers.Skip(1).Select(s => s.Owner.Name), back.Select(s => s.Owner.Name));
+        Kill(back[0]);
+        Assert.Equal(["Rifle Ammo", "Bandage"], back[0].lootBox!.lootBoxItems.Select(i => i.title));
+    }
+
+    [Fact]
+    public void A_save_from_before_health_was_kept_brings_its_enemies_back_whole()
+    {
+        using var depot = new DepotFixture();
+        var (soldiers, zombie) = Setting(depot);
+        soldiers[1].health = 20f;
+        zombie.health = 10f;
+        depot.Host.Input.Press(Key.F5);
+        depot.Host.Step(2);
+        depot.Runtime.Writes.WaitIdle();
+        foreach (var member in new[] { "npcHealth", "zombieHealth" })
+            Persistence.SaveFileEdits.RemoveAndCheck(FilePath(depot, KVInventory.SaveSuffix.CharactersData), FilePath(depot, "_saveCheck"), member);
+
+        depot.Host.Input.Press(Key.F9);
+        depot.Host.Step(3);
+
+        Assert.Equal([100f, 100f, 100f], depot.Runtime.FindObjectsOfType<NpcSoldier>().Select(s => s.health));
+        Assert.Equal(80f, Assert.Single(depot.Runtime.FindObjectsOfType<Zombie>()).health);
     }
 }

@@ -21,10 +21,22 @@ internal static class SaveFileEdits
 
     /// <summary>As <see cref="Set"/>, with the check file naming the edited text as the one saved,
     /// as if the game itself had written it: its fingerprint alone cannot refuse the file.</summary>
-    public static void SetAndCheck(string path, string checkPath, string member, string json)
+    public static void SetAndCheck(string path, string checkPath, string member, string json) =>
+        EditAndCheck(path, checkPath, () => Set(path, member, json));
+
+    /// <summary>Takes a top-level member out, as a file from before the game wrote it reads, with the check file naming the result.</summary>
+    public static void RemoveAndCheck(string path, string checkPath, string member) =>
+        EditAndCheck(path, checkPath, () =>
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+            Assert.True(root.Remove(member));
+            File.WriteAllText(path, root.ToJsonString());
+        });
+
+    private static void EditAndCheck(string path, string checkPath, Action edit)
     {
         var before = Fingerprint(File.ReadAllText(path));
-        Set(path, member, json);
+        edit();
         var text = File.ReadAllText(checkPath);
         // The current set comes first; a kept entry of the same text stays as it was.
         var at = text.IndexOf(before, StringComparison.Ordinal);

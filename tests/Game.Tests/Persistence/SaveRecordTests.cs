@@ -115,7 +115,7 @@ public sealed class SaveRecordTests : GameTest
     [Fact]
     public void Empty_records_write_every_member_and_vectors_as_objects()
     {
-        Assert.Equal("""{"npcName":[],"npcPos":[],"npcRot":[],"npcCurrentTarget":[],"npcLookAtTarget":[],"zombiePos":[],"zombieRot":[],"zombieIsWorried":[]}""",
+        Assert.Equal("""{"npcName":[],"npcPos":[],"npcRot":[],"npcCurrentTarget":[],"npcLookAtTarget":[],"zombiePos":[],"zombieRot":[],"zombieIsWorried":[],"npcHealth":[],"npcSceneName":[],"zombieHealth":[],"zombieSceneName":[]}""",
             Json.ToJson(new CharactersData()));
         Assert.Equal("""{"lootBoxSceneNames":"","itemNames":[],"stackSize":[]}""", Json.ToJson(new LootBoxData()));
         Assert.Equal("""{"buildingName":[],"buildingPos":[],"buildingRot":[]}""", Json.ToJson(new BuildingsData()));

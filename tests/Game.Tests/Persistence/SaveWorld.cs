@@ -179,6 +179,7 @@ internal sealed class TestNpc : Component, INpcSoldier
     public Vector3 LookAtTarget { get => lookAt; set => lookAt = value; }
     public NavAgent? Agent => GetComponent<NavAgent>();
     public bool IsDead => false;
+    public float Health { get; set; } = 100f;
 }
 
 internal sealed class TestZombie : Component, IZombieNpc
@@ -187,6 +188,7 @@ internal sealed class TestZombie : Component, IZombieNpc
     public bool IsWorried { get => worried; set => worried = value; }
     public NavAgent? Agent => GetComponent<NavAgent>();
     public bool IsDead => false;
+    public float Health { get; set; } = 100f;
 }
 
 /// <summary>The weapon slot manager as far as the save sees it: the slot in hand, and the slots put in hand by loads.</summary>

@@ -13,4 +13,6 @@ public interface INpcSoldier : INamedNpc
     NavAgent? Agent { get; }
     /// <summary>A body: the save leaves it out, so a load does not raise it.</summary>
     bool IsDead { get; }
+    /// <summary>What it has left to lose; saved and restored with it.</summary>
+    float Health { get; set; }
 }

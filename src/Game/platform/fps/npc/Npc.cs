@@ -60,6 +60,8 @@ public abstract class Npc : Component, IShotTarget
 
     public bool IsDead { get; private set; }
 
+    public float Health { get => health; set => health = value; }
+
     protected override void OnStart()
     {
         agent ??= GetComponent<NavAgent>();
