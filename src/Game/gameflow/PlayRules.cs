@@ -21,15 +21,15 @@ public static class PlayRules
         // The game-over screen's way on is Respawn.
         [Situation.GameOver] = None,
         // The screen takes the pointer, the wheel and the buttons; the keys still walk and switch.
-        [Situation.Inventory] = Move | Use | OpenInventory | SwitchWeapon | Save | Load,
-        [Situation.BuildingMenu] = Move | Use | Build | SwitchWeapon | Save | Load,
+        [Situation.Inventory] = Move | Use | OpenInventory | SwitchWeapon | TurretLight | Save | Load,
+        [Situation.BuildingMenu] = Move | Use | Build | SwitchWeapon | TurretLight | Save | Load,
         // The wheel turns the preview, and the hands are busy with it.
-        [Situation.Placing] = Move | Look | Use | Search | OpenInventory | Place | SwitchWeapon | Save | Load,
-        [Situation.Swimming] = Move | Look | Use | Search | OpenInventory | Place | Save | Load,
-        // The movement, jump, crouch, use, slot and building keys drive the train; the view still turns.
-        [Situation.Driving] = Look | Save | Load,
+        [Situation.Placing] = Move | Look | Use | Search | OpenInventory | Place | SwitchWeapon | TurretLight | Save | Load,
+        [Situation.Swimming] = Move | Look | Use | Search | OpenInventory | Place | TurretLight | Save | Load,
+        // The movement, jump, crouch, use, slot, building and light keys drive the train; the view still turns.
+        [Situation.Driving] = Look | Drive | Save | Load,
         // The pointer, freed, aims the gun and works its buttons; the player's own weapon waits.
-        [Situation.MountedGun] = Save | Load,
+        [Situation.MountedGun] = TurretLight | Save | Load,
     };
 
     /// <summary>Every situation that has a row, in the order of its flag.</summary>

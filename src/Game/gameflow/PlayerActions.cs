@@ -29,5 +29,9 @@ public enum PlayerActions
     Save = 1 << 10,
     /// <summary>Load the last save of the level (F9).</summary>
     Load = 1 << 11,
-    All = (1 << 12) - 1,
+    /// <summary>Work the train on its own keys from the driver's seat.</summary>
+    Drive = 1 << 12,
+    /// <summary>Switch the turret's muzzle light with its key.</summary>
+    TurretLight = 1 << 13,
+    All = (1 << 14) - 1,
 }

@@ -4,6 +4,7 @@ using Ashline.Engine.Input;
 using Ashline.Engine.Routines;
 using Ashline.Engine.Spawning;
 using Ashline.Game;
+using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
 using Ashline.Game.Train;
 
@@ -63,7 +64,7 @@ public sealed class ManagerTurret : Component
             }
             FixingWeaponShot = false;
         }
-        if (Runtime.Input.GetKeyDown(FlashKey))
+        if (Runtime.Input.GetKeyDown(FlashKey) && PlayState.May(Runtime, PlayerActions.TurretLight))
         {
             StartFlashFire = !StartFlashFire;
             FlashFire?.SetActive(StartFlashFire);

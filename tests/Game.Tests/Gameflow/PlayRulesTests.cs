@@ -10,36 +10,36 @@ public sealed class PlayRulesTests : GameTest
 {
     // Columns, one letter an action, '.' where it is refused:
     // M move, L look, F fire, U use (pick up), S search, I open the inventory, B the building menu's
-    // key, P place, W switch weapon by key, R the wheel, s save, l load.
-    private const string Columns = "MLFUSIBPWRsl";
+    // key, P place, W switch weapon by key, R the wheel, s save, l load, D the train's keys, T the turret's light.
+    private const string Columns = "MLFUSIBPWRslDT";
     private static readonly PlayerActions[] ColumnActions =
     [
         PlayerActions.Move, PlayerActions.Look, PlayerActions.Fire, PlayerActions.Use, PlayerActions.Search,
         PlayerActions.OpenInventory, PlayerActions.Build, PlayerActions.Place, PlayerActions.SwitchWeapon,
-        PlayerActions.ScrollWeapon, PlayerActions.Save, PlayerActions.Load,
+        PlayerActions.ScrollWeapon, PlayerActions.Save, PlayerActions.Load, PlayerActions.Drive, PlayerActions.TurretLight,
     ];
 
     [Theory]
-    [InlineData(Situation.None, "MLFUSIBPWRsl")]
-    [InlineData(Situation.Menu, "............")]
-    [InlineData(Situation.Intro, "............")]
-    [InlineData(Situation.Paused, "..........sl")]
-    [InlineData(Situation.Advert, "..........sl")]
-    [InlineData(Situation.Dead, "...........l")]
-    [InlineData(Situation.GameOver, "............")]
-    [InlineData(Situation.Inventory, "M..U.I..W.sl")]
-    [InlineData(Situation.BuildingMenu, "M..U..B.W.sl")]
-    [InlineData(Situation.Placing, "ML.USI.PW.sl")]
-    [InlineData(Situation.Swimming, "ML.USI.P..sl")]
-    [InlineData(Situation.Driving, ".L........sl")]
-    [InlineData(Situation.MountedGun, "..........sl")]
+    [InlineData(Situation.None, "MLFUSIBPWRslDT")]
+    [InlineData(Situation.Menu, "..............")]
+    [InlineData(Situation.Intro, "..............")]
+    [InlineData(Situation.Paused, "..........sl..")]
+    [InlineData(Situation.Advert, "..........sl..")]
+    [InlineData(Situation.Dead, "...........l..")]
+    [InlineData(Situation.GameOver, "..............")]
+    [InlineData(Situation.Inventory, "M..U.I..W.sl.T")]
+    [InlineData(Situation.BuildingMenu, "M..U..B.W.sl.T")]
+    [InlineData(Situation.Placing, "ML.USI.PW.sl.T")]
+    [InlineData(Situation.Swimming, "ML.USI.P..sl.T")]
+    [InlineData(Situation.Driving, ".L........slD.")]
+    [InlineData(Situation.MountedGun, "..........sl.T")]
     // Several up at once: only what each allows.
-    [InlineData(Situation.Placing | Situation.Inventory, "M..U.I..W.sl")]
-    [InlineData(Situation.Placing | Situation.Swimming, "ML.USI.P..sl")]
-    [InlineData(Situation.Inventory | Situation.Swimming, "M..U.I....sl")]
-    [InlineData(Situation.Paused | Situation.Advert, "..........sl")]
-    [InlineData(Situation.Dead | Situation.Paused, "...........l")]
-    [InlineData(Situation.Driving | Situation.Paused, "..........sl")]
+    [InlineData(Situation.Placing | Situation.Inventory, "M..U.I..W.sl.T")]
+    [InlineData(Situation.Placing | Situation.Swimming, "ML.USI.P..sl.T")]
+    [InlineData(Situation.Inventory | Situation.Swimming, "M..U.I....sl.T")]
+    [InlineData(Situation.Paused | Situation.Advert, "..........sl..")]
+    [InlineData(Situation.Dead | Situation.Paused, "...........l..")]
+    [InlineData(Situation.Driving | Situation.Paused, "..........sl..")]
     public void Each_situation_leaves_the_player_its_own_actions(Situation now, string allowed)
     {
         for (var i = 0; i < Columns.Length; i++)

@@ -115,6 +115,100 @@ public class DepotTrainTests
         Assert.False(PlayState.Is(depot.Runtime, Situation.Driving));
     }
 
+    // Every key the train's input reads, most of them also one of the player's own (walk, jump,
+    // crouch, use, the building menu, the weapon slots, the turret's light), and what it changes
+    // on the train; 3 is a passenger door, and this train has no passenger coach.
+    [Theory]
+    [InlineData(Key.W, "way")]
+    [InlineData(Key.S, "way")]
+    [InlineData(Key.PageUp, "set")]
+    [InlineData(Key.Space, "brake")]
+    [InlineData(Key.LeftControl, "emergency")]
+    [InlineData(Key.E, "engine")]
+    [InlineData(Key.B, "whistles")]
+    [InlineData(Key.H, "whistles")]
+    [InlineData(Key.L, "lamps")]
+    [InlineData(Key.I, "cab lamps")]
+    [InlineData(Key.Alpha1, "left door")]
+    [InlineData(Key.Alpha2, "right door")]
+    [InlineData(Key.Alpha3, "")]
+    public void In_the_driver_s_seat_each_train_key_works_the_train_and_nothing_of_the_player_s(Key key, string changes)
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        depot.PickUp("Rifle");
+        InCabLookingAt(depot, "Engine Lever");
+        depot.Press(Key.Q);
+        depot.Press(Key.E);
+        // Each of W and S changes the way only from the other.
+        depot.Runtime.FindObjectOfType<LocomotiveKeyboardInput>()!.Way = key == Key.W ? -1 : 1;
+        var train = TrainSide(depot);
+        var player = PlayerSide(depot);
+
+        depot.Host.Input.Hold(key);
+        depot.Host.Step(6);
+        var held = TrainSide(depot);
+        depot.Host.Input.Release(key);
+        depot.Host.Step(2);
+
+        Assert.Equal(changes, string.Join(", ", train.Keys.Where(k => train[k] != held[k])));
+        Assert.Equal(player, PlayerSide(depot));
+    }
+
+    [Fact]
+    public void While_paused_the_driver_s_keys_do_nothing()
+    {
+        using var depot = new DepotFixture();
+        depot.SkipIntro();
+        InCabLookingAt(depot, "Engine Lever");
+        depot.Press(Key.Q);
+        depot.Press(Key.Escape);
+        Assert.True(PlayState.Is(depot.Runtime, Situation.Paused));
+        foreach (var key in (Key[])[Key.E, Key.PageUp, Key.LeftControl, Key.L])
+            depot.Press(key);
+        var locomotive = Locomotive(depot);
+        Assert.False(locomotive.EngineOn);
+        Assert.False(locomotive.EmergencyBrake);
+        Assert.Equal(0f, depot.Runtime.FindObjectOfType<LocomotiveKeyboardInput>()!.SetSpeedKmh);
+        Assert.False(locomotive.ExternalLights!.ActiveSelf);
+        depot.Press(Key.Escape);
+        Assert.False(PlayState.Is(depot.Runtime, Situation.Paused));
+    }
+
+    /// <summary>What the train's keys may change, by name; the horn and bell by the one-shots they asked for since the last look.</summary>
+    private static Dictionary<string, string> TrainSide(DepotFixture depot)
+    {
+        var locomotive = Locomotive(depot);
+        var keyboard = depot.Runtime.FindObjectOfType<LocomotiveKeyboardInput>()!;
+        var shots = new List<Ashline.Engine.Audio.OneShot>();
+        depot.Runtime.Audio.DrainOneShots(shots);
+        static string On(SceneObject? o) => o is null ? "none" : o.ActiveSelf.ToString();
+        return new()
+        {
+            ["engine"] = locomotive.EngineOn.ToString(),
+            ["way"] = keyboard.Way.ToString(),
+            ["set"] = keyboard.SetSpeedKmh.ToString(),
+            ["brake"] = (locomotive.BrakeInput >= 1f).ToString(),
+            ["emergency"] = locomotive.EmergencyBrake.ToString(),
+            ["lamps"] = On(locomotive.ExternalLights),
+            ["cab lamps"] = On(locomotive.InternalLights),
+            ["left door"] = On(locomotive.CabLeftDoor),
+            ["right door"] = On(locomotive.CabRightDoor),
+            ["whistles"] = shots.Count(s => s.Source == locomotive.Whistle).ToString(),
+        };
+    }
+
+    /// <summary>What the player's own keys would change: the place in the cab (to a centimetre), crouching, the weapon in hand, the menus, the turret's light and the levers.</summary>
+    private static string PlayerSide(DepotFixture depot)
+    {
+        var inCab = Vector3.Transform(Player(depot).Transform.Position, Locomotive(depot).Transform.WorldToLocal);
+        var train = depot.Runtime.FindObjectOfType<ManagerTrain>()!;
+        return $"at {MathF.Round(inCab.X, 2)},{MathF.Round(inCab.Y, 2)},{MathF.Round(inCab.Z, 2)}, crouching {PlayerController.IsCrouching}, "
+            + $"in hand {WeaponManager.weaponManager?.activeWeapon?.weaponName ?? "nothing"}, building menu {BuildingMenu.menuOpen}, "
+            + $"inventory {KVInventory.InventoryManager.showInventory}, turret light {depot.Runtime.FindObjectOfType<ManagerTurret>()!.StartFlashFire}, "
+            + $"levers {train.RunTrain}/{train.ChangeDirect}";
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

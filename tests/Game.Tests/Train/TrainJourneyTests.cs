@@ -42,6 +42,9 @@ public class TrainJourneyTests
         Assert.True(saved.Speed > 2f);
         var inCab = Vector3.Transform(Player(game).Transform.Position, Locomotive(game).Transform.WorldToLocal);
         game.Host.Input.Press(Key.F5);
+        // The files go to disk on the writer; a loaded machine may take longer than a few frames.
+        game.Host.Step();
+        game.Runtime.Writes.WaitIdle();
         Assert.True(game.Host.StepUntil(() => SaveData.saveInstance!.statusText!.Content == "Game saved", 240));
         game.Host.Run(3f);
 

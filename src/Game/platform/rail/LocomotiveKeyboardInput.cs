@@ -1,5 +1,6 @@
 using Ashline.Engine;
 using Ashline.Engine.Spawning;
+using Ashline.Game.Gameflow;
 using Ashline.Game.Train;
 
 namespace Ashline.Game.Platform.Rail;
@@ -27,7 +28,7 @@ public sealed class LocomotiveKeyboardInput : Component
 
     protected override void OnUpdate()
     {
-        if (!PlayerInput || Locomotive is null) return;
+        if (!PlayerInput || Locomotive is null || !PlayState.May(Runtime, PlayerActions.Drive)) return;
         var input = Runtime.Input;
         var s = Settings;
         if (input.GetKeyDown(s.toggleEngine)) Locomotive.ToggleEngine();
