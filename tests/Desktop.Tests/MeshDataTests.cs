@@ -33,6 +33,28 @@ public sealed class MeshDataTests
         }
     }
 
+    [Fact]
+    public void Merged_meshes_keep_each_vertex_its_own_motion_through_the_split_and_a_still_piece_carries_none()
+    {
+        var still = new MeshBuilder().AddBox(new Vector3(0f, 0.5f, 0f), Vector3.One).ToMesh();
+        var swaying = new MeshBuilder().AddBox(new Vector3(0f, 0.5f, 0f), Vector3.One).Moving(0, p => new Vector2(p.Y * 0.2f, 0.05f)).ToMesh();
+        var data = new MeshData();
+        data.Append(still, Matrix4x4.CreateTranslation(-50f, 0f, 10f));
+        data.Append(swaying, Matrix4x4.CreateTranslation(50f, 0f, 10f));
+
+        var pieces = data.SplitByGround(80f);
+
+        Assert.True(data.HasMotion);
+        Assert.Equal(2, pieces.Count);
+        var stillPiece = pieces.Single(p => p.Positions[0].X < 0f);
+        var swayingPiece = pieces.Single(p => p.Positions[0].X > 0f);
+        Assert.False(stillPiece.HasMotion);
+        Assert.All(stillPiece.Motion, m => Assert.Equal(Vector2.Zero, m));
+        Assert.True(swayingPiece.HasMotion);
+        for (var i = 0; i < swayingPiece.Positions.Count; i++)
+            Assert.Equal(new Vector2(swayingPiece.Positions[i].Y * 0.2f, 0.05f), swayingPiece.Motion[i]);
+    }
+
     private static (int, int) Square(Vector3 p) => ((int)MathF.Floor(p.X / 80f), (int)MathF.Floor(p.Z / 80f));
 
     private static string Key(Corner[] t) => string.Join(";", t.Select(c => c.ToString()));

@@ -21,6 +21,19 @@ internal static class Pixels
     public static Color Average(this FrameImage frame, System.Drawing.RectangleF rect) =>
         frame.Average((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
 
+    /// <summary>How many pixels of the rectangle differ between two frames by more than a trace (24 of 765 over the three channels).</summary>
+    public static int CountChanged(this FrameImage a, FrameImage b, System.Drawing.Rectangle rect)
+    {
+        var count = 0;
+        for (var y = rect.Top; y < rect.Bottom; y++)
+            for (var x = rect.Left; x < rect.Right; x++)
+            {
+                var i = (y * a.Width + x) * 4;
+                if (Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]) > 24) count++;
+            }
+        return count;
+    }
+
     public static float Luma(this Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     public static bool IsGreenDominant(this Color c) => c.G > c.R + 0.03f && c.G > c.B + 0.03f;

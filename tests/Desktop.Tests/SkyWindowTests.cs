@@ -27,14 +27,6 @@ public sealed class SkyWindowTests
         sun.Transform.EulerAngles = new Vector3(30f, 0f, 0f);
     });
 
-    private static int Differing(FrameImage a, FrameImage b)
-    {
-        var count = 0;
-        for (var i = 0; i < a.Rgba.Length; i += 4)
-            if (Math.Abs(a.Rgba[i] - b.Rgba[i]) + Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]) + Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2]) > 24) count++;
-        return count;
-    }
-
     [Fact]
     public void The_sun_shows_as_a_bright_disc_where_the_light_comes_from_and_the_sky_stays_blue_away_from_it()
     {
@@ -59,7 +51,7 @@ public sealed class SkyWindowTests
         game.StepSeconds(20f, 0.5f);
         var after = game.Capture("sky-clouds-after");
 
-        var changed = Differing(before, after);
+        var changed = before.CountChanged(after, new System.Drawing.Rectangle(0, 0, before.Width, before.Height));
         if (drift) Assert.True(changed > before.Width * before.Height / 50, $"only {changed} pixels changed as the clouds drifted");
         else Assert.Equal(0, changed);
     }

@@ -30,9 +30,13 @@ internal static class TreeShapes
         }
     }
 
+    /// <summary>How far a crown's top sways at a fresh breeze, per metre of the tree's height.</summary>
+    private const float SwayPerMetre = 0.045f;
+
     public static void Fir(PieceBuilder piece, Vector3 foot, float scale, Color green, float yaw)
     {
         var paint = piece.With(piece.Materials.Paint);
+        var first = paint.VertexCount;
         paint.AddCylinder(foot + new Vector3(0f, 1f * scale, 0f), 0.22f * scale, 2f * scale, 6, color: Bark);
         for (var tier = 0; tier < 3; tier++)
         {
@@ -40,16 +44,19 @@ internal static class TreeShapes
             var shade = green * (0.9f + tier * 0.08f);
             paint.AddCone(foot + new Vector3(0f, (1.4f + tier * 1.6f) * scale, 0f), radius, 3f * scale, shade.WithAlpha(1f), yaw + tier);
         }
+        Sway(paint, first, foot, 6.2f * scale, SwayPerMetre);
         Trunk(piece, foot, scale);
     }
 
     public static void RoundTree(PieceBuilder piece, Vector3 foot, float scale, Color green)
     {
         var paint = piece.With(piece.Materials.Paint);
+        var first = paint.VertexCount;
         paint.AddCylinder(foot + new Vector3(0f, 1.5f * scale, 0f), 0.25f * scale, 3f * scale, 6, color: Bark);
         paint.AddSphere(foot + new Vector3(0f, 4f * scale, 0f), 2f * scale, 8, green);
         paint.AddSphere(foot + new Vector3(0.9f * scale, 3.4f * scale, 0.4f * scale), 1.3f * scale, 8, (green * 1.1f).WithAlpha(1f));
         paint.AddSphere(foot + new Vector3(-0.7f * scale, 3.6f * scale, -0.6f * scale), 1.4f * scale, 8, (green * 0.9f).WithAlpha(1f));
+        Sway(paint, first, foot, 6f * scale, SwayPerMetre);
         Trunk(piece, foot, scale);
     }
 
@@ -57,6 +64,7 @@ internal static class TreeShapes
     public static void DeadTree(PieceBuilder piece, Vector3 foot, float scale, float yaw, Color bark)
     {
         var paint = piece.With(piece.Materials.Paint);
+        var first = paint.VertexCount;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         var lean = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.08f);
         paint.AddCylinder(foot + new Vector3(0f, 2.2f * scale, 0f), 0.2f * scale, 4.4f * scale, 6, lean, bark);
@@ -67,6 +75,8 @@ internal static class TreeShapes
             var tilt = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, b % 2 == 0 ? -0.9f : 0.9f);
             paint.AddCylinder(foot + new Vector3(0f, up, 0f) + out3, 0.07f * scale, 1.4f * scale, 5, tilt, bark);
         }
+        // Bare wood bends less than a crown in leaf.
+        Sway(paint, first, foot, 4.4f * scale, SwayPerMetre * 0.4f);
         Trunk(piece, foot, scale);
     }
 
@@ -76,6 +86,14 @@ internal static class TreeShapes
         if (fir) paint.AddCone(foot, 1.8f * scale, 7f * scale, green);
         else paint.AddSphere(foot + new Vector3(0f, 2.6f * scale, 0f), 2.6f * scale, 6, green);
     }
+
+    /// <summary>Lets the tree's vertices since <paramref name="first"/> sway, still at the foot and most at the top, bending as a trunk does.</summary>
+    private static void Sway(MeshBuilder paint, int first, Vector3 foot, float height, float perMetre) =>
+        paint.Moving(first, p =>
+        {
+            var up = Math.Clamp((p.Y - foot.Y) / height, 0f, 1.2f);
+            return new Vector2(up * up * height * perMetre, 0f);
+        });
 
     private static void Trunk(PieceBuilder piece, Vector3 foot, float scale) =>
         piece.Collider(foot + new Vector3(0f, 1.5f * scale, 0f), new Vector3(0.5f, 3f, 0.5f) * scale);

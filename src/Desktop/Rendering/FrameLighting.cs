@@ -12,4 +12,6 @@ internal struct FrameLighting
     public Vector4 FogColor;
     public Vector4 FogParams;
     public Matrix4x4 LightViewProjection;
+    /// <summary>The wind over the ground (X, Z) times its strength, the time as a phase of <see cref="ShaderSources.WindPeriod"/>, and the strength.</summary>
+    public Vector4 Wind;
 }

@@ -17,6 +17,7 @@ internal sealed class GpuMesh : IDisposable
     public GpuMesh(MeshData data)
     {
         Bounds = data.Bounds;
+        HasMotion = data.HasMotion;
         var partVertices = new Dictionary<int, int>();
         var start = 0;
         while (start < data.Indices.Count)
@@ -40,6 +41,8 @@ internal sealed class GpuMesh : IDisposable
     }
 
     public Bounds Bounds { get; }
+    /// <summary>Some vertex moves in the wind: the parts carry the motion as their second UV set.</summary>
+    public bool HasMotion { get; }
     public int PartCount => _parts.Count;
     public RlMesh Part(int i) => _parts[i];
 
@@ -51,17 +54,20 @@ internal sealed class GpuMesh : IDisposable
         mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
+        if (data.HasMotion) mesh.AllocTexCoords2();
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
         var colors = mesh.ColorsAs<Raylib_cs.Color>();
         var indices = mesh.IndicesAs<ushort>();
+        var motion = data.HasMotion ? mesh.TexCoords2As<Vector2>() : default;
         foreach (var (source, target) in remap)
         {
             positions[target] = data.Positions[source];
             normals[target] = data.Normals[source];
             uvs[target] = data.Uvs[source];
             colors[target] = data.Colors[source];
+            if (data.HasMotion) motion[target] = data.Motion[source];
         }
         for (var i = start; i < end; i++) indices[i - start] = (ushort)remap[data.Indices[i]];
         UploadMesh(ref mesh, false);

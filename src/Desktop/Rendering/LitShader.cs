@@ -9,12 +9,12 @@ internal sealed unsafe class LitShader : IDisposable
 {
     /// <summary>The material map slot the shadow map rides in (raylib binds each map to its own unit).</summary>
     private const int ShadowMapSlot = (int)MaterialMapIndex.Occlusion;
-    private readonly int _emission, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogParams, _shadowParams, _unlit, _opaque, _texScale, _lightViewProj;
+    private readonly int _emission, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogParams, _shadowParams, _unlit, _opaque, _texScale, _lightViewProj, _wind;
     private readonly GradeUniforms? _grade;
 
-    public LitShader(ShadowFilter shadows, bool graded)
+    public LitShader(ShadowFilter shadows, bool graded, bool moving)
     {
-        var (vertex, fragment) = ShaderSources.Lit(shadows, graded);
+        var (vertex, fragment) = ShaderSources.Lit(shadows, graded, moving);
         Shader = LoadShaderFromMemory(vertex, fragment);
         if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException($"The lit shader ({shadows} shadows) did not compile.");
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap");
@@ -30,6 +30,7 @@ internal sealed unsafe class LitShader : IDisposable
         _opaque = GetShaderLocation(Shader, "opaque");
         _texScale = GetShaderLocation(Shader, "texScale");
         _lightViewProj = GetShaderLocation(Shader, "lightViewProj");
+        _wind = GetShaderLocation(Shader, "wind");
         if (graded) _grade = new GradeUniforms(Shader);
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
@@ -47,6 +48,7 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValue(Shader, _viewPosition, frame.ViewPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogColor, frame.FogColor, ShaderUniformDataType.Vec4);
         SetShaderValue(Shader, _fogParams, frame.FogParams, ShaderUniformDataType.Vec4);
+        if (_wind >= 0) SetShaderValue(Shader, _wind, frame.Wind, ShaderUniformDataType.Vec4);
         if (_lightViewProj >= 0)
         {
             SetShaderValueMatrix(Shader, _lightViewProj, Matrix4x4.Transpose(frame.LightViewProjection));

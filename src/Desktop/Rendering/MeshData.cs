@@ -11,8 +11,11 @@ internal sealed class MeshData
     public List<Vector3> Normals { get; } = [];
     public List<Vector2> Uvs { get; } = [];
     public List<Raylib_cs.Color> Colors { get; } = [];
+    /// <summary>Each vertex's motion in the wind; uploaded only when some vertex moves.</summary>
+    public List<Vector2> Motion { get; } = [];
     public List<int> Indices { get; } = [];
     public Bounds Bounds { get; private set; }
+    public bool HasMotion { get; private set; }
 
     public void Clear()
     {
@@ -20,8 +23,10 @@ internal sealed class MeshData
         Normals.Clear();
         Uvs.Clear();
         Colors.Clear();
+        Motion.Clear();
         Indices.Clear();
         Bounds = default;
+        HasMotion = false;
     }
 
     /// <summary>Appends <paramref name="mesh"/> transformed by <paramref name="world"/> (identity keeps it local).</summary>
@@ -34,6 +39,8 @@ internal sealed class MeshData
         var hasNormals = normals.Length == vertices.Length;
         var hasUvs = uvs.Length == vertices.Length;
         var hasColors = colors is not null && colors.Length == vertices.Length;
+        var motion = mesh.Motion is { } m && m.Length == vertices.Length ? m : null;
+        HasMotion |= motion is not null;
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var baseIndex = Positions.Count;
@@ -49,6 +56,7 @@ internal sealed class MeshData
             Normals.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
             Uvs.Add(hasUvs ? uvs[i] : Vector2.Zero);
             Colors.Add(hasColors ? ColorConversion.ToRaylib(colors![i]) : new Raylib_cs.Color(255, 255, 255, 255));
+            Motion.Add(motion is null ? Vector2.Zero : motion[i]);
         }
         foreach (var index in mesh.Triangles) Indices.Add(baseIndex + index);
         if (vertices.Length == 0) return;
@@ -85,6 +93,8 @@ internal sealed class MeshData
         Normals.Add(source.Normals[vertex]);
         Uvs.Add(source.Uvs[vertex]);
         Colors.Add(source.Colors[vertex]);
+        Motion.Add(source.Motion[vertex]);
+        HasMotion |= source.Motion[vertex] != Vector2.Zero;
         Include(index == 0, new Bounds(p, Vector3.Zero));
         return index;
     }

@@ -52,6 +52,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Frustum _shadowVolume;
     private bool _shadowsOn;
     private bool _softShadows;
+    private bool _wind;
     private float _shadowBias;
     private int _mipLimit;
     private float _fogAtHorizon;
@@ -103,6 +104,9 @@ internal sealed partial class SceneRenderer : IDisposable
             ? new Vector4((int)environment.FogMode + 1, environment.FogDensity, environment.FogStart, environment.FogEnd)
             : Vector4.Zero;
         _fogAtHorizon = environment.FogFactor(MathF.Min(far, 400f));
+        _wind = quality.Wind;
+        var turn = (float)(runtime.Clock.TimeAsDouble % ShaderSources.WindPeriod / ShaderSources.WindPeriod * Math.Tau);
+        _lighting.Wind = new Vector4(environment.Wind.X, environment.Wind.Y, turn, environment.Wind.Length());
 
         _shadowsOn = light is { Shadows: not LightShadows.None } && quality.Shadows;
         _softShadows = light?.Shadows == LightShadows.Soft && quality.SoftShadows;
@@ -210,7 +214,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // Outside the map's volume every lookup would answer "lit": skip the lookups.
         var shadows = !_shadowsOn || !item.ReceiveShadows || material.Unlit || !_shadowVolume.Intersects(item.WorldBounds) ? ShadowFilter.None
             : _softShadows ? ShadowFilter.Soft : ShadowFilter.Hard;
-        var lit = _lit.For(shadows);
+        var lit = _lit.For(shadows, _wind && item.Mesh.HasMotion);
         lit.SetSurface(albedo, ToRaylib(material.Color), Rgb(material.Emission), material.TextureScale, material.Unlit, !material.Transparent);
         var world = Matrix4x4.Transpose(item.World);
         var triangles = 0;

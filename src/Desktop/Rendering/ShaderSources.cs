@@ -13,11 +13,14 @@ internal static class ShaderSources
     /// worked out per vertex and folded into two terms: the game's meshes are flat-shaded boxes, where
     /// that is exact, and the pixel is left with one texture read, the shadow lookup and a multiply-add.
     /// </summary>
-    public static (string Vertex, string Fragment) Lit(ShadowFilter shadows, bool graded)
+    public static (string Vertex, string Fragment) Lit(ShadowFilter shadows, bool graded, bool moving)
     {
         var defines = $"#define SHADOWS {(int)shadows}\n";
-        return (Version + defines + LitVertexBody, Version + defines + (graded ? GradeFunction : "") + LitFragmentBody);
+        return (Version + defines + (moving ? WindFunction : "") + LitVertexBody, Version + defines + (graded ? GradeFunction : "") + LitFragmentBody);
     }
+
+    /// <summary>Seconds after which the wind's motion repeats: its rates are whole turns in it, so time wraps on it without a jump.</summary>
+    public const double WindPeriod = 120.0;
 
     /// <summary>The sky program, graded or not.</summary>
     public static (string Vertex, string Fragment) Sky(bool graded) =>
@@ -55,6 +58,49 @@ internal static class ShaderSources
 
         """;
 
+    /// <summary>
+    /// Where the wind moves a vertex, for meshes that carry a motion (second UV set): its sway (x)
+    /// bends it downwind and back with gusts rolling over the ground and a flutter; its wave (y) runs
+    /// downwind across water lying flat or cloth standing in the wind, and tilts the normal with it
+    /// so the light moves on the surface.
+    /// </summary>
+    private const string WindFunction = """
+        #define MOVING
+        in vec2 vertexTexCoord2;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        // xy the wind over the ground (X, Z) times its strength, z the time as a phase (a turn a
+        // period), w the strength.
+        uniform vec4 wind;
+        vec3 windOffset(vec3 p, inout vec3 n)
+        {
+            vec2 along = wind.xy / max(wind.w, 0.0001);
+            vec2 across = vec2(-along.y, along.x);
+            float downwind = dot(p.xz, along);
+            float bend = vertexTexCoord2.x * wind.w;
+            float gust = 0.55 + 0.45 * sin(wind.z * 36.0 - downwind * 0.35);
+            float side = 0.25 * sin(wind.z * 56.0 + dot(p.xz, vec2(0.31, 0.23)));
+            float flutter = 0.08 * sin(wind.z * 97.0 + dot(p, vec3(1.7, 2.3, 1.3)));
+            vec2 sway = bend * (along * (gust + flutter) + across * (side + flutter));
+            // Cloth stands upright and waves faster and shorter than water does.
+            float cloth = step(abs(n.y), 0.7);
+            vec3 axis = mix(vec3(0.0, 1.0, 0.0), vec3(across.x, 0.0, across.y), cloth);
+            float k = mix(0.9, 4.5, cloth);
+            float a = vertexTexCoord2.y * wind.w;
+            float phase = downwind * k - wind.z * mix(72.0, 200.0, cloth);
+            float chop = (dot(p.xz, across) * 1.7 + wind.z * 108.0);
+            float still = 1.0 - cloth;
+            float wave = a * (sin(phase) + 0.5 * still * sin(chop));
+            vec3 slope = vec3(along.x, 0.0, along.y) * (a * k * cos(phase)) + vec3(across.x, 0.0, across.y) * (a * 0.85 * still * cos(chop));
+            // Water tilts more than its height says, standing for ripples finer than its cells.
+            slope *= 1.0 + 4.0 * still;
+            slope -= axis * dot(slope, axis);
+            n = normalize(n - slope * dot(n, axis));
+            return vec3(sway.x, 0.0, sway.y) + axis * wave;
+        }
+
+        """;
+
     private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -88,11 +134,16 @@ internal static class ShaderSources
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            // Shadows are looked up where the vertex rests: the map of what stands still is kept.
+            vec4 rest = world;
+            #ifdef MOVING
+            world.xyz += windOffset(world.xyz, n);
+            #endif
             // Engine textures store the top row first while uv v=0 is the bottom of the image.
             fragTexCoord = vec2(vertexTexCoord.x * texScale.x, 1.0 - vertexTexCoord.y * texScale.y);
             vec4 surface = colDiffuse * vertexColor;
             fragAlpha = surface.a;
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambientLight = unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.2 * n.y);
             vec3 direct = unlit > 0.5 ? vec3(0.0) : lightColor * diffuse;
@@ -106,14 +157,18 @@ internal static class ShaderSources
             #if SHADOWS > 0
             fragLight = ambientLight * surface.rgb * visible;
             fragDirect = direct * surface.rgb * visible;
-            vec4 light = lightViewProj * world;
+            vec4 light = lightViewProj * rest;
             // Surfaces at a grazing angle to the sun need more depth bias to stay free of acne.
             fragLightSpace = light.xyz / light.w * 0.5 + 0.5;
             fragLightSpace.z -= shadowParams.y * (1.0 + 2.0 * (1.0 - diffuse));
             #else
             fragLight = (ambientLight + direct) * surface.rgb * visible;
             #endif
+            #ifdef MOVING
+            gl_Position = matProjection * matView * world;
+            #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
         }
         """;
 

@@ -14,6 +14,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
     private Color[]? _colors;
+    private Vector2[]? _motion;
     private int[] _triangles = [];
 
     public string Name { get; set; } = "";
@@ -43,6 +44,17 @@ public sealed class Mesh
     {
         get => _colors;
         set { _colors = value; MarkChanged(); }
+    }
+
+    /// <summary>
+    /// How far each vertex moves in the level's wind, in metres at a fresh breeze: X sways it downwind
+    /// and back (leaves, wires), Y waves it across the surface it lies in (a flag's cloth, water).
+    /// Null keeps the whole mesh still.
+    /// </summary>
+    public Vector2[]? Motion
+    {
+        get => _motion;
+        set { _motion = value; MarkChanged(); }
     }
 
     /// <summary>Three vertex indices per triangle, clockwise seen from the front.</summary>

@@ -14,8 +14,10 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _normals = [];
     private readonly List<Vector2> _uvs = [];
     private readonly List<Color> _colors = [];
+    private readonly List<Vector2> _motion = [];
     private readonly List<int> _triangles = [];
     private bool _hasColors;
+    private bool _hasMotion;
 
     public Vector2 UvScale { get; set; } = Vector2.One;
     public int VertexCount => _vertices.Count;
@@ -131,6 +133,11 @@ public sealed class MeshBuilder
             var uv = i < mesh.Uvs.Length ? mesh.Uvs[i] : Vector2.Zero;
             var vertexColor = mesh.Colors is { } colors && i < colors.Length ? colors[i] * (color ?? Color.White) : color;
             AddVertex(Vector3.Transform(mesh.Vertices[i], transform), normal, uv, vertexColor);
+            if (mesh.Motion is { } motion && i < motion.Length && motion[i] != Vector2.Zero)
+            {
+                _motion[^1] = motion[i];
+                _hasMotion = true;
+            }
         }
         // A mirroring transform turns every triangle over; swap two corners to keep the front outside.
         var flip = transform.GetDeterminant() < 0f;
@@ -139,6 +146,20 @@ public sealed class MeshBuilder
         {
             if (flip) AddTriangle(start + t[i], start + t[i + 2], start + t[i + 1]);
             else AddTriangle(start + t[i], start + t[i + 1], start + t[i + 2]);
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// Sets how every vertex added since <paramref name="first"/> (a <see cref="VertexCount"/> taken
+    /// before adding it) moves in the wind, from where it stands: see <see cref="Mesh.Motion"/>.
+    /// </summary>
+    public MeshBuilder Moving(int first, Func<Vector3, Vector2> motionAt)
+    {
+        for (var i = first; i < _vertices.Count; i++)
+        {
+            _motion[i] = motionAt(_vertices[i]);
+            _hasMotion |= _motion[i] != Vector2.Zero;
         }
         return this;
     }
@@ -152,6 +173,7 @@ public sealed class MeshBuilder
             Normals = [.. _normals],
             Uvs = [.. _uvs],
             Colors = _hasColors ? [.. _colors] : null,
+            Motion = _hasMotion ? [.. _motion] : null,
             Triangles = [.. _triangles],
         };
         mesh.RecalculateBounds();
@@ -164,8 +186,10 @@ public sealed class MeshBuilder
         _normals.Clear();
         _uvs.Clear();
         _colors.Clear();
+        _motion.Clear();
         _triangles.Clear();
         _hasColors = false;
+        _hasMotion = false;
     }
 
     private void AddBoxFace(Vector3 center, Vector3 size, Quaternion q, Vector3 normal, Vector3 up, Color? color)
@@ -257,6 +281,7 @@ public sealed class MeshBuilder
         _normals.Add(normal);
         _uvs.Add(uv);
         _colors.Add(color ?? Color.White);
+        _motion.Add(Vector2.Zero);
         _hasColors |= color is not null;
     }
 

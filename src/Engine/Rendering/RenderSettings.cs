@@ -24,6 +24,9 @@ public sealed class RenderSettings
     public Color CloudColor = Color.White;
     /// <summary>How fast the clouds cross the sky, in sky widths a second along X and Z.</summary>
     public Vector2 CloudDrift = new(0.004f, 0.0015f);
+    /// <summary>The wind the scenery moves in, over the ground (X, Z): its direction, and as length its
+    /// strength, 1 a fresh breeze (a mesh's <see cref="Mesh.Motion"/> is given for that).</summary>
+    public Vector2 Wind;
 
     /// <summary>How much fog covers a surface at <paramref name="distance"/>: 0 clear to 1 solid fog colour.</summary>
     public float FogFactor(float distance)

@@ -141,6 +141,24 @@ public sealed class MeshTests
         Assert.Null(plain.Colors);
     }
 
+    [Fact]
+    public void Motion_is_kept_per_vertex_from_where_each_stands_through_a_copy_and_a_still_mesh_has_none()
+    {
+        // A still box and a swaying one in one mesh, as a piece merges a trunk's post and its crown.
+        var builder = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One);
+        var first = builder.VertexCount;
+        builder.AddBox(new Vector3(0f, 2f, 0f), Vector3.One).Moving(first, p => new Vector2(p.Y * 0.1f, 0f));
+        var mixed = builder.ToMesh();
+        var copy = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One)
+            .AddMesh(mixed, Matrix4x4.CreateTranslation(5f, 0f, 0f)).ToMesh();
+
+        Assert.NotNull(mixed.Motion);
+        Assert.All(mixed.Motion.Take(first), m => Assert.Equal(Vector2.Zero, m));
+        for (var i = first; i < mixed.Vertices.Length; i++) Assert.Equal(mixed.Vertices[i].Y * 0.1f, mixed.Motion[i].X, 1e-6f);
+        Assert.Equal([.. new Vector2[24], .. mixed.Motion], copy.Motion!);
+        Assert.Null(new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Moving(0, _ => Vector2.Zero).ToMesh().Motion);
+    }
+
     [Theory]
     [InlineData(1f, 4f, 2f)]
     [InlineData(0.5f, 2f, 1f)]
