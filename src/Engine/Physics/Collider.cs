@@ -42,6 +42,10 @@ public abstract class Collider : Component
     /// <summary>The collider's own static (or kinematic) body when no <see cref="Rigidbody"/> carries it.</summary>
     [NotCopied] internal JitterBody? OwnBody;
     [NotCopied] internal RigidBodyShape? BodyShape;
+    /// <summary>The own body, emptied, kept while the collider is switched off, so switching it on again makes no new one.</summary>
+    [NotCopied] internal JitterBody? ParkedBody;
+    [NotCopied] internal RigidBodyShape? ParkedShape;
+    [NotCopied] internal WorldShape ParkedLocal;
 
     /// <summary>The world box around the shape.</summary>
     public Bounds WorldBounds
@@ -92,6 +96,7 @@ public abstract class Collider : Component
 
     protected internal override void OnActivate() => Runtime.Physics.Add(this);
     protected internal override void OnDeactivate() => Runtime.Physics.Remove(this);
+    protected internal override void OnDestroy() => Runtime.Physics.DropParked(this);
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

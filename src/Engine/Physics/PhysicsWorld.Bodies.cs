@@ -2,12 +2,16 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JitterBody = Jitter2.Dynamics.RigidBody;
 
 namespace Ashline.Engine.Physics;
 
 // The Jitter side: a body per Rigidbody (or per lone solid collider), its shapes and mass, and the pose handed across each step.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>Bodies in the simulation, parked ones included.</summary>
+    internal int SimulatedBodies => Jitter.RigidBodies.Count;
+
     internal void Add(Rigidbody rb)
     {
         var body = Jitter.CreateRigidBody();
@@ -54,6 +58,7 @@ public sealed partial class PhysicsWorld
         var rb = c is CharacterMotor ? null : c.Owner.GetComponent<Rigidbody>();
         if (rb?.Body is { } body)
         {
+            DropParked(c);
             c.Attached = rb;
             if (!c.IsSolid) return;
             c.BodyShape = CreateBodyShape(c.Local);
@@ -62,10 +67,15 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (!c.IsSolid) return;
-        var own = Jitter.CreateRigidBody();
-        own.MotionType = c is CharacterMotor ? MotionType.Kinematic : MotionType.Static;
-        c.BodyShape = CreateBodyShape(c.Local);
-        own.AddShape(c.BodyShape, MassInertiaUpdateMode.Preserve);
+        var own = Unpark(c);
+        if (own is null)
+        {
+            DropParked(c);
+            own = Jitter.CreateRigidBody();
+            own.MotionType = c is CharacterMotor ? MotionType.Kinematic : MotionType.Static;
+            c.BodyShape = CreateBodyShape(c.Local);
+        }
+        own.AddShape(c.BodyShape!, MassInertiaUpdateMode.Preserve);
         own.Position = ToJitter(c.Transform.Position);
         own.Orientation = ToJitter(c.Transform.Rotation);
         c.OwnBody = own;
@@ -83,6 +93,45 @@ public sealed partial class PhysicsWorld
         c.BodyShape = null;
         c.Attached = null;
     }
+
+    /// <summary>Takes a switched-off collider's own body out of the simulation but keeps it, shape and all, for when it is switched on.</summary>
+    private void ParkBody(Collider c)
+    {
+        if (c is not { OwnBody: { } own, BodyShape: { } shape })
+        {
+            DetachBody(c);
+            return;
+        }
+        own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.ParkedBody = own;
+        c.ParkedShape = shape;
+        c.ParkedLocal = c.Local;
+        c.OwnBody = null;
+        c.BodyShape = null;
+    }
+
+    /// <summary>The parked body, with its shape as <see cref="Collider.BodyShape"/>, when its shape still fits; null otherwise.</summary>
+    private static JitterBody? Unpark(Collider c)
+    {
+        if (c.ParkedBody is not { } parked || !SameBodyShape(c.ParkedLocal, c.Local)) return null;
+        c.BodyShape = c.ParkedShape;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        return parked;
+    }
+
+    /// <summary>Lets go of a parked body for good (the collider is gone, or its shape changed while off).</summary>
+    internal void DropParked(Collider c)
+    {
+        if (c.ParkedBody is { } parked) Jitter.Remove(parked);
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+    }
+
+    // What the body's shape is made from (see CreateBodyShape).
+    private static bool SameBodyShape(in WorldShape a, in WorldShape b) =>
+        a.Kind == b.Kind && a.Center == b.Center && a.HalfExtents == b.HalfExtents && a.Axis == b.Axis
+        && a.HalfLength == b.HalfLength && a.Radius == b.Radius;
 
     private void RebuildBodyShape(Collider c)
     {

@@ -179,7 +179,8 @@ public sealed partial class PhysicsWorld
     internal void Remove(Collider c)
     {
         if (c.Slot < 0) return;
-        DetachBody(c);
+        if (c.Destroyed) DetachBody(c);
+        else ParkBody(c);
         var last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Slot] = moved;
