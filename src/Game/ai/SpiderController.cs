@@ -1,10 +1,11 @@
-using System.Globalization;
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Navigation;
 using Ashline.Engine.Physics;
+using Ashline.Engine.Spawning;
 using Ashline.Engine.UI;
 using Ashline.Game.Platform.Fps;
+using Ashline.Game.World;
 
 namespace Ashline.Game.Ai;
 
@@ -29,6 +30,8 @@ public sealed class SpiderController : Component
     public float ValeurZ = BaseScale;
     public float SizeGame = 1.5f;
 
+    [NotCopied] private readonly NumberTexts _metres = new("M");
+
     protected override void OnStart()
     {
         ThiAgent = GetComponent<NavAgent>();
@@ -51,7 +54,7 @@ public sealed class SpiderController : Component
             CCanvas.Transform.LocalScale = new Vector3(ValeurX, ValeurY, ValeurZ);
         }
         var d = Vector3.Distance(Transform.Position, target);
-        if (CurrentDistance is not null) CurrentDistance.Content = ((int)d).ToString(CultureInfo.InvariantCulture) + "M";
+        if (CurrentDistance is not null) CurrentDistance.Content = _metres.Of((int)d);
         if (d >= 1f) ValeurX = ValeurY = ValeurZ = d * BaseScale * SizeGame;
     }
 

@@ -1,6 +1,8 @@
 using Ashline.Engine;
+using Ashline.Engine.Spawning;
 using Ashline.Engine.UI;
 using Ashline.Game.Platform.Fps;
+using Ashline.Game.World;
 
 namespace Ashline.Game.Gameflow;
 
@@ -17,6 +19,8 @@ public sealed class StatsHud : Component
     /// <summary>Found in the scene before the first frame when not set.</summary>
     public PlayerStats? stats;
 
+    [NotCopied] private readonly NumberTexts _numbers = new();
+
     protected override void OnStart() => stats ??= Runtime.FindObjectOfType<PlayerStats>();
 
     // Late, so the bars show the values as this frame's damage and drain left them.
@@ -32,12 +36,12 @@ public sealed class StatsHud : Component
     }
 
     // Written only when the value changed, so a steady HUD builds no strings.
-    private static void Number(Text? text, int value)
+    private void Number(Text? text, int value)
     {
         if (text is null) return;
         var shown = Math.Max(0, value);
         if (text.Content.Length > 0 && int.TryParse(text.Content, out var current) && current == shown) return;
-        text.Content = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.Content = _numbers.Of(shown);
     }
 
     private static void Fill(Image? bar, int value, int max)

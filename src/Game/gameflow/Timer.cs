@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ashline.Engine;
+using Ashline.Engine.Spawning;
 using Ashline.Engine.UI;
 
 namespace Ashline.Game.Gameflow;
@@ -21,8 +22,17 @@ public sealed class Timer : Component
     // The text changes once a second; it is rebuilt only then, so a frame makes no garbage.
     private float _shownMinutes = float.NaN;
     private float _shownSeconds = float.NaN;
+    // Every second's text from the start down, made when the countdown starts, so play makes none;
+    // past an hour (about 120 KB of texts) the rest are made as they show.
+    private const int MaxKeptTexts = 3600;
+    [NotCopied] private string[] _texts = [];
 
-    protected override void OnStart() => timerIsRunning = true;
+    protected override void OnStart()
+    {
+        timerIsRunning = true;
+        _texts = new string[Math.Clamp((int)timeRemaining + 2, 0, MaxKeptTexts)];
+        for (var second = 0; second < _texts.Length; second++) _texts[second] = Format(second / 60, second % 60);
+    }
 
     protected override void OnUpdate()
     {
@@ -49,7 +59,8 @@ public sealed class Timer : Component
         if (minutes == _shownMinutes && seconds == _shownSeconds) return;
         _shownMinutes = minutes;
         _shownSeconds = seconds;
-        timeText.Content = Format(minutes, seconds);
+        var second = (int)(minutes * 60f + seconds);
+        timeText.Content = second >= 0 && second < _texts.Length ? _texts[second] : Format(minutes, seconds);
     }
 
     /// <summary>The text <see cref="DisplayTime"/> shows for a time.</summary>

@@ -224,8 +224,7 @@ public class DepotSurvivalTests
         }
         depot.Host.Step(120);
 
-        // The fewest of three rounds, so a one-off cost such as late compilation does not count. A
-        // second of play may make the clock's new text (80 bytes), and nothing else.
+        // The fewest of three rounds, so a one-off cost such as late compilation does not count.
         var fewest = long.MaxValue;
         for (var round = 0; round < 3 && fewest > 0; round++)
         {
@@ -233,7 +232,7 @@ public class DepotSurvivalTests
             depot.Host.Step(60);
             fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.InRange(fewest, 0, 2 * 80);
+        Assert.Equal(0, fewest);
     }
 
     // Stands the player 1.1 m back from the target, coming from where it is, and turns the view onto it.
