@@ -28,6 +28,8 @@ public static class SettingKeys
     public const string FrameRate = "Menu.FrameRate";
     /// <summary>The inventory's cell colours, as an index into the screen's palettes.</summary>
     public const string CellPalette = "Inventory.Palette";
+    /// <summary>How hard the enemies are, as an index into <see cref="Gameflow.Difficulty.All"/>.</summary>
+    public const string Difficulty = "Game.Difficulty";
 
     // The controls panel's choices.
     public const string LookSensitivity = "Controls.Sensitivity";

@@ -9,8 +9,8 @@ namespace Ashline.Content.Ui;
 
 /// <summary>
 /// The settings panel, the same in the main menu and behind the pause panel: graphics dropdowns
-/// bound to the menu controller's index operations, the resolution with its Apply, and the two
-/// volumes. Each dropdown shows the stored choice and follows a quality preset. Every option list
+/// bound to the menu controller's index operations, the resolution with its Apply, the enemies'
+/// difficulty, and the two volumes. Each dropdown shows the stored choice and follows a quality preset. Every option list
 /// that has on and off says "On" first, whatever index the operation gives it.
 /// </summary>
 public static class SettingsPanel
@@ -55,6 +55,9 @@ public static class SettingsPanel
         Row(panel.Transform, rows, "Cell colours", new Vector2(Left, 75f), palettes, SettingKeys.CellPalette, 0,
             chosen => runtime.Settings.SetInt(SettingKeys.CellPalette, chosen));
         Row(panel.Transform, rows, "Frame rate", new Vector2(Left, 130f), OnOff, SettingKeys.FrameRate, 1, menu.SetFrameRate);
+        var difficulties = Difficulty.All.Select((d, i) => (d.Name, i)).ToArray();
+        Row(panel.Transform, rows, "Difficulty", new Vector2(Right, 130f), difficulties, SettingKeys.Difficulty, Difficulty.NormalIndex,
+            chosen => runtime.Settings.SetInt(SettingKeys.Difficulty, chosen));
 
         var resolution = Row(panel.Transform, rows, "Resolution", new Vector2(Right, -35f), [], null, -1, null);
         var changer = resolution.Owner.AddComponent<ResolutionChanger>();

@@ -3,6 +3,7 @@ using Ashline.Engine;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Rendering;
 using Ashline.Game;
+using Ashline.Game.Gameflow;
 using Ashline.Engine.Spawning;
 using Ashline.Game.Platform.Fps;
 
@@ -137,7 +138,7 @@ public sealed partial class NPCVision : Component
     {
         if (seePlayer)
         {
-            detectionTimer += detectionDistanceMultiplier * (PlayerController.IsCrouching ? dt : 2f * dt);
+            detectionTimer += Difficulty.Of(Runtime).MeterRate * detectionDistanceMultiplier * (PlayerController.IsCrouching ? dt : 2f * dt);
             if (timeToDetect + 0.1 < detectionTimer) detectionTimer = timeToDetect;
         }
         else if (detectionTimer > 0f && !playerDetected) detectionTimer -= 2f * dt;

@@ -113,6 +113,19 @@ public class DepotPauseTests
     }
 
     [Fact]
+    public void The_difficulty_shows_normal_until_chosen_and_a_choice_in_the_pause_settings_is_stored_at_once()
+    {
+        using var depot = Paused();
+        Click(depot, "Settings");
+        var difficulty = depot.Named("Difficulty").GetComponent<Dropdown>()!;
+        Assert.Equal(["Easy", "Normal", "Hard"], difficulty.Options);
+        Assert.Equal(1, difficulty.Value);
+        difficulty.Value = 2;
+        Assert.Equal(2, depot.Runtime.Settings.GetInt(SettingKeys.Difficulty, -1));
+        Assert.Same(Ashline.Game.Gameflow.Difficulty.Hard, Ashline.Game.Gameflow.Difficulty.Of(depot.Runtime));
+    }
+
+    [Fact]
     public void The_frame_rate_counter_is_off_in_play_until_chosen_in_the_pause_settings_and_a_new_run_keeps_the_choice()
     {
         using (var depot = Paused())

@@ -3,6 +3,7 @@ using Ashline.Engine;
 using Ashline.Engine.Audio;
 using Ashline.Engine.Physics;
 using Ashline.Engine.Spawning;
+using Ashline.Game.Gameflow;
 using KorvelFPS;
 
 namespace Ashline.Game.Platform.Fps;
@@ -46,7 +47,8 @@ public sealed partial class NpcSoldier
     public Cover? HeldCover => _cover.Exists() ? _cover : null;
 
     /// <summary>The half-angle of the cone its next shot leaves through, in degrees.</summary>
-    public float CurrentSpread => float.Lerp(startSpread, aimedSpread, aimTightenTime > 0f ? Math.Clamp(_aimTime / aimTightenTime, 0f, 1f) : 1f);
+    public float CurrentSpread => Difficulty.Of(Runtime).Spread
+        * float.Lerp(startSpread, aimedSpread, aimTightenTime > 0f ? Math.Clamp(_aimTime / aimTightenTime, 0f, 1f) : 1f);
 
     private void StartGun()
     {
@@ -130,7 +132,7 @@ public sealed partial class NpcSoldier
         _blockedFor = 0f;
         _cooldown = fireInterval;
         var direction = ShotPath.Scatter(Runtime.Random, Vector3.Normalize(point - muzzle), CurrentSpread);
-        ShotPath.Fire(Runtime, new Shot(muzzle, direction, range, shotDamage, shotMask) { Shooter = Owner }, effects);
+        ShotPath.Fire(Runtime, new Shot(muzzle, direction, range, shotDamage * Difficulty.Of(Runtime).Damage, shotMask) { Shooter = Owner }, effects);
         animator?.Play(FireState);
         Play(shotSound, shotCaption);
     }

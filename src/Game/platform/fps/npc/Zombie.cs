@@ -3,6 +3,7 @@ using Ashline.Engine;
 using Ashline.Engine.Audio;
 using Ashline.Engine.Navigation;
 using Ashline.Engine.Spawning;
+using Ashline.Game.Gameflow;
 using KVInventory;
 
 namespace Ashline.Game.Platform.Fps;
@@ -82,7 +83,7 @@ public sealed class Zombie : Npc, IZombieNpc
         Animate(FireState);
         if (_cooldown > 0f) return;
         _cooldown = attackCooldown;
-        _player.ApplyDamage(attackDamage, Transform.Position);
+        _player.ApplyDamage((int)MathF.Round(attackDamage * Difficulty.Of(Runtime).Damage), Transform.Position);
         Play(attackSound, attackCaption);
     }
 
