@@ -50,10 +50,12 @@ public abstract partial class Component
     internal bool Started { get => Has(State.Started); set => Set(State.Started, value); }
     internal bool Destroyed { get => Has(State.Destroyed); set => Set(State.Destroyed, value); }
     internal bool StartQueued { get => Has(State.StartQueued); set => Set(State.StartQueued, value); }
+    /// <summary>Has ever started a routine or a delayed call: only then does stopping it search the scheduler's lists.</summary>
+    internal bool Scheduled { get => Has(State.Scheduled); set => Set(State.Scheduled, value); }
     /// <summary>Started and active: what the per-frame passes ask of each component, in one test.</summary>
     internal bool Runs => (_state & (State.Started | State.Activated)) == (State.Started | State.Activated);
-    /// <summary>When it was last activated, counted per runtime; orders the per-frame hook lists.</summary>
-    internal long Activation { get; set; }
+    /// <summary>Its place in each per-frame hook list it is in, so leaving one costs the same among many.</summary>
+    internal int UpdateSlot, FixedUpdateSlot, LateUpdateSlot;
     internal HookSet Hooks { get; private set; }
 
     private bool Has(State flag) => (_state & flag) != 0;
@@ -96,6 +98,7 @@ public abstract partial class Component
         Started = 8,
         Destroyed = 16,
         StartQueued = 32,
+        Scheduled = 64,
     }
 
     public override string ToString() => _owner is null ? GetType().Name : $"{_owner.Name} ({GetType().Name})";

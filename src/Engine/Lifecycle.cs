@@ -9,9 +9,9 @@ namespace Ashline.Engine;
 /// </summary>
 internal sealed class Lifecycle(Runtime runtime)
 {
-    private readonly HookList _updates = new();
-    private readonly HookList _fixedUpdates = new();
-    private readonly HookList _lateUpdates = new();
+    private readonly HookList<UpdateHook> _updates = new();
+    private readonly HookList<FixedUpdateHook> _fixedUpdates = new();
+    private readonly HookList<LateUpdateHook> _lateUpdates = new();
     private readonly List<Component> _startQueue = [];
     private readonly List<SceneObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
@@ -21,7 +21,6 @@ internal sealed class Lifecycle(Runtime runtime)
     // run at the end of a batch spawns.
     private readonly Stack<int> _batchStarts = new();
     private int _batchDepth;
-    private long _activations;
 
     public bool IsBatching => _batchDepth > 0;
 
@@ -109,9 +108,9 @@ internal sealed class Lifecycle(Runtime runtime)
         _startQueue.Clear();
     }
 
-    public void RunUpdates() => Run<UpdateHook>(_updates);
-    public void RunFixedUpdates() => Run<FixedUpdateHook>(_fixedUpdates);
-    public void RunLateUpdates() => Run<LateUpdateHook>(_lateUpdates);
+    public void RunUpdates() => Run(_updates);
+    public void RunFixedUpdates() => Run(_fixedUpdates);
+    public void RunLateUpdates() => Run(_lateUpdates);
 
     public void RequestDestroy(SceneObject o)
     {
@@ -175,7 +174,6 @@ internal sealed class Lifecycle(Runtime runtime)
 
     private void Register(Component c)
     {
-        c.Activation = ++_activations;
         runtime.Active.Activated(c);
         if ((c.Hooks & HookSet.Update) != 0) _updates.Add(c);
         if ((c.Hooks & HookSet.FixedUpdate) != 0) _fixedUpdates.Add(c);
@@ -197,7 +195,7 @@ internal sealed class Lifecycle(Runtime runtime)
     /// takes, the more of them the processor reaches at once. A hook that throws is logged and the
     /// pass goes on with the next component.
     /// </summary>
-    private void Run<THook>(HookList list) where THook : struct, IHook
+    private void Run<THook>(HookList<THook> list) where THook : struct, IHook
     {
         list.BeginPass();
         var i = 0;
@@ -243,26 +241,6 @@ internal sealed class Lifecycle(Runtime runtime)
     }
 
     private void LogFailure(Component c, Exception e) => runtime.Log.Error($"{c}: {e}");
-
-    private interface IHook
-    {
-        static abstract void Call(Component c);
-    }
-
-    private readonly struct UpdateHook : IHook
-    {
-        public static void Call(Component c) => c.OnUpdate();
-    }
-
-    private readonly struct FixedUpdateHook : IHook
-    {
-        public static void Call(Component c) => c.OnFixedUpdate();
-    }
-
-    private readonly struct LateUpdateHook : IHook
-    {
-        public static void Call(Component c) => c.OnLateUpdate();
-    }
 
     /// <summary>The object and its descendants, parents first, in a pooled list (hooks may nest walks).</summary>
     private List<SceneObject> CollectSubtree(SceneObject root)

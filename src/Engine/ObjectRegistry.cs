@@ -1,13 +1,13 @@
 namespace Ashline.Engine;
 
 /// <summary>
-/// Every live, non-template scene object of a runtime, in creation order. A removal finds its
-/// object by halving over the creation numbers and leaves a hole, closed at the next read, so
-/// destroying objects among many costs little until someone walks the list.
+/// Every live, non-template scene object of a runtime, in creation order. A removal leaves a hole
+/// where the object's own slot says it stands, closed at the next read, so destroying one costs the
+/// same among many until someone walks the list.
 /// </summary>
 internal sealed class ObjectRegistry
 {
-    private readonly KeyedSlots<SceneObject> _objects = new();
+    private readonly SlotList<SceneObject, InRegistry> _objects = new();
     private readonly Stack<List<SceneObject>> _pool = new();
 
     public int Count
@@ -28,9 +28,9 @@ internal sealed class ObjectRegistry
         }
     }
 
-    public void Add(SceneObject o) => _objects.Add(o, o.Id);
+    public void Add(SceneObject o) => _objects.Add(o);
 
-    public void Remove(SceneObject o) => _objects.Remove(o, o.Id);
+    public void Remove(SceneObject o) => _objects.Remove(o);
 
     /// <summary>A copy that hooks may change the registry under; hand it back with <see cref="Release"/>.</summary>
     public List<SceneObject> Snapshot()
@@ -45,5 +45,10 @@ internal sealed class ObjectRegistry
     {
         list.Clear();
         _pool.Push(list);
+    }
+
+    private readonly struct InRegistry : ISlotOf<SceneObject>
+    {
+        public static ref int Slot(SceneObject o) => ref o.RegistrySlot;
     }
 }

@@ -48,6 +48,8 @@ public sealed class SceneObject
     public Scene? Scene => Transform.Root.Owner.RootScene;
     internal Scene? RootScene { get; set; }
     internal bool DestroyRequested { get; set; }
+    /// <summary>Its place in the runtime's registry, so destroying it costs the same among many.</summary>
+    internal int RegistrySlot;
 
     public bool ActiveSelf => _activeSelf;
 

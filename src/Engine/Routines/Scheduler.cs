@@ -30,6 +30,7 @@ public sealed class Scheduler
             routine.Stop();
             return routine;
         }
+        owner.Scheduled = true;
         _routines.Add(routine);
         Step(routine);
         return routine;
@@ -39,6 +40,7 @@ public sealed class Scheduler
 
     internal void StopRoutines(Component owner)
     {
+        if (!owner.Scheduled) return;
         foreach (var r in _routines)
             if (r.Owner == owner) r.Stop();
     }
@@ -52,11 +54,13 @@ public sealed class Scheduler
             return;
         }
         var action = method.CreateDelegate<Action>(owner);
+        owner.Scheduled = true;
         _calls.Add(new DelayedCall(owner, methodName, _ => action(), _runtime.Clock.TimeAsDouble + delay, repeatRate));
     }
 
     public void CancelInvoke(Component owner, string? methodName = null)
     {
+        if (!owner.Scheduled) return;
         for (var i = _calls.Count - 1; i >= 0; i--)
         {
             if (!_calls[i].Matches(owner, methodName)) continue;

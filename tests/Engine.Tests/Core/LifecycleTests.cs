@@ -182,6 +182,74 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["1", "7", "9", "11", "3", "2"], Calls.Where(c => c.EndsWith(".update")).Select(c => c[..^".update".Length]));
     }
 
+    private sealed class Ticker : Component
+    {
+        public static readonly List<Ticker> Updated = [], Fixed = [], Late = [];
+        public int Made;
+        protected internal override void OnUpdate() => Updated.Add(this);
+        protected internal override void OnFixedUpdate() => Fixed.Add(this);
+        protected internal override void OnLateUpdate() => Late.Add(this);
+    }
+
+    [Fact]
+    public void Every_pass_keeps_activation_order_through_hundreds_of_frames_of_churn()
+    {
+        _host.FrameTime = 0.02f; // one physics step per frame
+        var random = new Random(11);
+        var made = 0;
+        var live = new List<Ticker>();
+        // The oracle: enabled components in the order they were last enabled; fixed updates only
+        // reach those started in an earlier frame, since physics runs before the start hooks.
+        var running = new List<Ticker>();
+        var started = new HashSet<Ticker>();
+        var doomed = new List<Ticker>();
+        void Make()
+        {
+            var t = _host.Runtime.CreateObject("T").AddComponent<Ticker>();
+            t.Made = made++;
+            live.Add(t);
+            running.Add(t);
+        }
+        for (var i = 0; i < 400; i++) Make();
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            for (var op = 0; op < 40; op++)
+            {
+                var t = live[random.Next(live.Count)];
+                switch (random.Next(4))
+                {
+                    case 0: Make(); break;
+                    case 1 when t.Enabled:
+                        t.Enabled = false;
+                        running.Remove(t);
+                        break;
+                    case 2 when !t.Enabled:
+                        t.Enabled = true;
+                        running.Add(t);
+                        break;
+                    case 3:
+                        _host.Runtime.Destroy(t.Owner);
+                        live.Remove(t);
+                        doomed.Add(t);
+                        break;
+                }
+            }
+            Ticker.Updated.Clear();
+            Ticker.Fixed.Clear();
+            Ticker.Late.Clear();
+            _host.Step();
+            // The doomed still run in the frame they were destroyed in.
+            Assert.Equal(running, Ticker.Updated);
+            Assert.Equal(running, Ticker.Late);
+            Assert.Equal(running.Where(started.Contains), Ticker.Fixed);
+            Assert.Equal(live.Select(t => t.Made), _host.Runtime.FindObjectsOfType<Ticker>().Select(t => t.Made));
+            started.UnionWith(running);
+            foreach (var t in doomed) running.Remove(t);
+            doomed.Clear();
+        }
+    }
+
     [Fact]
     public void Deactivating_an_object_deactivates_its_subtree_once()
     {
