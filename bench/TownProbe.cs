@@ -39,6 +39,7 @@ internal static class TownProbe
         // The game's shared state allows one game a process, so the doubled town is the same town
         // with a copy of each NPC spawned two metres off it for its rounds, and taken away after.
         var originals = town.Runtime.FindObjectsOfType<Npc>();
+        var player = town.Runtime.FindObjectOfType<PlayerStats>()!;
         var copies = new List<SceneObject>();
 
         Measure(empty, WarmupFrames);
@@ -48,12 +49,12 @@ internal static class TownProbe
         for (var round = 0; round < Rounds; round++)
         {
             emptyBest = Better(emptyBest, Measure(empty, Frames));
-            townBest = Better(townBest, Measure(town, Frames));
+            townBest = Better(townBest, Measure(town, Frames, player));
             foreach (var npc in originals)
                 if (npc.Owner.IsAlive) copies.Add(town.Runtime.Spawn(npc.Owner, npc.Transform.Position + new Vector3(2f, 0f, 0f), npc.Transform.Rotation));
             doubledCount = town.Runtime.FindObjectsOfType<Npc>().Count;
             Measure(town, WarmupFrames / 4);
-            doubledBest = Better(doubledBest, Measure(town, Frames));
+            doubledBest = Better(doubledBest, Measure(town, Frames, player));
             foreach (var copy in copies) town.Runtime.Destroy(copy);
             copies.Clear();
             town.Step(2);
@@ -74,7 +75,9 @@ internal static class TownProbe
     private static void Print(string what, Result r) =>
         Console.WriteLine($"  {what,-18} median {r.Median * 1000:F2} us  p99 {r.P99 * 1000:F2} us  {r.BytesPerFrame:F1} B/frame  {r.Gen0PerMinute:F1} gen-0/min");
 
-    private static Result Measure(HeadlessHost host, int frames)
+    /// <summary>Steps <paramref name="frames"/> frames; the player, if given, is kept at full health, since
+    /// the spider and the raiders would kill it within a round and a dead player's town is not steady play.</summary>
+    private static Result Measure(HeadlessHost host, int frames, PlayerStats? player = null)
     {
         var times = new double[frames];
         var gen0 = GC.CollectionCount(0);
@@ -82,6 +85,7 @@ internal static class TownProbe
         for (var i = 0; i < frames; i++)
         {
             host.Input.MovePointerBy(new Vector2(3f, 0f));
+            if (player is not null) player.health = player.maxHealth;
             var start = Stopwatch.GetTimestamp();
             host.Runtime.Step(HeadlessHost.DefaultFrameTime);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ashline.Engine;
 using Ashline.Engine.UI;
 
@@ -14,6 +15,10 @@ public sealed class SoundCaptions : Component
 
     private readonly List<string> _held = [];
     private readonly List<(string Caption, float Until)> _timed = [];
+    // The line as last built, and the captions it was built from: a change back to the same captions shows it again.
+    private readonly List<string> _lines = [];
+    private readonly List<string> _shownLines = [];
+    private string _shown = "";
     private bool _dirty = true;
 
     protected override void OnStart() => text ??= GetComponent<Text>();
@@ -30,7 +35,8 @@ public sealed class SoundCaptions : Component
     /// <summary>Shows <paramref name="caption"/> for <paramref name="seconds"/> of real time; showing it again restarts the time.</summary>
     public void Show(string caption, float seconds)
     {
-        _timed.RemoveAll(t => t.Caption == caption);
+        for (var i = _timed.Count - 1; i >= 0; i--)
+            if (_timed[i].Caption == caption) _timed.RemoveAt(i);
         _timed.Add((caption, Runtime.Clock.UnscaledTime + seconds));
         _dirty = true;
     }
@@ -47,11 +53,17 @@ public sealed class SoundCaptions : Component
         }
         if (!_dirty || text is null) return;
         _dirty = false;
-        var lines = new List<string>(_held.Count + _timed.Count);
+        _lines.Clear();
         foreach (var held in _held)
-            if (!lines.Contains(held)) lines.Add(held);
+            if (!_lines.Contains(held)) _lines.Add(held);
         foreach (var (caption, _) in _timed)
-            if (!lines.Contains(caption)) lines.Add(caption);
-        text.Content = string.Join('\n', lines);
+            if (!_lines.Contains(caption)) _lines.Add(caption);
+        if (!CollectionsMarshal.AsSpan(_lines).SequenceEqual(CollectionsMarshal.AsSpan(_shownLines)))
+        {
+            _shown = string.Join('\n', _lines);
+            _shownLines.Clear();
+            _shownLines.AddRange(_lines);
+        }
+        text.Content = _shown;
     }
 }

@@ -145,6 +145,31 @@ public sealed class HudUtilityTests : GameTest
         Assert.Equal("", captions.text.Content);
     }
 
+    [Fact]
+    public void A_fight_s_captions_shown_over_and_over_make_no_garbage()
+    {
+        var captions = Add<SoundCaptions>("Captions");
+        void Fight()
+        {
+            captions.Show("Gunfire", 2f);
+            captions.Show("Soldier: hit", 2f);
+            Host.Step();
+        }
+        Fight();
+        Fight();
+
+        // The fewest of three rounds, so a one-off cost such as late compilation does not count.
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 3 && fewest > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 30; i++) Fight();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.Equal("Gunfire\nSoldier: hit", captions.text!.Content);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
