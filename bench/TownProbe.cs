@@ -60,7 +60,7 @@ internal static class TownProbe
             town.Step(2);
         }
 
-        Console.WriteLine($"Town probe: the ruined town, {carried} entries in the backpack, the player running; {Frames} frames of {HeadlessHost.DefaultFrameTime * 1000:F2} ms, best of {Rounds} alternating rounds");
+        Console.WriteLine($"Town probe: the ruined town, {carried} entries in the backpack, the player running; {Frames} frames of {HeadlessHost.DefaultFrameTime * 1000:F2} ms, best of {Rounds} alternating rounds (times of the best median, bytes and collections of the fewest)");
         Print("empty engine step", emptyBest!.Value);
         Print($"town, {originals.Count} NPCs", townBest!.Value);
         Print($"town, {doubledCount} NPCs", doubledBest!.Value);
@@ -70,7 +70,14 @@ internal static class TownProbe
 
     private readonly record struct Result(double Median, double P99, double BytesPerFrame, double Gen0PerMinute);
 
-    private static Result Better(Result? best, Result next) => best is { } b && b.Median <= next.Median ? b : next;
+    // The times of the round with the best median; the bytes and collections of the fewest, so a
+    // one-off cost in one round (a path longer than any before) does not count as steady play.
+    private static Result Better(Result? best, Result next)
+    {
+        if (best is not { } b) return next;
+        var times = b.Median <= next.Median ? b : next;
+        return times with { BytesPerFrame = Math.Min(b.BytesPerFrame, next.BytesPerFrame), Gen0PerMinute = Math.Min(b.Gen0PerMinute, next.Gen0PerMinute) };
+    }
 
     private static void Print(string what, Result r) =>
         Console.WriteLine($"  {what,-18} median {r.Median * 1000:F2} us  p99 {r.P99 * 1000:F2} us  {r.BytesPerFrame:F1} B/frame  {r.Gen0PerMinute:F1} gen-0/min");

@@ -55,6 +55,9 @@ public sealed partial class NPCVision : Component
     {
         npc = GetComponentInParent<IFactionNpc>();
         FindPlayer();
+        // Each at its own point of the interval, so a squad that starts together (a level, a load,
+        // a copy) does not search its spheres all in the same frame.
+        timer = Runtime.Clock.Time - Runtime.Random.NextSingle() * visibilityCheckInterval;
     }
 
     // Looked for again at a full check while missing: a level's opening flight has a camera of its

@@ -197,4 +197,24 @@ public sealed class NpcVisionTests
         Assert.Same(rig.Head, rig.Vision.SelectBestTarget(false));
         Assert.True(rig.Vision.playerDetected);
     }
+
+    [Fact]
+    public void Eyes_that_start_together_search_their_spheres_in_different_frames()
+    {
+        var squad = new List<NPCVision>();
+        using var rig = new VisionRig(20f, extra: rt =>
+        {
+            for (var i = 0; i < 16; i++)
+            {
+                var eyes = rt.CreateObject($"Eyes {i}");
+                eyes.Transform.Position = new Vector3(i * 2f, 1.6f, -5f);
+                squad.Add(eyes.AddComponent<NPCVision>());
+            }
+        });
+
+        rig.Host.Run(1f);
+
+        // The time of each one's last search: sixteen in step would show one.
+        Assert.True(squad.Select(v => v.timer).Distinct().Count() >= 3, string.Join(", ", squad.Select(v => v.timer)));
+    }
 }
