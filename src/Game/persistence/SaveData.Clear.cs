@@ -13,7 +13,7 @@ public sealed partial class SaveData
         {
             var name = BuildList.NameOf(build.PathOf(i));
             var files = new SaveFiles(Runtime.Data, Runtime.Writes, Runtime.Log, name, SaveSuffix.LevelPersistence);
-            foreach (var suffix in (string[])[SaveSuffix.PersistenceItems, SaveSuffix.PersistenceLoot, SaveSuffix.PersistenceBuildings])
+            foreach (var suffix in (string[])[SaveSuffix.PersistenceItems, SaveSuffix.PersistenceLoot, SaveSuffix.PersistenceBuildings, SaveSuffix.PersistenceCharacters])
                 if (!files.Delete(suffix))
                     Runtime.Log.Info("Attemp to clear persistence for scene " + name + " is failed. Probably, scene persistent data not exist");
             new SaveFiles(Runtime.Data, Runtime.Writes, Runtime.Log, name, TrainRecord.Persistence).Delete(TrainRecord.PersistenceSuffix);

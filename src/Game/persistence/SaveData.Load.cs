@@ -55,6 +55,7 @@ public sealed partial class SaveData
             SpawnLooseItems(loose, SaveSuffix.PersistenceItems);
         }
         if (SaveFiles.Parse<BuildingsData>(texts?[2]) is { } buildings) RestoreBuildings(buildings);
+        if (SaveFiles.Parse<CharactersData>(texts?[3]) is { } enemies) RestoreEnemiesInPlace(enemies);
         if (SaveFiles.Parse<LootBoxData>(texts?[1]) is not { } loot) return;
         var boxes = Runtime.FindObjectsOfType<LootBox>();
         foreach (var box in boxes) EmptyBox(box);
@@ -137,6 +138,51 @@ public sealed partial class SaveData
     // Only the living are saved, so a health of none or below (a save from before health was kept)
     // leaves it whole; nor does a save make it tougher than its kind.
     private static float Wounded(float full, float saved) => saved > 0f && saved < full ? saved : full;
+
+    // The level as the player left it: each enemy the level builds finds its entry by its name and
+    // stands where it stood with the health it had, or lies where it fell; one the file does not
+    // name was gone (a full load takes bodies away). None is spawned, so the bodies keep their
+    // places among the loot boxes, which the loot file counts in order.
+    private void RestoreEnemiesInPlace(CharactersData data)
+    {
+        foreach (var npc in Runtime.FindObjectsOfType<INpcSoldier>())
+        {
+            var i = Array.IndexOf(data.npcSceneName, npc.Owner.Name);
+            if (i < 0)
+            {
+                Remove(npc.Owner);
+                continue;
+            }
+            Place(npc.Owner, npc.Agent, At(data.npcPos, i), RotationAt(data.npcRot, i));
+            npc.LookAtTarget = At(data.npcLookAtTarget, i);
+            if (i < data.npcHealth.Length) Settle(npc, data.npcHealth[i]);
+        }
+        foreach (var zombie in Runtime.FindObjectsOfType<IZombieNpc>())
+        {
+            var i = Array.IndexOf(data.zombieSceneName, zombie.Owner.Name);
+            if (i < 0)
+            {
+                Remove(zombie.Owner);
+                continue;
+            }
+            Place(zombie.Owner, zombie.Agent, At(data.zombiePos, i), RotationAt(data.zombieRot, i));
+            zombie.IsWorried = At(data.zombieIsWorried, i);
+            if (i < data.zombieHealth.Length) Settle(zombie, data.zombieHealth[i]);
+        }
+    }
+
+    // Out of the loot step's count at once; destroyed at the end of the frame.
+    private void Remove(SceneObject gone)
+    {
+        gone.SetActive(false);
+        Runtime.Destroy(gone);
+    }
+
+    private static void Settle(INpcBody npc, float saved)
+    {
+        if (saved <= 0f) npc.LieDead();
+        else npc.Health = Wounded(npc.Health, saved);
+    }
 
     // The agent is off while the body is moved, so it does not pull it back to its old path.
     private static void Place(SceneObject o, Ashline.Engine.Navigation.NavAgent? agent, Vector3 position, Quaternion rotation)

@@ -61,21 +61,23 @@ public sealed partial class SaveData
             camera?.Transform.Rotation ?? Quaternion.Identity,
             controller?.targetDirection ?? Vector2.Zero, controller?.mouseAbsolute ?? Vector2.Zero, controller?.smoothMouse ?? Vector2.Zero);
 
-        return [player, CollectCharacters(scene), CollectInventory(scene), CollectLooseItems(scene, BodyLoot(scene)), CollectLoot(scene), CollectBuildings(scene)];
+        return [player, CollectCharacters(scene, withBodies: false), CollectInventory(scene), CollectLooseItems(scene, BodyLoot(scene)), CollectLoot(scene), CollectBuildings(scene)];
     }
 
-    /// <summary>Writes the loose items, loot and buildings of the active scene to its level-persistence files.</summary>
+    /// <summary>Writes the loose items, loot, buildings and enemies of the active scene to its level-persistence files.</summary>
     public void SaveLevelPeristence()
     {
         var scene = SavedScene.Of(Runtime, Camera.MainCameraTag);
-        Files(SaveSuffix.LevelPersistence).Write([CollectLooseItems(scene), CollectLoot(scene), CollectBuildings(scene)]);
+        Files(SaveSuffix.LevelPersistence).Write([CollectLooseItems(scene), CollectLoot(scene), CollectBuildings(scene), CollectCharacters(scene, withBodies: true)]);
         OnLevelPersistence.Invoke();
     }
 
-    private static CharactersData CollectCharacters(SavedScene scene)
+    // The full save leaves the dead out, since a load spawns every soldier it names standing; the
+    // level persistence keeps them, with no health, to lay them down where they fell.
+    private static CharactersData CollectCharacters(SavedScene scene, bool withBodies)
     {
-        var npcs = scene.Npcs;
-        var zombies = scene.Zombies;
+        var npcs = withBodies ? scene.Npcs : scene.Npcs.FindAll(n => !n.IsDead);
+        var zombies = withBodies ? scene.Zombies : scene.Zombies.FindAll(z => !z.IsDead);
         var data = new CharactersData
         {
             npcName = new string[npcs.Count],

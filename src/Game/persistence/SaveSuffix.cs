@@ -4,7 +4,7 @@ namespace KVInventory;
 /// The save files: every name is the scene's name followed by one of these suffixes, with no
 /// extension. The full save is the first five and the buildings, in the order it writes them, and
 /// the countdown beside them in a family of its own, so saves written before it keep their shape;
-/// the level persistence is the last two and its buildings.
+/// the level persistence is the last two, its buildings and its enemies.
 /// </summary>
 public static class SaveSuffix
 {
@@ -18,6 +18,7 @@ public static class SaveSuffix
     public const string PersistenceLoot = "_persistenceLoot";
     public const string BuildingsData = "_buildingsData";
     public const string PersistenceBuildings = "_persistenceBuildings";
+    public const string PersistenceCharacters = "_persistenceCharacters";
 
     public static readonly SaveFamily FullSave = new("_saveCheck",
     [
@@ -36,6 +37,7 @@ public static class SaveSuffix
         (PersistenceItems, typeof(LevelData)),
         (PersistenceLoot, typeof(LootBoxData)),
         (PersistenceBuildings, typeof(BuildingsData)),
+        (PersistenceCharacters, typeof(CharactersData)),
     ]);
 
     /// <summary>Every family of save files, for what goes over them all (the data folder's checks, fuzzing).</summary>

@@ -12,7 +12,9 @@ namespace KVInventory;
 /// </summary>
 internal sealed class SavedScene
 {
+    /// <summary>The NPC soldiers, the dead among them.</summary>
     public readonly List<INpcSoldier> Npcs = [];
+    /// <summary>The zombies, the dead among them.</summary>
     public readonly List<IZombieNpc> Zombies = [];
     public readonly List<InventoryItem> Entries = [];
     /// <summary>The items lying in the world: those in the inventory or in loot boxes are inactive.</summary>
@@ -66,9 +68,8 @@ internal sealed class SavedScene
                         scene.Controller ??= controller;
                         continue;
                 }
-                // The dead are left out: a body written as a soldier would stand up again on load.
-                if (component is INpcSoldier { IsDead: false } npc) scene.Npcs.Add(npc);
-                if (component is IZombieNpc { IsDead: false } zombie) scene.Zombies.Add(zombie);
+                if (component is INpcSoldier npc) scene.Npcs.Add(npc);
+                if (component is IZombieNpc zombie) scene.Zombies.Add(zombie);
                 if (component is Npc { IsDead: true, lootBox: { IsAlive: true } loot } body) scene.Bodies.Add((body.Transform.Position, loot));
             }
         }

@@ -135,7 +135,7 @@ public sealed class SaveRecordTests : GameTest
             .Append(SaveSuffix.FileName(scene, SaveSuffix.FullSave.CheckSuffix))
             .Append(SaveSuffix.FileName(scene, SaveSuffix.LevelPersistence.CheckSuffix))
             .ToList();
-        Assert.Equal(11, names.Distinct().Count());
+        Assert.Equal(12, names.Distinct().Count());
         Assert.Equal(scene + "_playerData", names[0]);
         Assert.DoesNotContain(names, n => SaveSuffix.FullSave.Files.Any(f => n == SaveSuffix.FileName(scene == "Depot" ? "Forest" : "Depot", f.Suffix)));
     }

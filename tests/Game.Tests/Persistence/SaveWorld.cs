@@ -180,6 +180,7 @@ internal sealed class TestNpc : Component, INpcSoldier
     public NavAgent? Agent => GetComponent<NavAgent>();
     public bool IsDead => false;
     public float Health { get; set; } = 100f;
+    public void LieDead() => Health = 0f;
 }
 
 internal sealed class TestZombie : Component, IZombieNpc
@@ -189,6 +190,7 @@ internal sealed class TestZombie : Component, IZombieNpc
     public NavAgent? Agent => GetComponent<NavAgent>();
     public bool IsDead => false;
     public float Health { get; set; } = 100f;
+    public void LieDead() => Health = 0f;
 }
 
 /// <summary>The weapon slot manager as far as the save sees it: the slot in hand, and the slots put in hand by loads.</summary>

@@ -61,6 +61,7 @@ public abstract class Npc : Component, IShotTarget
     public bool IsDead { get; private set; }
 
     public float Health { get => health; set => health = value; }
+    public NavAgent? Agent => agent;
 
     protected override void OnStart()
     {
@@ -68,7 +69,8 @@ public abstract class Npc : Component, IShotTarget
         // Set down on the ground below its post (a restored soldier comes back a metre up).
         if (Runtime.Physics.Raycast(Transform.Position + Vector3.UnitY * 20f, -Vector3.UnitY, 40f, out var ground, groundMask))
             Transform.Position = ground.Point;
-        NpcStart();
+        // A level entered again may have laid it down before its first frame.
+        if (!IsDead) NpcStart();
     }
 
     protected override void OnUpdate()
@@ -155,16 +157,19 @@ public abstract class Npc : Component, IShotTarget
         _captions?.Show(caption, 2f);
     }
 
+    public void LieDead()
+    {
+        if (IsDead) return;
+        Fall();
+        animator?.Play(DeathState, 0, 1f);
+        Died();
+    }
+
     private void Die()
     {
-        IsDead = true;
-        health = 0f;
-        Halt();
-        if (agent is not null) agent.Enabled = false;
-        SetLayer(Transform, GameLayers.Dead);
+        Fall();
         animator?.Play(DeathState);
         Play(deathSound, deathCaption);
-        foreach (var zone in Owner.GetComponentsInChildren<PlayerHitTarget>()) zone.lootBox = lootBox;
         if (dropOnDeath is not null)
         {
             var drop = Runtime.Spawn(dropOnDeath);
@@ -172,6 +177,17 @@ public abstract class Npc : Component, IShotTarget
             drop.SetActive(true);
         }
         Died();
+    }
+
+    // What every death shares: still, off its agent, onto the "Dead" layer, and searchable.
+    private void Fall()
+    {
+        IsDead = true;
+        health = 0f;
+        Halt();
+        if (agent is not null) agent.Enabled = false;
+        SetLayer(Transform, GameLayers.Dead);
+        foreach (var zone in Owner.GetComponentsInChildren<PlayerHitTarget>()) zone.lootBox = lootBox;
     }
 
     private static void SetLayer(Transform t, int layer)

@@ -50,7 +50,6 @@ public sealed partial class NpcSoldier : Npc, INpcSoldier, IFactionNpc
 
     public string DatabaseName => databaseName;
     public int Faction => faction;
-    public NavAgent? Agent => agent;
     public Vector3 LookAtTarget { get => lookAtTarget; set => lookAtTarget = value; }
 
     protected override void NpcStart()

@@ -37,7 +37,6 @@ public sealed class Zombie : Npc, IZombieNpc
     [NotCopied] private float _repathIn;
 
     public bool IsWorried { get => isWorried; set => isWorried = value; }
-    public NavAgent? Agent => agent;
 
     protected override void NpcStart()
     {
