@@ -44,7 +44,9 @@ public static class Program
             {
                 // Where the player's start begins it (once the data folder is known to be free), so the start is measured as played.
                 WarmStart.Begin(FrameBenchmark.CacheFolder);
-                return options.BenchTrip ? TripBenchmark.Run(buildList, options) : FrameBenchmark.Run(buildList, options);
+                return options.BenchTrip ? TripBenchmark.Run(buildList, options)
+                    : options.BenchNpcs > 0 ? CrowdBenchmark.Run(buildList, options)
+                    : FrameBenchmark.Run(buildList, options);
             }
             if (options.ScreenshotFolder is { } folder) return LevelShots.Run(buildList, folder);
             return Play(options, buildList);
