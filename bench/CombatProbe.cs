@@ -30,6 +30,8 @@ internal static class CombatProbe
         using var host = new HeadlessHost(GameScenes.CreateBuildList(), layers: GameLayers.Table);
         host.LoadScene(GameScenes.Depot);
         host.Run(20.5f);
+        // The yard's raiders would come for the player within the run and end it at the death screen.
+        foreach (var npc in host.Runtime.FindObjectsOfType<Npc>()) npc.Owner.SetActive(false);
         var rifle = RifleInHand(host);
         Aim(host);
 
