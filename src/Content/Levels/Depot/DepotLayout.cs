@@ -13,6 +13,8 @@ namespace Ashline.Content.Levels.Depot;
 public static class DepotLayout
 {
     public const float MainLineX = 0f;
+    /// <summary>The light breeze the trees and the station's flag move in: over the ground, its strength as length.</summary>
+    public static readonly Vector2 Wind = new(0.4f, 0.3f);
     public const float SidingX = -8f;
     public const float SidingSouthEnd = -77f;
     public const float SidingNorthEnd = 60f;

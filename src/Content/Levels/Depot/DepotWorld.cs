@@ -35,7 +35,7 @@ public static class DepotWorld
         walkable.Max = new Vector3(DepotLayout.FenceHalfWidth, 3f, DepotLayout.FenceHalfLength);
         walkable.ObstacleMask = GameLayers.WalkObstacleMask;
         // A light morning breeze, birds, and trains heard a long way off down the line.
-        runtime.Graphics.Environment.Wind = new Vector2(0.4f, 0.3f);
+        runtime.Graphics.Environment.Wind = DepotLayout.Wind;
         Ambience.Build(runtime, parent, AmbientSounds.Breeze(), 0.25f,
             new AmbientCall(AmbientSounds.Birds(), 5f, 14f, 15f, 35f, 0.4f, Height: 6f),
             new AmbientCall(AmbientSounds.DistantTrains(), 25f, 60f, 60f, 90f, 0.6f));

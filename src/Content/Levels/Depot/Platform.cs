@@ -72,6 +72,11 @@ internal static class Platform
         piece.With(m.Planks).AddBox(new Vector3((x0 + x1) * 0.5f, floor + 0.01f, 0f), new Vector3(x1 - x0 - 0.4f, 0.02f, z1 - z0 - 0.4f), color: new Color(0.7f, 0.6f, 0.5f));
         Shapes.AddPitchedRoof(piece, m.Corrugated, m.Brick, new Vector2(x0 - 0.15f, z0 - 0.15f), new Vector2(x1 + 0.15f, z1 + 0.15f), floor + height, 1.6f, 0.5f);
         piece.Collider(new Vector3((x0 + x1) * 0.5f, floor + height + 0.6f, 0f), new Vector3(x1 - x0 + 1f, 1.2f, z1 - z0 + 1f));
+        // A flagstaff on the ridge's north end, the company's colours flying from it.
+        var staff = new Vector3((x0 + x1) * 0.5f, floor + height + 1.5f, z1 - 0.5f);
+        piece.With(paint).AddCylinder(staff + new Vector3(0f, 1.5f, 0f), 0.04f, 3f, 6, color: Frame);
+        piece.With(paint).AddSphere(staff + new Vector3(0f, 3.05f, 0f), 0.07f, 6, StripeYellow);
+        Flag.Add(piece.With(paint), staff + new Vector3(0f, 2.9f, 0f), Wind, new Vector2(1.6f, 1f), new Color(0.62f, 0.12f, 0.1f), Frame);
         // Name board over the door side.
         piece.With(paint).AddBox(new Vector3(x0 - 0.2f, floor + 3.1f, 0f), new Vector3(0.08f, 0.5f, 4f), color: DarkGreen);
         piece.With(paint).AddBox(new Vector3(x0 - 0.25f, floor + 3.1f, 0f), new Vector3(0.02f, 0.34f, 3.6f), color: Frame);

@@ -14,6 +14,8 @@ public static class HaltLayout
 {
     public const float GroundSize = 200f;
     public const float MainLineX = 0f;
+    /// <summary>The wind the firs and the river move in: over the ground, its strength as length.</summary>
+    public static readonly Vector2 Wind = new(0.55f, 0.55f);
     public const float TrackHalfLength = 100f;
 
     /// <summary>The river's centre line (z) and its cross-section: a flat bed, then banks rising gently to the ground.</summary>

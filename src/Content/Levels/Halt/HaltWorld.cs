@@ -26,7 +26,7 @@ public static class HaltWorld
     // Wind in the firs, birds in them, and the river heard along its banks.
     private static void Sounds(Runtime runtime, Transform parent)
     {
-        runtime.Graphics.Environment.Wind = new Vector2(0.55f, 0.55f);
+        runtime.Graphics.Environment.Wind = HaltLayout.Wind;
         var ambience = Ambience.Build(runtime, parent, AmbientSounds.Breeze(), 0.35f,
             new AmbientCall(AmbientSounds.Birds(), 3f, 9f, 10f, 30f, 0.5f, Height: 8f));
         for (var x = -80f; x <= 80f; x += 32f)

@@ -14,6 +14,8 @@ public static class TownLayout
 {
     public const float GroundSize = 200f;
     public const float MainLineX = 0f;
+    /// <summary>The hard wind the dead trees and the rags of flags move in: over the ground, its strength as length.</summary>
+    public static readonly Vector2 Wind = new(1.1f, 0.35f);
     public const float LineSouthEnd = -100f;
     public const float LineNorthEnd = 78f;
 

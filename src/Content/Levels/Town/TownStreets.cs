@@ -84,6 +84,8 @@ internal static class TownStreets
             var top = foot + Vector3.Transform(new Vector3(0f, height, 0f), lean);
             piece.With(piece.Materials.Paint).AddBox(top + Vector3.Transform(new Vector3(-0.45f, -0.05f, 0f), lean), new Vector3(0.9f, 0.07f, 0.07f), lean, iron);
             piece.With(piece.Materials.Paint).AddBox(top + Vector3.Transform(new Vector3(-0.85f, -0.2f, 0f), lean), new Vector3(0.3f, 0.22f, 0.3f), lean, new Color(0.1f, 0.1f, 0.09f));
+            // The tallest still fly what is left of a flag tied on below the arm.
+            if (height > 4f) Flag.Add(piece.With(piece.Materials.Paint), top - Vector3.UnitY * 0.3f, Wind, new Vector2(1.1f, 0.7f), new Color(0.66f, 0.63f, 0.57f), new Color(0.56f, 0.22f, 0.16f));
         }
         else if (height > 2.6f)
             piece.With(piece.Materials.Paint).AddBox(foot + Vector3.Transform(new Vector3(0f, height - 0.35f, 0.3f), lean), new Vector3(0.05f, 0.28f, 0.7f), lean, new Color(0.2f, 0.32f, 0.45f));

@@ -44,7 +44,7 @@ public static class TownWorld
         TownHazards.Build(runtime, parent, materials);
         Ground.Boundary(runtime, parent, materials);
         // A hard wind down the empty streets, crows, and the ruins' metal creaking in it.
-        runtime.Graphics.Environment.Wind = new Vector2(1.1f, 0.35f);
+        runtime.Graphics.Environment.Wind = Wind;
         Ambience.Build(runtime, parent, AmbientSounds.Gusts(), 0.45f,
             new AmbientCall(AmbientSounds.Crows(), 5f, 14f, 15f, 40f, 0.55f, Height: 6f),
             new AmbientCall(AmbientSounds.Creaks(), 6f, 16f, 8f, 25f, 0.45f));
