@@ -52,6 +52,18 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A flat triangle from three corners given clockwise as seen from its front; its UVs are zero.</summary>
+    public MeshBuilder AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color? color = null)
+    {
+        var normal = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        var start = _vertices.Count;
+        AddVertex(a, normal, Vector2.Zero, color);
+        AddVertex(b, normal, Vector2.Zero, color);
+        AddVertex(c, normal, Vector2.Zero, color);
+        AddTriangle(start, start + 1, start + 2);
+        return this;
+    }
+
     /// <summary>A quad in its local XY plane facing local -Z (toward a default camera behind it).</summary>
     public MeshBuilder AddQuad(Vector3 center, Vector2 size, Quaternion? rotation = null, Color? color = null)
     {

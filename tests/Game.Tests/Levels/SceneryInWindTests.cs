@@ -52,6 +52,45 @@ public sealed class SceneryInWindTests
     }
 
     [Fact]
+    public void Grass_stands_on_the_ground_only_where_it_may_and_sways_at_its_tips_not_its_feet()
+    {
+        var paint = new MeshBuilder();
+        static float Slope(float x, float z) => 0.1f * x - 2f;
+        GrassTufts.Scatter(paint, new GrassTufts.Meadow(50, 3, [Color.White], 0.4f, 0.2f), new Vector2(-10f, -10f), new Vector2(10f, 10f), (x, _) => x > 0f, Slope);
+        var mesh = paint.ToMesh();
+
+        Assert.Equal(50 * 8, mesh.TriangleCount);
+        for (var i = 0; i < mesh.Vertices.Length; i++)
+        {
+            var p = mesh.Vertices[i];
+            var above = p.Y - Slope(p.X, p.Z);
+            Assert.InRange(above, -0.05f, 0.65f);
+            Assert.True(p.X > -0.3f, $"a blade at {p} where no grass may grow");
+            Assert.Equal(0.25f * MathF.Max(0f, above), mesh.Motion![i].X, 1e-5f);
+        }
+        Assert.Contains(mesh.Motion!, m => m.X == 0f);
+    }
+
+    [Fact]
+    public void A_wire_hangs_from_both_ends_sags_in_the_middle_and_sways_only_between_its_ties()
+    {
+        var cable = new MeshBuilder();
+        Vector3 from = new(-4f, 4.7f, -20f), to = new(-4f, 4.7f, 15f);
+        Wire.Hang(cable, from, to, 0.8f, Color.Black);
+        var mesh = cable.ToMesh();
+
+        // The lowest point is the middle, sagged by what was asked; the ends stay at the ties.
+        var lowest = mesh.Vertices.MinBy(v => v.Y);
+        Assert.InRange(lowest.Y, from.Y - 0.8f - 0.05f, from.Y - 0.8f + 0.02f);
+        Assert.InRange(lowest.Z, -4f, -1f);
+        Assert.InRange(mesh.Vertices.Min(v => v.Z), from.Z - 0.1f, from.Z);
+        Assert.InRange(mesh.Vertices.Max(v => v.Z), to.Z, to.Z + 0.1f);
+        var nearEnds = mesh.Vertices.Zip(mesh.Motion!).Where(v => MathF.Min(v.First.Z - from.Z, to.Z - v.First.Z) < 0.05f);
+        Assert.All(nearEnds, v => Assert.True(v.Second.X < 0.01f, $"{v.Second.X} m of sway at {v.First}"));
+        Assert.InRange(mesh.Motion!.Max(m => m.X), 0.35f * 0.99f, 0.42f * 1.01f);
+    }
+
+    [Fact]
     public void A_flag_flies_downwind_from_its_staff_shows_both_faces_and_waves_more_towards_its_free_edge()
     {
         var cloth = new MeshBuilder();

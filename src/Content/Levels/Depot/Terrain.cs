@@ -4,6 +4,7 @@ using Ashline.Engine;
 using Ashline.Game;
 using Ashline.Engine.Rendering;
 using Ashline.Game.World;
+using static Ashline.Content.Levels.Depot.DepotLayout;
 
 namespace Ashline.Content.Levels.Depot;
 
@@ -11,6 +12,8 @@ namespace Ashline.Content.Levels.Depot;
 internal static class Terrain
 {
     public const float GroundSize = 200f;
+
+    private static readonly GrassTufts.Meadow s_meadow = new(450, 31, [new(0.30f, 0.45f, 0.16f), new(0.38f, 0.52f, 0.20f), new(0.26f, 0.40f, 0.14f)], 0.35f, 0.35f);
 
     public static void Build(Runtime runtime, Transform parent, DepotMaterials materials)
     {
@@ -27,6 +30,12 @@ internal static class Terrain
         // A thick slab under the surface, so nothing fast tunnels through it.
         ground.Collider(new Vector3(0f, -1f, 0f), new Vector3(GroundSize, 2f, GroundSize));
         ground.Finish(runtime, parent, "Ground", castShadows: false);
+
+        // Tufts in the open grass between the platform and the fence, where the player looks out over the yard.
+        var grass = new PieceBuilder(materials);
+        GrassTufts.Scatter(grass.With(materials.Paint), s_meadow, new Vector2(PlatformBackX + 1f, -FenceHalfLength + 4f), new Vector2(FenceHalfWidth - 1f, FenceHalfLength - 4f),
+            (_, _) => true, (_, _) => 0f);
+        grass.Finish(runtime, parent, "Grass", castShadows: false);
 
         var hills = new PieceBuilder(materials) { Tag = GameTags.Terrain };
         hills.With(materials.Paint).AddMesh(Ground.Hills(new Color(0.27f, 0.40f, 0.15f), new Color(0.30f, 0.38f, 0.28f), Outskirts.HillSeed, Outskirts.LineDirection), Matrix4x4.Identity);

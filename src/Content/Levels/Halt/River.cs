@@ -16,6 +16,8 @@ internal static class River
     private static readonly Color Silt = new(0.55f, 0.50f, 0.38f);
     private static readonly Color Girder = new(0.24f, 0.26f, 0.27f);
 
+    private static readonly GrassTufts.Meadow s_meadow = new(700, 47, [new(0.20f, 0.34f, 0.14f), new(0.26f, 0.40f, 0.16f), new(0.32f, 0.42f, 0.20f)], 0.35f, 0.35f);
+
     public static void Build(Runtime runtime, Transform parent, LevelMaterials m)
     {
         var ground = new PieceBuilder(m) { Tag = GameTags.Terrain, Layer = GameLayers.Ground, Footing = SurfaceKind.Grass };
@@ -40,12 +42,24 @@ internal static class River
         Bank(ground, north, RiverZ + BedHalfWidth);
         ground.Finish(runtime, parent, "Ground", castShadows: false);
 
+        // Tufts along the banks and round the stop, clear of the line, the water, the platform and the hut.
+        var grass = new PieceBuilder(m);
+        GrassTufts.Scatter(grass.With(m.Paint), s_meadow, new Vector2(-35f, -30f), new Vector2(35f, 55f), HasGrass, Height);
+        grass.Finish(runtime, parent, "Grass", castShadows: false);
+
         var water = new Vector2(GroundSize, (BankHalfWidth - 1f) * 2f);
         WaterSurface.Build(runtime, parent, "River", new Vector3(0f, WaterLevel, RiverZ), water, new Color(0.16f, 0.32f, 0.36f, 0.74f));
 
         var hills = new PieceBuilder(m) { Tag = GameTags.Terrain };
         hills.With(m.Paint).AddMesh(Ground.Hills(new Color(0.12f, 0.24f, 0.12f), new Color(0.22f, 0.30f, 0.26f), 207), Matrix4x4.Identity);
         hills.Finish(runtime, parent, "Hills", castShadows: false);
+    }
+
+    private static bool HasGrass(float x, float z)
+    {
+        if (MathF.Abs(x - MainLineX) < 3.5f || Height(x, z) < WaterLevel + 0.15f) return false;
+        var platform = x > PlatformEdgeX - 0.3f && x < PlatformBackX + 0.5f && z > PlatformSouth - 1f && z < PlatformNorth + 1f;
+        return !platform && Vector2.Distance(new Vector2(x, z), new Vector2(HaltStop.HutAt.X, HaltStop.HutAt.Z)) > 5f;
     }
 
     /// <summary>A slab whose top runs from the ground's edge at <paramref name="top"/> (z) down to the bed's edge at <paramref name="bottom"/>.</summary>
