@@ -15,6 +15,9 @@ internal static class Yard
     private const float TrackGap = 3.5f;
     private static readonly Color Weathered = new(0.72f, 0.66f, 0.6f);
     private static readonly Color LampGreen = new(0.12f, 0.2f, 0.16f);
+    private static readonly Color Cable = new(0.08f, 0.08f, 0.08f);
+    /// <summary>The lamps down the yard's side of the main line, a cable hung from post to post.</summary>
+    private static readonly (float X, float Z)[] s_cabledLamps = [(-4f, -50f), (-4f, -20f), (-4f, 15f), (-4f, 50f)];
 
     public static void Build(Runtime runtime, Transform parent, DepotMaterials materials)
     {
@@ -61,10 +64,15 @@ internal static class Yard
         var piece = new PieceBuilder(m);
         foreach (var z in (ReadOnlySpan<float>)[-32f, -25f, 25f, 32f])
             Lamp(piece, new Vector3(PlatformEdgeX + 1.3f, PlatformHeight, z), -1f);
-        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-4f, -50f), (-4f, -20f), (-4f, 15f), (-4f, 50f), (-14f, 0f), (-20f, 34f)])
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[.. s_cabledLamps, (-14f, 0f), (-20f, 34f)])
             Lamp(piece, new Vector3(x, 0f, z), 1f);
+        for (var i = 1; i < s_cabledLamps.Length; i++)
+            Wire.Hang(piece.With(m.Paint), CableTie(s_cabledLamps[i - 1]), CableTie(s_cabledLamps[i]), 0.9f, Cable);
         piece.Finish(runtime, parent, "Lamps");
     }
+
+    // Just under the lamp's arm.
+    private static Vector3 CableTie((float X, float Z) post) => new(post.X, 4.6f, post.Z);
 
     private static void Lamp(PieceBuilder piece, Vector3 foot, float armSide)
     {
