@@ -111,6 +111,45 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void An_inset_draws_again_only_what_moves_over_its_picture_of_what_stands_still()
+    {
+        using var host = new WindowTestHost(TestScenes.RedCubeOnTheRight(runtime =>
+        {
+            AddInset(runtime);
+            runtime.Find("Cube")!.AddComponent<Jitter>().Home = new System.Numerics.Vector3(2.5f, 1, 6);
+        }));
+        host.Step(Rendering.SceneGeometry.BatchAfterFrames + 5);
+        var withInset = host.Host.Triangles;
+        var shown = host.Capture("inset-over-still");
+        Assert.True(RedIn(shown, InsetRight) > 100, "the inset does not show the moving cube");
+        Assert.Equal(0, RedIn(shown, InsetLeft));
+
+        // The cube moves every frame; the floor, still and merged, is not drawn again for it.
+        var inset = host.Runtime.Find("Inset Camera")!.GetComponent<Camera>()!;
+        inset.Enabled = false;
+        host.Step();
+        var cubeTriangles = Primitives.Cube().Triangles.Length / 3;
+        Assert.Equal(host.Host.Triangles + cubeTriangles, withInset);
+
+        inset.Enabled = true;
+        host.Step(2);
+        host.Runtime.Find("Cube")!.GetComponent<Jitter>()!.Home = new System.Numerics.Vector3(-2.5f, 1, 6);
+        host.Step(2);
+        var moved = host.Capture("inset-moved-over-still");
+        Assert.True(RedIn(moved, InsetLeft) > 100, "the inset did not follow the cube");
+        Assert.Equal(0, RedIn(moved, InsetRight));
+    }
+
+    /// <summary>Moves its object a hair every frame around <see cref="Home"/>, so it never counts as standing still.</summary>
+    private sealed class Jitter : Engine.Component
+    {
+        public System.Numerics.Vector3 Home;
+        private int _frames;
+
+        protected override void OnUpdate() => Transform.Position = Home + new System.Numerics.Vector3(0, 0, ++_frames % 2 * 0.01f);
+    }
+
+    [Fact]
     public void A_camera_draws_only_the_layers_its_culling_mask_holds()
     {
         const int leftOut = 7;

@@ -30,6 +30,7 @@ internal static unsafe class Gl
     public const int TextureCompareMode = 0x884C;
     public const int TextureCompareFunc = 0x884D;
     public const int CompareRefToTexture = 0x884E;
+    public const int Less = 0x0201;
     public const int Lequal = 0x0203;
     public const int MajorVersion = 0x821B;
     public const int MinorVersion = 0x821C;
@@ -49,6 +50,7 @@ internal static unsafe class Gl
     private static delegate* unmanaged<int, uint, void> _bindTexture;
     private static delegate* unmanaged<int, int, int, void> _texParameteri;
     private static delegate* unmanaged<void> _flush;
+    private static delegate* unmanaged<int, void> _depthFunc;
 
     /// <summary>
     /// Fetches the entry points of the current context. Called after each window opens: the GL
@@ -73,6 +75,7 @@ internal static unsafe class Gl
         _bindTexture = (delegate* unmanaged<int, uint, void>)Load("glBindTexture");
         _texParameteri = (delegate* unmanaged<int, int, int, void>)Load("glTexParameteri");
         _flush = (delegate* unmanaged<void>)Load("glFlush");
+        _depthFunc = (delegate* unmanaged<int, void>)Load("glDepthFunc");
         _getString = (delegate* unmanaged<int, byte*>)Load("glGetString");
     }
 
@@ -115,11 +118,11 @@ internal static unsafe class Gl
     }
 
     /// <summary>Copies the depth of one framebuffer into another of the same size and format.</summary>
-    public static void BlitDepth(uint from, uint to, int size)
+    public static void BlitDepth(uint from, uint to, int width, int height)
     {
         _bindFramebuffer(ReadFramebuffer, from);
         _bindFramebuffer(DrawFramebuffer, to);
-        _blitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, DepthBufferBit, Nearest);
         _bindFramebuffer(Framebuffer, 0);
     }
 
@@ -149,6 +152,9 @@ internal static unsafe class Gl
         _texParameteri(Texture2D, TextureMagFilter, Linear);
         _bindTexture(Texture2D, 0);
     }
+
+    /// <summary>Which fragments pass the depth test; raylib's own is <see cref="Lequal"/>.</summary>
+    public static void DepthFunc(int func) => _depthFunc(func);
 
     /// <summary>Hands the commands issued so far to the driver to start on, without waiting for them.</summary>
     public static void Flush() => _flush();

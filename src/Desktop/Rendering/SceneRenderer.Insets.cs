@@ -8,12 +8,14 @@ using static Raylib_cs.Raylib;
 namespace Ashline.Desktop.Rendering;
 
 // Inset cameras (a minimap) draw after the main view, each into its own part of the window. Each
-// keeps its last picture and draws again only when what it shows changed.
+// keeps its last picture and draws again only what changed: what stands still into a background,
+// what moves over a copy of it.
 internal sealed partial class SceneRenderer
 {
     private readonly Dictionary<Camera, InsetView> _insets = [];
     private readonly List<Camera> _goneInsets = [];
-    private readonly List<DrawItem> _insetItems = [];
+    private readonly List<DrawItem> _insetStill = [];
+    private readonly List<DrawItem> _insetMoving = [];
     private long _insetFrame;
 
     /// <summary>Draws every inset camera over the main view; call after <see cref="Draw"/>, outside any render target.</summary>
@@ -35,33 +37,53 @@ internal sealed partial class SceneRenderer
         if (w <= 0 || h <= 0) return;
         if (!_insets.TryGetValue(camera, out var inset)) _insets[camera] = inset = new InsetView();
         inset.LastFrame = _insetFrame;
-        var target = inset.Target(w, h);
+        var background = inset.Background(w, h);
 
         var view = ViewMath.View(camera);
         var projection = ViewMath.Projection(camera, (float)w / h, camera.FarClip);
         var frustum = new Frustum(view * projection);
         inset.Begin(new InsetView.Setup(view, projection, _lighting.LightDirection, _lighting.LightColor, _lighting.Ambient, camera.Background, _mipLimit));
-        _insetItems.Clear();
+        _insetStill.Clear();
+        _insetMoving.Clear();
         foreach (var item in _geometry.Items)
         {
             if (item.Material.Transparent || !camera.Draws(item.Layer) || !frustum.Intersects(item.WorldBounds)) continue;
-            _insetItems.Add(item);
-            inset.Add(item);
+            // Swaying scenery is drawn with what moves: a picture drawn again shows it as it sways then.
+            var still = item.Static && !(_wind && item.Mesh.HasMotion);
+            (still ? _insetStill : _insetMoving).Add(item);
+            inset.Add(item, still);
         }
         Rlgl.DrawRenderBatchActive();
-        if (!inset.IsCurrent)
+        if (!inset.BackgroundIsCurrent)
         {
-            DrawInsetPicture(camera, target, view, projection, width, height);
-            inset.Drawn();
+            DrawInsetPicture(camera, background, view, projection, width, height, _insetStill, over: false);
+            inset.BackgroundDrawn();
         }
-        Gl.Blit(target.Id, 0, w, h, x, height - y - h);
+        var shown = background;
+        if (_insetMoving.Count > 0)
+        {
+            shown = inset.Picture(w, h);
+            if (!inset.PictureIsCurrent)
+            {
+                Gl.Blit(background.Id, shown.Id, w, h);
+                Gl.BlitDepth(background.Id, shown.Id, w, h);
+                DrawInsetPicture(camera, shown, view, projection, width, height, _insetMoving, over: true);
+                inset.PictureDrawn();
+            }
+        }
+        Gl.Blit(shown.Id, 0, w, h, x, height - y - h);
     }
 
-    private void DrawInsetPicture(Camera camera, RenderTexture2D target, Matrix4x4 view, Matrix4x4 projection, int width, int height)
+    /// <summary>
+    /// Draws <paramref name="items"/> into <paramref name="target"/>: cleared first, or over what it
+    /// holds. Drawn over, an item shows only where it is nearer than what is there, as it would
+    /// had it been drawn before the rest.
+    /// </summary>
+    private void DrawInsetPicture(Camera camera, RenderTexture2D target, Matrix4x4 view, Matrix4x4 projection, int width, int height, List<DrawItem> items, bool over)
     {
         Rlgl.EnableFramebuffer(target.Id);
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
-        ClearBackground(ToRaylib(camera.Background));
+        if (!over) ClearBackground(ToRaylib(camera.Background));
         var pass = new Pass3D(projection, view, ViewMath.CullCounterClockwise);
         var lighting = _lighting;
         lighting.ViewPosition = camera.Transform.Position;
@@ -70,10 +92,18 @@ internal sealed partial class SceneRenderer
         var shadowsOn = _shadowsOn;
         _shadowsOn = false;
         Rlgl.DisableColorBlend();
-        foreach (var item in _insetItems) DrawLit(item);
+        if (over)
+        {
+            // Drawn last to first, each only where strictly nearer: at equal depth the one drawn
+            // later in a whole redraw wins, as it would there.
+            Gl.DepthFunc(Gl.Less);
+            for (var i = items.Count - 1; i >= 0; i--) DrawLit(items[i]);
+        }
+        else foreach (var item in items) DrawLit(item);
         _shadowsOn = shadowsOn;
 
         Rlgl.DrawRenderBatchActive();
+        if (over) Gl.DepthFunc(Gl.Lequal);
         Rlgl.EnableColorBlend();
         pass.End();
         Rlgl.DisableFramebuffer();

@@ -249,7 +249,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _sampledShadowMap = _staticShadowMap;
         if (_movingCasters.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Gl.BlitDepth(_staticShadowMap.Framebuffer, _shadowMap.Framebuffer, _shadowMap.Size);
+        Gl.BlitDepth(_staticShadowMap.Framebuffer, _shadowMap.Framebuffer, _shadowMap.Size, _shadowMap.Size);
         RenderShadowMap(_shadowMap, width, height, clear: false, staticCasters: false);
         _sampledShadowMap = _shadowMap;
     }
