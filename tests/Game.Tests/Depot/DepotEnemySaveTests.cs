@@ -125,4 +125,27 @@ public sealed class DepotEnemySaveTests
         Assert.Equal([100f, 100f, 100f], depot.Runtime.FindObjectsOfType<NpcSoldier>().Select(s => s.health));
         Assert.Equal(80f, Assert.Single(depot.Runtime.FindObjectsOfType<Zombie>()).health);
     }
+
+    [Theory]
+    // health as the file gives it, health the soldier comes back with
+    [InlineData("37.5", 37.5f)]
+    [InlineData("0", 100f)]
+    [InlineData("-5", 100f)]
+    [InlineData("1000000", 100f)]
+    public void A_hand_edited_health_never_raises_a_soldier_above_his_kind_nor_brings_him_back_dead(string edited, float back)
+    {
+        using var depot = new DepotFixture();
+        Setting(depot);
+        depot.Host.Input.Press(Key.F5);
+        depot.Host.Step(2);
+        depot.Runtime.Writes.WaitIdle();
+        Persistence.SaveFileEdits.SetAndCheck(FilePath(depot, KVInventory.SaveSuffix.CharactersData), FilePath(depot, "_saveCheck"), "npcHealth.0", edited);
+
+        depot.Host.Input.Press(Key.F9);
+        depot.Host.Step(3);
+
+        var first = depot.Runtime.FindObjectsOfType<NpcSoldier>()[0];
+        Assert.False(first.IsDead);
+        Assert.Equal(back, first.health);
+    }
 }
