@@ -43,7 +43,6 @@ internal sealed class NpcBody
         var spine = Part(runtime, "Spine", body, new Vector3(0f, 0.92f, 0f));
         var chest = Part(runtime, "Chest", spine, new Vector3(0f, 0.18f, 0f));
         var head = Part(runtime, "Head", chest, new Vector3(0f, 0.6f, 0.02f));
-        head.Owner.Layer = GameLayers.Enemy;
         head.Owner.Tag = PickupItem.FleshTag;
         head.Owner.AddComponent<SphereCollider>().Radius = 0.16f;
         var shoulder = Part(runtime, "Shoulder", chest, new Vector3(0f, 0.38f, 0.08f));
@@ -122,9 +121,11 @@ internal sealed class NpcBody
         ];
     }
 
+    // Every part on the enemies' layer, which the minimap leaves out.
     private static Transform Part(Runtime runtime, string name, Transform parent, Vector3 at)
     {
         var o = runtime.CreateObject(name, parent);
+        o.Layer = GameLayers.Enemy;
         o.Transform.LocalPosition = at;
         return o.Transform;
     }

@@ -62,7 +62,9 @@ public static class WorldHud
         camera.Background = new Color(0.1f, 0.12f, 0.1f);
         camera.Depth = 1;
         // The weapon in hand sways every frame: seen from above it would only hide under the marker, and redraw the map each frame.
-        camera.CullingMask = ~(1 << GameLayers.FirstPerson);
+        // A map of the ground, not a radar: enemies (and their bodies) are left out, so it neither
+        // gives away where they lurk nor redraws whenever one walks within its reach.
+        camera.CullingMask = ~(1 << GameLayers.FirstPerson | 1 << GameLayers.Enemy | 1 << GameLayers.Dead);
         view.AddComponent<cameraControllerMiniMap>().FollowPoint = player;
         frame.Owner.AddComponent<ViewportFromRect>().camera = camera;
     }

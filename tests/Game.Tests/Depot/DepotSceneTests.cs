@@ -52,17 +52,25 @@ public class DepotSceneTests
     }
 
     [Fact]
-    public void The_minimap_leaves_out_the_weapon_in_hand_and_shows_the_world()
+    public void The_minimap_leaves_out_the_weapon_in_hand_and_the_enemies_and_shows_the_world()
     {
         using var depot = new DepotFixture();
         var minimap = Assert.Single(depot.Objects, o => o.Name == "Minimap Camera").GetComponent<Camera>()!;
         var holder = Assert.Single(depot.Objects, o => o.Name == Content.Weapons.PlayerWeapons.HolderName);
+        var main = Camera.Main(depot.Runtime)!;
 
         var held = holder.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         Assert.NotEmpty(held);
         Assert.All(held, r => Assert.False(minimap.Draws(r.Owner.Layer), $"the minimap draws {r.Owner.Name}"));
-        Assert.True(Camera.Main(depot.Runtime)!.Draws(GameLayers.FirstPerson));
-        var world = depot.Objects.Where(o => o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is not null && !o.Transform.IsChildOf(holder.Transform)).ToList();
+        Assert.True(main.Draws(GameLayers.FirstPerson));
+        var enemies = depot.Runtime.FindObjectsOfType<Ashline.Game.Platform.Fps.Npc>().Select(n => n.Transform).ToList();
+        var bodies = enemies.SelectMany(e => e.Owner.GetComponentsInChildren<MeshRenderer>()).ToList();
+        Assert.NotEmpty(bodies);
+        Assert.All(bodies, r => Assert.False(minimap.Draws(r.Owner.Layer), $"the minimap draws {r.Owner.Name}"));
+        Assert.All(bodies, r => Assert.True(main.Draws(r.Owner.Layer)));
+        Assert.False(minimap.Draws(GameLayers.Dead));
+        var world = depot.Objects.Where(o => o.ActiveInHierarchy && o.GetComponent<MeshRenderer>() is not null && !o.Transform.IsChildOf(holder.Transform)
+            && !enemies.Any(o.Transform.IsChildOf)).ToList();
         Assert.NotEmpty(world);
         Assert.All(world, o => Assert.True(minimap.Draws(o.Layer), $"the minimap leaves out {o.Name}"));
     }
