@@ -9,14 +9,14 @@ internal sealed unsafe class LitShader : IDisposable
 {
     /// <summary>The material map slot the shadow map rides in (raylib binds each map to its own unit).</summary>
     private const int ShadowMapSlot = (int)MaterialMapIndex.Occlusion;
-    private readonly int _emission, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogParams, _shadowParams, _unlit, _opaque, _texScale, _lightViewProj, _wind;
+    private readonly int _emission, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogParams, _shadowParams, _unlit, _opaque, _texScale, _lightViewProj, _wind, _lampPosition, _lampColor, _lampSpot;
     private readonly GradeUniforms? _grade;
 
-    public LitShader(ShadowFilter shadows, bool graded, bool moving)
+    public LitShader(ShadowFilter shadows, int lamps, bool graded, bool moving)
     {
-        var (vertex, fragment) = ShaderSources.Lit(shadows, graded, moving);
+        var (vertex, fragment) = ShaderSources.Lit(shadows, lamps, graded, moving);
         Shader = LoadShaderFromMemory(vertex, fragment);
-        if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException($"The lit shader ({shadows} shadows) did not compile.");
+        if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException($"The lit shader ({shadows} shadows, {lamps} lamps) did not compile.");
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap");
         _emission = GetShaderLocation(Shader, "emission");
         _lightDirection = GetShaderLocation(Shader, "lightDirection");
@@ -31,6 +31,9 @@ internal sealed unsafe class LitShader : IDisposable
         _texScale = GetShaderLocation(Shader, "texScale");
         _lightViewProj = GetShaderLocation(Shader, "lightViewProj");
         _wind = GetShaderLocation(Shader, "wind");
+        _lampPosition = GetShaderLocation(Shader, "lampPosition");
+        _lampColor = GetShaderLocation(Shader, "lampColor");
+        _lampSpot = GetShaderLocation(Shader, "lampSpot");
         if (graded) _grade = new GradeUniforms(Shader);
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
@@ -66,6 +69,14 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValue(Shader, _texScale, textureScale, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
         SetShaderValue(Shader, _opaque, opaque ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The first <paramref name="count"/> lamps <paramref name="lamps"/> picked, for a variant built for that many.</summary>
+    public void SetLamps(FrameLamps lamps, int count)
+    {
+        SetShaderValueV(Shader, _lampPosition, lamps.Position, ShaderUniformDataType.Vec4, count);
+        SetShaderValueV(Shader, _lampColor, lamps.Color, ShaderUniformDataType.Vec4, count);
+        SetShaderValueV(Shader, _lampSpot, lamps.Spot, ShaderUniformDataType.Vec4, count);
     }
 
     public void Dispose()

@@ -4,13 +4,14 @@ using Raylib_cs;
 namespace Ashline.Desktop.Rendering;
 
 /// <summary>
-/// The lit program's variants (shadow filter, graded or not, moving in the wind or not), compiled on first use. Each frame's
+/// The lit program's variants (shadow filter, number of lamps, graded or not, moving in the wind or not), compiled on first use. Each frame's
 /// lighting reaches a variant the first time the frame draws with it.
 /// </summary>
 internal sealed class LitShaderSet : IDisposable
 {
-    private readonly LitShader?[] _variants = new LitShader?[12];
-    private readonly long[] _frameOf = new long[12];
+    private const int VariantCount = 3 * (QualityProfile.MostLamps + 1) * 2 * 2;
+    private readonly LitShader?[] _variants = new LitShader?[VariantCount];
+    private readonly long[] _frameOf = new long[VariantCount];
     private long _frame;
     private FrameLighting _lighting;
     private Texture2D _shadowMap;
@@ -30,10 +31,10 @@ internal sealed class LitShaderSet : IDisposable
         _height = height;
     }
 
-    public LitShader For(ShadowFilter shadows, bool moving)
+    public LitShader For(ShadowFilter shadows, int lamps, bool moving)
     {
-        var index = ((moving ? 3 : 0) + (int)shadows) * 2 + (_grade is null ? 0 : 1);
-        var shader = _variants[index] ??= new LitShader(shadows, _grade is not null, moving);
+        var index = ((((moving ? 3 : 0) + (int)shadows) * (QualityProfile.MostLamps + 1) + lamps) * 2) + (_grade is null ? 0 : 1);
+        var shader = _variants[index] ??= new LitShader(shadows, lamps, _grade is not null, moving);
         if (_frameOf[index] != _frame)
         {
             _frameOf[index] = _frame;

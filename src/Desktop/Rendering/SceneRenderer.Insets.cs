@@ -29,7 +29,7 @@ internal sealed partial class SceneRenderer
         DropGoneInsets();
     }
 
-    // Opaque geometry lit by the same sun; shadows, fog and sky would cost more than a small view shows.
+    // Opaque geometry lit by the same sun; shadows, lamps, fog and sky would cost more than a small view shows.
     private void DrawInset(Camera camera, int width, int height)
     {
         var v = camera.Viewport;
@@ -91,6 +91,7 @@ internal sealed partial class SceneRenderer
         _lit.BeginFrame(lighting, _shadowMap.AsTexture, Vector2.Zero, null, width, height);
         var shadowsOn = _shadowsOn;
         _shadowsOn = false;
+        _lamps.Clear();
         Rlgl.DisableColorBlend();
         if (over)
         {

@@ -27,6 +27,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly SceneGeometry _geometry = new();
     private readonly TextureCache _textures;
     private readonly LitShaderSet _lit = new();
+    private readonly FrameLamps _lamps = new();
     private readonly SkyRenderer _sky = new();
     private readonly ParticleRenderer _particles = new();
     private readonly Shader _depthShader = LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -148,6 +149,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.BeginFrame(_lighting, _sampledShadowMap.AsTexture, new Vector2(1f / _sampledShadowMap.Size, _shadowBias), grade, width, height);
 
         var frustum = new Frustum(_view * _projection);
+        _lamps.Gather(runtime.Active.Lights, frustum, _lighting.ViewPosition, QualityProfile.For(runtime.Graphics.QualityLevel).Lamps);
         _opaque.Clear();
         _transparent.Clear();
         foreach (var item in _geometry.Items)
@@ -214,7 +216,9 @@ internal sealed partial class SceneRenderer : IDisposable
         // Outside the map's volume every lookup would answer "lit": skip the lookups.
         var shadows = !_shadowsOn || !item.ReceiveShadows || material.Unlit || !_shadowVolume.Intersects(item.WorldBounds) ? ShadowFilter.None
             : _softShadows ? ShadowFilter.Soft : ShadowFilter.Hard;
-        var lit = _lit.For(shadows, _wind && item.Mesh.HasMotion);
+        var lamps = material.Unlit || _lamps.Count == 0 ? 0 : _lamps.Pick(item.WorldBounds);
+        var lit = _lit.For(shadows, lamps, _wind && item.Mesh.HasMotion);
+        if (lamps > 0) lit.SetLamps(_lamps, lamps);
         lit.SetSurface(albedo, ToRaylib(material.Color), Rgb(material.Emission), material.TextureScale, material.Unlit, !material.Transparent);
         var world = Matrix4x4.Transpose(item.World);
         var triangles = 0;

@@ -9,13 +9,15 @@ internal static class ShaderSources
     private const string Version = "#version 330\n";
 
     /// <summary>
-    /// The lit program for one shadow filter, graded or not. Lighting, surface colour and fog are
-    /// worked out per vertex and folded into two terms: the game's meshes are flat-shaded boxes, where
-    /// that is exact, and the pixel is left with one texture read, the shadow lookup and a multiply-add.
+    /// The lit program for one shadow filter, number of lamps, grade and motion. The sun, ambient light,
+    /// surface colour and fog are worked out per vertex and folded into two terms: the game's meshes are
+    /// flat-shaded boxes, where that is exact, and the pixel is left with one texture read, the shadow
+    /// lookup and a multiply-add. Lamps are lit per pixel (their light changes across one face), and
+    /// only the variants with lamps pay for them.
     /// </summary>
-    public static (string Vertex, string Fragment) Lit(ShadowFilter shadows, bool graded, bool moving)
+    public static (string Vertex, string Fragment) Lit(ShadowFilter shadows, int lamps, bool graded, bool moving)
     {
-        var defines = $"#define SHADOWS {(int)shadows}\n";
+        var defines = $"#define SHADOWS {(int)shadows}\n#define LAMPS {lamps}\n";
         return (Version + defines + (moving ? WindFunction : "") + LitVertexBody, Version + defines + (graded ? GradeFunction : "") + LitFragmentBody);
     }
 
@@ -131,6 +133,11 @@ internal static class ShaderSources
         out vec3 fragDirect;
         out vec3 fragLightSpace;
         #endif
+        #if LAMPS > 0
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec3 fragSurface;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -163,6 +170,11 @@ internal static class ShaderSources
             fragLightSpace.z -= shadowParams.y * (1.0 + 2.0 * (1.0 - diffuse));
             #else
             fragLight = (ambientLight + direct) * surface.rgb * visible;
+            #endif
+            #if LAMPS > 0
+            fragWorld = world.xyz;
+            fragNormal = n;
+            fragSurface = unlit > 0.5 ? vec3(0.0) : surface.rgb * visible;
             #endif
             #ifdef MOVING
             gl_Position = matProjection * matView * world;
@@ -204,15 +216,43 @@ internal static class ShaderSources
             return outside ? 1.0 : lit;
         }
         #endif
+        #if LAMPS > 0
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec3 fragSurface;
+        // Per lamp: position and 1/range², colour and 1/(cos inner - cos outer), spot direction and
+        // cos outer. A point lamp has no direction and a cos outer of -1, so its cone is always 1.
+        uniform vec4 lampPosition[LAMPS];
+        uniform vec4 lampColor[LAMPS];
+        uniform vec4 lampSpot[LAMPS];
+
+        vec3 lampLight()
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < LAMPS; i++)
+            {
+                vec3 l = lampPosition[i].xyz - fragWorld;
+                float d2 = dot(l, l);
+                l *= inversesqrt(max(d2, 0.0001));
+                float fall = clamp(1.0 - d2 * lampPosition[i].w, 0.0, 1.0);
+                float cone = clamp((dot(-l, lampSpot[i].xyz) - lampSpot[i].w) * lampColor[i].w, 0.0, 1.0);
+                sum += lampColor[i].rgb * (max(dot(fragNormal, l), 0.0) * fall * fall * cone);
+            }
+            return sum * fragSurface;
+        }
+        #endif
 
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord);
+            vec3 light = fragLight;
         #if SHADOWS > 0
-            vec3 color = albedo.rgb * (fragLight + fragDirect * shadowFactor()) + fragAdd;
-        #else
-            vec3 color = albedo.rgb * fragLight + fragAdd;
+            light += fragDirect * shadowFactor();
         #endif
+        #if LAMPS > 0
+            light += lampLight();
+        #endif
+            vec3 color = albedo.rgb * light + fragAdd;
         #ifdef GRADED
             color = grade(color);
         #endif
