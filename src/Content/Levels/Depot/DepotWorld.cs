@@ -18,13 +18,14 @@ public static class DepotWorld
         var root = runtime.CreateObject(RootName);
         var parent = root.Transform;
         var materials = new DepotMaterials();
-        Sky.Build(runtime, parent, SkyLook.Afternoon);
+        var look = SkyLook.ClearMorning;
+        Sky.Build(runtime, parent, look);
         Terrain.Build(runtime, parent, materials);
         Track.Build(runtime, parent, materials, DepotLayout.Railway);
         Platform.Build(runtime, parent, materials);
         Sheds.Build(runtime, parent, materials);
         DepotTrains.Build(runtime, parent, materials);
-        Yard.Build(runtime, parent, materials);
+        Yard.Build(runtime, parent, materials, look.LampsLit);
         Trees.Build(runtime, parent, materials);
         Outskirts.Build(runtime, parent, materials);
         Supplies.Build(runtime, parent, materials, items);

@@ -19,10 +19,10 @@ internal static class Yard
     /// <summary>The lamps down the yard's side of the main line, a cable hung from post to post.</summary>
     private static readonly (float X, float Z)[] s_cabledLamps = [(-4f, -50f), (-4f, -20f), (-4f, 15f), (-4f, 50f)];
 
-    public static void Build(Runtime runtime, Transform parent, DepotMaterials materials)
+    public static void Build(Runtime runtime, Transform parent, DepotMaterials materials, bool lampsLit)
     {
         Fence(runtime, parent, materials);
-        Lamps(runtime, parent, materials);
+        Lamps(runtime, parent, materials, lampsLit);
         Props(runtime, parent, materials);
         Ground.Boundary(runtime, parent, materials);
     }
@@ -59,13 +59,13 @@ internal static class Yard
         piece.Collider(new Vector3(middle.X, FenceHeight * 0.5f + 0.3f, middle.Y), new Vector3(0.3f, FenceHeight + 0.6f, length), yaw);
     }
 
-    private static void Lamps(Runtime runtime, Transform parent, DepotMaterials m)
+    private static void Lamps(Runtime runtime, Transform parent, DepotMaterials m, bool lit)
     {
         var piece = new PieceBuilder(m);
         foreach (var z in (ReadOnlySpan<float>)[-32f, -25f, 25f, 32f])
-            Lamp(piece, new Vector3(PlatformEdgeX + 1.3f, PlatformHeight, z), -1f);
+            LampPost.Add(runtime, parent, piece, new Vector3(PlatformEdgeX + 1.3f, PlatformHeight, z), -1f, LampGreen, lit);
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[.. s_cabledLamps, (-14f, 0f), (-20f, 34f)])
-            Lamp(piece, new Vector3(x, 0f, z), 1f);
+            LampPost.Add(runtime, parent, piece, new Vector3(x, 0f, z), 1f, LampGreen, lit);
         for (var i = 1; i < s_cabledLamps.Length; i++)
             Wire.Hang(piece.With(m.Paint), CableTie(s_cabledLamps[i - 1]), CableTie(s_cabledLamps[i]), 0.9f, Cable);
         piece.Finish(runtime, parent, "Lamps");
@@ -73,18 +73,6 @@ internal static class Yard
 
     // Just under the lamp's arm.
     private static Vector3 CableTie((float X, float Z) post) => new(post.X, 4.6f, post.Z);
-
-    private static void Lamp(PieceBuilder piece, Vector3 foot, float armSide)
-    {
-        const float height = 5f;
-        var paint = piece.With(piece.Materials.Paint);
-        paint.AddCylinder(foot + new Vector3(0f, 0.3f, 0f), 0.2f, 0.6f, 10, color: LampGreen);
-        paint.AddCylinder(foot + new Vector3(0f, height * 0.5f, 0f), 0.08f, height, 8, color: LampGreen);
-        paint.AddBox(foot + new Vector3(armSide * 0.5f, height - 0.1f, 0f), new Vector3(1.1f, 0.08f, 0.08f), color: LampGreen);
-        paint.AddCone(foot + new Vector3(armSide, height - 0.35f, 0f), 0.4f, 0.3f, LampGreen);
-        piece.With(piece.Materials.Lamp).AddSphere(foot + new Vector3(armSide, height - 0.42f, 0f), 0.16f, 8);
-        piece.Collider(foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.4f, height, 0.4f));
-    }
 
     private static void Props(Runtime runtime, Transform parent, DepotMaterials m)
     {

@@ -21,9 +21,9 @@ internal static class HaltStop
     public static readonly Vector3 ShelterCrateAt = new(4.84f, PlatformHeight, -11.5f);
     public static readonly Vector3 HutAt = new(-16f, 0f, 46f);
 
-    public static void Build(Runtime runtime, Transform parent, LevelMaterials m, ItemTemplates items)
+    public static void Build(Runtime runtime, Transform parent, LevelMaterials m, ItemTemplates items, bool lampsLit)
     {
-        Platform(runtime, parent, m);
+        Platform(runtime, parent, m, lampsLit);
         Hut(runtime, parent, m);
 
         var root = runtime.CreateObject("Supplies", parent).Transform;
@@ -41,7 +41,7 @@ internal static class HaltStop
             [items[ItemTable.Shotgun], items[ItemTable.ShotgunShells], items[ItemTable.Medkit]], [items[ItemTable.Grenade], items[ItemTable.RifleAmmo]], 1);
     }
 
-    private static void Platform(Runtime runtime, Transform parent, LevelMaterials m)
+    private static void Platform(Runtime runtime, Transform parent, LevelMaterials m, bool lampsLit)
     {
         var piece = new PieceBuilder(m);
         var width = PlatformBackX - PlatformEdgeX;
@@ -73,6 +73,9 @@ internal static class HaltStop
             piece.SolidBox(m.Paint, new Vector3(5.1f, floor + 1.1f, -4f + dz), new Vector3(0.1f, 2.2f, 0.1f), color: DarkTimber);
         piece.With(m.Paint).AddBox(new Vector3(5.1f, floor + 2f, -4f), new Vector3(0.08f, 0.5f, 3.2f), color: BoardGreen);
         piece.With(m.Paint).AddBox(new Vector3(5.04f, floor + 2f, -4f), new Vector3(0.02f, 0.34f, 2.9f), color: new Color(0.88f, 0.85f, 0.76f));
+        // A lamp at each end, hung out over the platform's edge.
+        foreach (var z in (ReadOnlySpan<float>)[-19f, -1.5f])
+            LampPost.Add(runtime, parent, piece, new Vector3(PlatformEdgeX + 0.6f, floor, z), -1f, BoardGreen, lampsLit);
         piece.Finish(runtime, parent, "Platform");
     }
 

@@ -13,16 +13,6 @@ public static class HaltWorld
 {
     public const string RootName = "Halt";
 
-    /// <summary>A cool, misty forest morning.</summary>
-    private static readonly SkyLook s_look = new("Halt", new(0.40f, 0.53f, 0.64f), new(0.68f, 0.74f, 0.72f), new(0.20f, 0.26f, 0.20f),
-        new(0.38f, 0.42f, 0.44f), 0.009f, 24f, 60f, new(0.95f, 0.93f, 0.84f), 1.05f, 0.95f, 1.04f, 0.22f, new(0.95f, 1f, 0.98f))
-    {
-        // The mist's low sun is a pale blur behind a grey, broken cover.
-        SunDisc = 1.6f,
-        CloudCover = 0.55f,
-        CloudColor = new(0.86f, 0.88f, 0.88f),
-    };
-
     // Wind in the firs, birds in them, and the river heard along its banks.
     private static void Sounds(Runtime runtime, Transform parent)
     {
@@ -38,11 +28,12 @@ public static class HaltWorld
         var root = runtime.CreateObject(RootName);
         var parent = root.Transform;
         var materials = new LevelMaterials(SurfaceTextures.Standard);
-        Sky.Build(runtime, parent, s_look);
+        var look = SkyLook.Mist;
+        Sky.Build(runtime, parent, look);
         River.Build(runtime, parent, materials);
         Track.Build(runtime, parent, materials, HaltLayout.Railway);
         River.Bridge(runtime, parent, materials);
-        HaltStop.Build(runtime, parent, materials, items);
+        HaltStop.Build(runtime, parent, materials, items, look.LampsLit);
         TrainBuilder.Build(runtime, parent, materials, HaltLayout.Railway, HaltLayout.TrainStandsAt, new("Ruined town", BuildIndices.Town, BuildIndices.FirstLevel));
         Forest.Build(runtime, parent, materials);
         HaltHazards.Build(runtime, parent, materials);

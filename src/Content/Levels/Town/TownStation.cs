@@ -15,13 +15,14 @@ namespace Ashline.Content.Levels.Town;
 internal static class TownStation
 {
     private static readonly Color Soot = new(0.55f, 0.5f, 0.46f);
+    private static readonly Color LampIron = new(0.16f, 0.15f, 0.14f);
     /// <summary>In the middle of the station's shell, clear of its walls and rubble by more than the
     /// player's width: against the back wall a slot between them wedged the player.</summary>
     public static readonly Vector3 StationCrateAt = new(-7.5f, PlatformHeight, -24.6f);
 
-    public static void Build(Runtime runtime, Transform parent, LevelMaterials m, ItemTemplates items)
+    public static void Build(Runtime runtime, Transform parent, LevelMaterials m, ItemTemplates items, bool lampsLit)
     {
-        Platform(runtime, parent, m);
+        Platform(runtime, parent, m, lampsLit);
         var wagon = new RollingStock(m, Railway).OpenWagon(runtime, parent, "Derelict Wagon", 1f);
         RollingStock.Stand(wagon, Railway.MainLine, DerelictWagonAt - LineSouthEnd, RollingStock.OpenWagonLength);
         FallenBridge(runtime, parent, m);
@@ -41,7 +42,7 @@ internal static class TownStation
             [items[ItemTable.ShotgunShells], items[ItemTable.WoodPlanks], items[ItemTable.ScrapMetal]], [], 0);
     }
 
-    private static void Platform(Runtime runtime, Transform parent, LevelMaterials m)
+    private static void Platform(Runtime runtime, Transform parent, LevelMaterials m, bool lampsLit)
     {
         var piece = new PieceBuilder(m);
         var width = PlatformEdgeX - PlatformBackX;
@@ -59,6 +60,9 @@ internal static class TownStation
 
         var random = new Random(77);
         Ruins.House(piece, new Vector2(PlatformBackX + 0.5f, -30f), new Vector2(PlatformBackX + 4.5f, -18f), 3.4f, random, Soot);
+        // The station's lamps along the edge, the only ones in town still burning.
+        foreach (var z in (ReadOnlySpan<float>)[-31f, -19f, -7f])
+            LampPost.Add(runtime, parent, piece, new Vector3(PlatformEdgeX - 0.7f, PlatformHeight, z), 1f, LampIron, lampsLit);
         piece.Finish(runtime, parent, "Station");
     }
 

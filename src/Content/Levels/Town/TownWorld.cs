@@ -15,16 +15,6 @@ public static class TownWorld
 {
     public const string RootName = "Town";
 
-    /// <summary>A sickly overcast noon: yellow-brown haze, a dim sun, washed-out colours.</summary>
-    private static readonly SkyLook s_look = new("Town", new(0.46f, 0.46f, 0.42f), new(0.66f, 0.60f, 0.46f), new(0.26f, 0.24f, 0.20f),
-        new(0.44f, 0.42f, 0.38f), 0.008f, 55f, -120f, new(0.95f, 0.86f, 0.66f), 0.85f, 0.72f, 1.08f, 0.3f, new(1f, 0.95f, 0.82f))
-    {
-        // Dust and smoke hang over the ruins in brown banks.
-        SunDisc = 1.8f,
-        CloudCover = 0.5f,
-        CloudColor = new(0.62f, 0.56f, 0.46f),
-    };
-
     // Pulls the green out of the grass: withered, dusty turf.
     private static readonly Color Dust = new(1f, 0.72f, 0.8f);
     private static readonly Color Asphalt = new(0.30f, 0.29f, 0.28f);
@@ -34,10 +24,11 @@ public static class TownWorld
         var root = runtime.CreateObject(RootName);
         var parent = root.Transform;
         var materials = new LevelMaterials(SurfaceTextures.Standard);
-        Sky.Build(runtime, parent, s_look);
+        var look = SkyLook.DustyDusk;
+        Sky.Build(runtime, parent, look);
         Terrain(runtime, parent, materials);
         Track.Build(runtime, parent, materials, Railway);
-        TownStation.Build(runtime, parent, materials, items);
+        TownStation.Build(runtime, parent, materials, items, look.LampsLit);
         // North the derelict wagon blocks the line; south it leads back to the halt.
         TrainBuilder.Build(runtime, parent, materials, Railway, TrainStandsAt, new("Forest halt", -1, BuildIndices.Halt, DerelictWagonAt - LineSouthEnd - 10f));
         TownStreets.Build(runtime, parent, materials);
