@@ -60,6 +60,8 @@ internal static class GunPost
         var templates = runtime.CreateObject("Templates", post.Transform);
         turret.Bullet = Bullet(runtime, templates.Transform, m);
         turret.Effectpuzzle = Glow(runtime, templates.Transform, m, "Muzzle Flash", new Vector3(0.18f, 0.18f, 0.3f), 0.06f);
+        MuzzleLight.Add(turret.Effectpuzzle, range: 8f);
+        turret.FlashFire = GunLight(runtime, muzzle.Transform);
         turret.ContainerBullet = runtime.CreateObject(ShotsName, parent);
         turret.PositionBullet = muzzle.Transform;
         turret.PositionEffect = muzzle.Transform;
@@ -100,6 +102,20 @@ internal static class GunPost
         var shot = bullet.AddComponent<BulletTurret>();
         shot.EffectDestroy = Glow(runtime, templates, m, "Turret Impact", new Vector3(0.25f, 0.25f, 0.25f), 0.4f);
         return bullet;
+    }
+
+    // A lamp's beam along the barrel, out until L switches it on.
+    private static SceneObject GunLight(Runtime runtime, Transform muzzle)
+    {
+        var beam = runtime.CreateObject("Gun Light", muzzle);
+        var light = beam.AddComponent<Light>();
+        light.Type = LightType.Spot;
+        light.Color = new Color(0.95f, 0.96f, 1f);
+        light.Intensity = 2.5f;
+        light.Range = 30f;
+        light.SpotAngle = 26f;
+        beam.SetActive(false);
+        return beam;
     }
 
     // A glowing box; the pool takes it back after its lifetime (none: its owner sends it back).

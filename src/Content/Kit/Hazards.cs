@@ -53,6 +53,14 @@ internal static class Hazards
         glow.Mesh = new MeshBuilder().AddCylinder(new Vector3(0f, 0.02f, 0f), 2.6f, 0.03f, 20).ToMesh(spill.Name);
         glow.Material = new Material(spill.Name) { Color = new Color(0.45f, 0.95f, 0.2f), Emission = new Color(0.25f, 0.7f, 0.1f) };
         glow.CastShadows = false;
+        // Its sickly light on the drums and the ground round it, from a little over the pool.
+        var shine = runtime.CreateObject("Spill Light", spill.Transform);
+        shine.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var light = shine.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(0.45f, 1f, 0.25f);
+        light.Intensity = 1.4f;
+        light.Range = 6f;
 
         var signs = piece.With(materials.Paint);
         for (var i = 0; i < 8; i++)

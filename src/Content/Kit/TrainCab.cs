@@ -37,6 +37,7 @@ internal static class TrainCab
         train.IndicateurStop = Part(runtime, cab, m, "IndicateurStop", new Vector3(0f, 3.15f, Front - 0.08f), p => p.With(m.Paint).AddSphere(Vector3.Zero, 0.09f, 10, StopRed));
 
         locomotive.ExternalLights = Part(runtime, cab, m, "Head Lamp", new Vector3(0f, 3.2f, -Rear - 0.25f), p => p.With(m.Lamp).AddBox(Vector3.Zero, new Vector3(0.3f, 0.3f, 0.12f)));
+        HeadLight(runtime, locomotive.ExternalLights.Transform);
         locomotive.InternalLights = Part(runtime, cab, m, "Cab Lamp", new Vector3(0f, 3.62f, Rear + 1.3f), p => p.With(m.Lamp).AddBox(Vector3.Zero, new Vector3(0.3f, 0.08f, 0.3f)));
         // Both lamps are out by day; the keys switch them.
         locomotive.ExternalLights.SetActive(false);
@@ -131,6 +132,20 @@ internal static class TrainCab
         var part = piece.Finish(runtime, parent, name);
         part.Transform.LocalPosition = at;
         return part;
+    }
+
+    // The head lamp's beam down the line ahead, a little below level, lit and put out with the lamp.
+    private static void HeadLight(Runtime runtime, Transform lamp)
+    {
+        var beam = runtime.CreateObject("Head Light", lamp);
+        beam.Transform.LocalPosition = new Vector3(0f, 0f, 0.1f);
+        beam.Transform.LocalRotation = EulerMath.FromEuler(5f, 0f, 0f);
+        var light = beam.AddComponent<Light>();
+        light.Type = LightType.Spot;
+        light.Color = new Color(1f, 0.95f, 0.84f);
+        light.Intensity = 3f;
+        light.Range = 45f;
+        light.SpotAngle = 34f;
     }
 
     private static AudioSource Sound(Runtime runtime, Transform cab, string name, AudioClip? clip, bool loop)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Content.Items;
+using Ashline.Content.Kit;
 using Ashline.Content.Sounds;
 using Ashline.Engine;
 using Ashline.Engine.Animation;
@@ -36,12 +37,16 @@ public static class NpcCatalog
         var muzzle = runtime.CreateObject("Muzzle", body.Arms);
         muzzle.Transform.LocalPosition = new Vector3(0.05f, 0f, 0.8f);
         muzzle.AddComponent<FirePointNPC>();
+        var flash = runtime.CreateObject("Muzzle Flash", muzzle.Transform);
+        MuzzleLight.Add(flash);
+        flash.SetActive(false);
 
         var soldier = Common<NpcSoldier>(root, kind.Health, "Soldier");
         soldier.databaseName = kind.DatabaseName;
         soldier.faction = kind.Faction;
         soldier.shotDamage = kind.ShotDamage;
         soldier.firePoint = muzzle.Transform;
+        soldier.muzzleFlash = flash;
         soldier.shotSound = NpcSounds.Shot();
         soldier.alertSound = NpcSounds.Shout();
         soldier.dropOnDeath = items[ItemTable.Rifle].Owner;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Content.Items;
 using Ashline.Content.Sounds;
+using Ashline.Content.Kit;
 using Ashline.Engine;
 using Ashline.Engine.Animation;
 using Ashline.Engine.Audio;
@@ -103,6 +104,7 @@ public static class PlayerWeapons
         gun.muzzle.LocalPosition = muzzle;
         var flash = runtime.CreateObject("Muzzle Flash", gun.muzzle);
         Model(flash.Transform, "Flash", FlashMesh(), flashGlow);
+        MuzzleLight.Add(flash);
         flash.SetActive(false);
         gun.muzzleFlash = flash;
         gun.shellPort = runtime.CreateObject("Shell Port", o.Transform).Transform;

@@ -28,6 +28,9 @@ public sealed partial class NpcSoldier
     public int lineOfFireMask = GameLayers.LineOfFireMask;
     public AudioClip? shotSound;
     public string shotCaption = "Gunfire";
+    /// <summary>Shown for <see cref="muzzleFlashTime"/> seconds with each shot (its light with it).</summary>
+    public SceneObject? muzzleFlash;
+    public float muzzleFlashTime = 0.05f;
     /// <summary>Seconds it stays down at a cover point before it fights on from there.</summary>
     public float coverTime = 2.5f;
     /// <summary>Seconds without its target before it goes to search.</summary>
@@ -42,6 +45,7 @@ public sealed partial class NpcSoldier
     [NotCopied] private Cover? _cover;
     [NotCopied] private float _blockedFor;
     [NotCopied] private bool _sidestepping;
+    [NotCopied] private float _flashLeft;
 
     /// <summary>The cover point it holds, none in the open.</summary>
     public Cover? HeldCover => _cover.Exists() ? _cover : null;
@@ -135,6 +139,19 @@ public sealed partial class NpcSoldier
         ShotPath.Fire(Runtime, new Shot(muzzle, direction, range, shotDamage * Difficulty.Of(Runtime).Damage, shotMask) { Shooter = Owner }, effects);
         animator?.Play(FireState);
         Play(shotSound, shotCaption);
+        muzzleFlash?.SetActive(true);
+        _flashLeft = muzzleFlashTime;
+    }
+
+    private void FadeFlash()
+    {
+        if (_flashLeft > 0f && (_flashLeft -= Runtime.Clock.DeltaTime) <= 0f) HideFlash();
+    }
+
+    private void HideFlash()
+    {
+        _flashLeft = 0f;
+        muzzleFlash?.SetActive(false);
     }
 
     private void Sidestep(Vector3 target)

@@ -89,6 +89,7 @@ public sealed partial class NpcSoldier : Npc, INpcSoldier, IFactionNpc
     {
         if (_joined != CoverList.sceneActiveNPC) JoinTheLiving();
         _stateTime += Runtime.Clock.DeltaTime;
+        FadeFlash();
         ChooseTarget();
         switch (_state)
         {
@@ -112,11 +113,13 @@ public sealed partial class NpcSoldier : Npc, INpcSoldier, IFactionNpc
     protected override void Sleep(bool asleep)
     {
         if (vision is not null) vision.Enabled = !asleep;
+        HideFlash();
     }
 
     protected override void Died()
     {
         _state = SoldierState.Dead;
+        HideFlash();
         if (vision is not null) vision.Enabled = false;
         if (aim is not null) aim.target = null;
         LeaveCover();
