@@ -1,4 +1,7 @@
+using System.Numerics;
 using Ashline.Content;
+using Ashline.Engine;
+using Ashline.Engine.Rendering;
 using Ashline.Engine.Scenes;
 
 namespace Ashline.Desktop.Tests;
@@ -6,7 +9,7 @@ namespace Ashline.Desktop.Tests;
 /// <summary>A steady frame (step, draw, sound, present) leaves nothing behind for the collector.</summary>
 public sealed class FrameAllocationTests
 {
-    public static TheoryData<string> Scenes => ["cube", "main menu", "depot"];
+    public static TheoryData<string> Scenes => ["cube", "cube under lamps", "main menu", "depot", "town at dusk"];
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -31,7 +34,21 @@ public sealed class FrameAllocationTests
     private static (BuildList, int) Scene(string name) => name switch
     {
         "cube" => (TestScenes.RedCubeOnTheRight(), 0),
+        "cube under lamps" => (TestScenes.RedCubeOnTheRight(UnderLamps), 0),
+        "town at dusk" => (GameScenes.CreateBuildList(), GameScenes.Town),
         "main menu" => (GameScenes.CreateBuildList(), GameScenes.MainMenu),
         _ => (GameScenes.CreateBuildList(), GameScenes.Depot),
     };
+
+    // A point lamp by the cube and a spot on the floor, both in view.
+    private static void UnderLamps(Runtime runtime)
+    {
+        foreach (var (type, at) in new[] { (LightType.Point, new Vector3(1.5f, 1.5f, 5f)), (LightType.Spot, new Vector3(-1f, 3f, 5f)) })
+        {
+            var lamp = runtime.CreateObject("Lamp").AddComponent<Light>();
+            lamp.Type = type;
+            lamp.Transform.Position = at;
+            lamp.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        }
+    }
 }
