@@ -107,13 +107,7 @@ internal static class GunPost
     // A lamp's beam along the barrel, out until L switches it on.
     private static SceneObject GunLight(Runtime runtime, Transform muzzle)
     {
-        var beam = runtime.CreateObject("Gun Light", muzzle);
-        var light = beam.AddComponent<Light>();
-        light.Type = LightType.Spot;
-        light.Color = new Color(0.95f, 0.96f, 1f);
-        light.Intensity = 2.5f;
-        light.Range = 30f;
-        light.SpotAngle = 26f;
+        var beam = Beam.Add(runtime, muzzle, "Gun Light", new Color(0.95f, 0.96f, 1f), 2.5f, 30f, 26f);
         beam.SetActive(false);
         return beam;
     }

@@ -137,15 +137,9 @@ internal static class TrainCab
     // The head lamp's beam down the line ahead, a little below level, lit and put out with the lamp.
     private static void HeadLight(Runtime runtime, Transform lamp)
     {
-        var beam = runtime.CreateObject("Head Light", lamp);
+        var beam = Beam.Add(runtime, lamp, "Head Light", new Color(1f, 0.95f, 0.84f), 3f, 45f, 34f);
         beam.Transform.LocalPosition = new Vector3(0f, 0f, 0.1f);
         beam.Transform.LocalRotation = EulerMath.FromEuler(5f, 0f, 0f);
-        var light = beam.AddComponent<Light>();
-        light.Type = LightType.Spot;
-        light.Color = new Color(1f, 0.95f, 0.84f);
-        light.Intensity = 3f;
-        light.Range = 45f;
-        light.SpotAngle = 34f;
     }
 
     private static AudioSource Sound(Runtime runtime, Transform cab, string name, AudioClip? clip, bool loop)
