@@ -12,12 +12,12 @@ internal static class MuzzleLight
 {
     private static readonly Color Fire = new(1f, 0.7f, 0.36f);
 
-    public static Light Add(SceneObject flash, float range = 6f)
+    public static Light Add(SceneObject flash, float range = 7f)
     {
         var light = flash.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = Fire;
-        light.Intensity = 2.5f;
+        light.Intensity = 4f;
         light.Range = range;
         return light;
     }
