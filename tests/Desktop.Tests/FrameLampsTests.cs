@@ -39,8 +39,8 @@ public sealed class FrameLampsTests : IDisposable
     private FrameLamps Gathered(int budget)
     {
         var lamps = new FrameLamps();
-        var view = new Frustum(ViewMath.View(_camera) * ViewMath.Projection(_camera, 16f / 9f, 1000f));
-        lamps.Gather(_lights, view, _camera.Transform.Position, budget);
+        var viewProjection = ViewMath.View(_camera) * ViewMath.Projection(_camera, 16f / 9f, 1000f);
+        lamps.Gather(_lights, viewProjection, _camera.Transform.Position, budget, 1280, 720);
         return lamps;
     }
 

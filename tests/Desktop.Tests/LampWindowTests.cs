@@ -18,15 +18,15 @@ public sealed class LampWindowTests
     /// <summary>Floor about 1.3 m to the left of the target: inside a point lamp's reach, outside the spot's cone.</summary>
     private static readonly RectangleF NearLeft = new(360, 320, 80, 80);
 
-    // A dim grey floor under a weak sun, seen from 4 m up looking 45 degrees down along +Z.
-    private static BuildList Night(Action<Runtime> lamps) => new BuildList().Add("Scenes/Lamps.scene", runtime =>
+    // A dim grey floor 40 m across under a weak sun, seen from 4 m up looking down along +Z (45 degrees onto the target).
+    private static BuildList Night(Action<Runtime> lamps, float pitch = 45f) => new BuildList().Add("Scenes/Lamps.scene", runtime =>
     {
         runtime.Graphics.Environment.AmbientLight = new Color(0.08f, 0.08f, 0.08f);
         var camera = runtime.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>().FieldOfView = 60f;
         camera.Transform.Position = new Vector3(0f, 4f, 1f);
-        camera.Transform.EulerAngles = new Vector3(45f, 0f, 0f);
+        camera.Transform.EulerAngles = new Vector3(pitch, 0f, 0f);
         var sun = runtime.CreateObject("Sun").AddComponent<Light>();
         sun.Intensity = 0.05f;
         sun.Transform.EulerAngles = new Vector3(60f, 0f, 0f);
@@ -95,5 +95,25 @@ public sealed class LampWindowTests
         var (on, off) = LitAndDark(scene, 5, Middle, "spot-up");
 
         Assert.True(MathF.Abs(on.Luma() - off.Luma()) < 0.01f, $"a spot pointing up lit the floor ({on} against {off})");
+    }
+
+    [Fact]
+    public void A_far_lamp_lights_its_pool_on_a_wide_floor_and_leaves_the_rest_of_it_as_it_was()
+    {
+        // 14 m off, the lamp's reach covers a small part of the floor on screen.
+        var far = new Vector3(0f, 0f, 15f);
+        var scene = Night(runtime => Lamp(runtime, LightType.Point, far + new Vector3(0f, 0.5f, 0f), Vector3.Zero, 3f), MathF.Atan2(4f, 14f) * 180f / MathF.PI);
+        using var game = new WindowTestHost(scene);
+        game.Runtime.Graphics.QualityLevel = 5;
+        game.Step(3);
+        var on = game.Capture("lamps-far-on");
+        game.Runtime.FindObjectsOfType<Light>().First(l => l.Type == LightType.Point).Enabled = false;
+        game.Step(2);
+        var off = game.Capture("lamps-far-off");
+
+        var pool = new RectangleF(620, 340, 40, 40);
+        Assert.True(on.Average(pool).Luma() > off.Average(pool).Luma() + 0.1f, $"the pool is {on.Average(pool)}, unlit {off.Average(pool)}");
+        foreach (var elsewhere in new[] { new RectangleF(40, 600, 200, 80), new RectangleF(1000, 600, 200, 80), new RectangleF(600, 620, 80, 80) })
+            Assert.True(MathF.Abs(on.Average(elsewhere).Luma() - off.Average(elsewhere).Luma()) < 0.01f, $"the floor at {elsewhere} changed");
     }
 }

@@ -21,6 +21,7 @@ internal sealed class FrameLamps
     private readonly Vector4[] _spot = new Vector4[Capacity];
     private readonly float[] _range = new float[Capacity];
     private readonly float[] _eyeDistance = new float[Capacity];
+    private readonly Vector4[] _area = new Vector4[Capacity];
     private readonly int[] _picked = new int[QualityProfile.MostLamps];
     private int _count;
     private int _budget;
@@ -33,9 +34,13 @@ internal sealed class FrameLamps
     /// <summary>Lamps gathered this frame.</summary>
     public int Count => _count;
 
+    /// <summary>The screen the last picked lamps' reach can cover (see <see cref="ScreenArea"/>).</summary>
+    public Vector4 PickedArea { get; private set; }
+
     /// <summary>Takes the frame's lit point and spot lights whose reach is in view; <paramref name="budget"/> caps <see cref="Pick"/>.</summary>
-    public void Gather(IReadOnlyList<Light> lights, in Frustum view, Vector3 eye, int budget)
+    public void Gather(IReadOnlyList<Light> lights, in Matrix4x4 viewProjection, Vector3 eye, int budget, int width, int height)
     {
+        var view = new Frustum(viewProjection);
         _count = 0;
         _budget = Math.Clamp(budget, 0, QualityProfile.MostLamps);
         if (_budget == 0) return;
@@ -44,9 +49,11 @@ internal sealed class FrameLamps
             var light = lights[i];
             if (light.Type == LightType.Directional || light.Range <= 0f || light.Intensity <= 0f) continue;
             var at = light.Transform.Position;
-            if (!view.Intersects(new Bounds(at, new Vector3(light.Range * 2f)))) continue;
+            var reach = new Bounds(at, new Vector3(light.Range * 2f));
+            if (!view.Intersects(reach)) continue;
             var slot = Slot(Vector3.DistanceSquared(at, eye));
             if (slot < 0) continue;
+            _area[slot] = ScreenArea.Of(reach, viewProjection, width, height);
             _range[slot] = light.Range;
             _position[slot] = new Vector4(at, 1f / (light.Range * light.Range));
             var outer = light.Type == LightType.Spot ? MathF.Cos(light.SpotAngle * 0.5f * MathF.PI / 180f) : -1f;
@@ -77,12 +84,16 @@ internal sealed class FrameLamps
             }
             if (place < _budget) _picked[place] = i;
         }
+        var area = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         for (var k = 0; k < picked; k++)
         {
+            var a = _area[_picked[k]];
+            area = new Vector4(MathF.Min(area.X, a.X), MathF.Min(area.Y, a.Y), MathF.Max(area.Z, a.Z), MathF.Max(area.W, a.W));
             Position[k] = _position[_picked[k]];
             Color[k] = _color[_picked[k]];
             Spot[k] = _spot[_picked[k]];
         }
+        PickedArea = area;
         return picked;
     }
 

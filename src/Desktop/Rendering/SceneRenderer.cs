@@ -49,6 +49,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private Camera? _camera;
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
+    private Matrix4x4 _viewProjection;
+    private int _width, _height;
     private FrameLighting _lighting;
     private Frustum _shadowVolume;
     private bool _shadowsOn;
@@ -140,6 +142,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Draw(int width, int height, UiRenderer ui, Runtime runtime, ColorGrade? grade)
     {
         if (_camera is null) return;
+        (_width, _height) = (width, height);
         var sky = _camera.Clear == CameraClear.Skybox;
         // A flat background is a plain clear unless it has to be graded like the rest.
         ClearBackground(sky || grade is not null ? Raylib_cs.Color.Black : ToRaylib(_camera.Background));
@@ -149,7 +152,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.BeginFrame(_lighting, _sampledShadowMap.AsTexture, new Vector2(1f / _sampledShadowMap.Size, _shadowBias), grade, width, height);
 
         var frustum = new Frustum(_view * _projection);
-        _lamps.Gather(runtime.Active.Lights, frustum, _lighting.ViewPosition, QualityProfile.For(runtime.Graphics.QualityLevel).Lamps);
+        _viewProjection = _view * _projection;
+        _lamps.Gather(runtime.Active.Lights, _viewProjection, _lighting.ViewPosition, QualityProfile.For(runtime.Graphics.QualityLevel).Lamps, width, height);
         _opaque.Clear();
         _transparent.Clear();
         foreach (var item in _geometry.Items)
@@ -216,9 +220,37 @@ internal sealed partial class SceneRenderer : IDisposable
         // Outside the map's volume every lookup would answer "lit": skip the lookups.
         var shadows = !_shadowsOn || !item.ReceiveShadows || material.Unlit || !_shadowVolume.Intersects(item.WorldBounds) ? ShadowFilter.None
             : _softShadows ? ShadowFilter.Soft : ShadowFilter.Hard;
+        var moving = _wind && item.Mesh.HasMotion;
         var lamps = material.Unlit || _lamps.Count == 0 ? 0 : _lamps.Pick(item.WorldBounds);
-        var lit = _lit.For(shadows, lamps, _wind && item.Mesh.HasMotion);
-        if (lamps > 0) lit.SetLamps(_lamps, lamps);
+        if (lamps > 0 && !material.Transparent && LampsCoverLittleOf(item))
+        {
+            // Lit pixels cost per lamp: a large piece is drawn plain, then again with its lamps only
+            // where their light can reach on screen, over itself at the same depth.
+            var triangles = DrawParts(item, _lit.For(shadows, 0, moving), albedo);
+            var area = _lamps.PickedArea;
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Z - area.X), (int)MathF.Ceiling(area.W - area.Y));
+            var lit = _lit.For(shadows, lamps, moving);
+            lit.SetLamps(_lamps, lamps);
+            DrawParts(item, lit, albedo);
+            Rlgl.DisableScissorTest();
+            return triangles;
+        }
+        var shader = _lit.For(shadows, lamps, moving);
+        if (lamps > 0) shader.SetLamps(_lamps, lamps);
+        return DrawParts(item, shader, albedo);
+    }
+
+    /// <summary>True when the picked lamps' light can cover less than half of the item on screen.</summary>
+    private bool LampsCoverLittleOf(DrawItem item)
+    {
+        var whole = ScreenArea.Of(item.WorldBounds, _viewProjection, _width, _height);
+        return ScreenArea.Size(ScreenArea.Overlap(whole, _lamps.PickedArea)) < 0.5f * ScreenArea.Size(whole);
+    }
+
+    private int DrawParts(DrawItem item, LitShader lit, Texture2D albedo)
+    {
+        var material = item.Material;
         lit.SetSurface(albedo, ToRaylib(material.Color), Rgb(material.Emission), material.TextureScale, material.Unlit, !material.Transparent);
         var world = Matrix4x4.Transpose(item.World);
         var triangles = 0;

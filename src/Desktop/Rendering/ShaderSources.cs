@@ -104,6 +104,8 @@ internal static class ShaderSources
         """;
 
     private const string LitVertexBody = """
+        // A piece drawn again with its lamps must land on exactly the depth it left.
+        invariant gl_Position;
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
