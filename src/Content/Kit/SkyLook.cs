@@ -24,19 +24,18 @@ internal sealed record SkyLook(string Name, Color Top, Color Horizon, Color Grou
         CloudCover = 0.2f,
     };
 
-    /// <summary>The halt's mist: grey-green fog in the firs, a pale sun behind broken cover, the stop's lamps still burning.</summary>
+    /// <summary>The halt's mist: grey-green fog in the firs, a pale sun behind broken cover.</summary>
     public static readonly SkyLook Mist = new("Mist", new(0.44f, 0.53f, 0.60f), new(0.70f, 0.74f, 0.72f), new(0.20f, 0.26f, 0.20f),
         new(0.40f, 0.43f, 0.45f), 0.012f, 22f, 60f, new(0.92f, 0.92f, 0.86f), 0.9f, 0.86f, 1.02f, 0.24f, new(0.95f, 1f, 0.98f))
     {
         SunDisc = 1.6f,
         CloudCover = 0.6f,
         CloudColor = new(0.84f, 0.86f, 0.86f),
-        LampsLit = true,
     };
 
     /// <summary>The town's dusty dusk: a low orange sun through brown banks of dust and smoke, and the station's lamps lit.</summary>
     public static readonly SkyLook DustyDusk = new("Dusty dusk", new(0.36f, 0.33f, 0.34f), new(0.72f, 0.52f, 0.34f), new(0.24f, 0.21f, 0.18f),
-        new(0.32f, 0.29f, 0.27f), 0.009f, 13f, -120f, new(1f, 0.66f, 0.4f), 0.85f, 0.8f, 1.1f, 0.34f, new(1f, 0.9f, 0.8f))
+        new(0.37f, 0.33f, 0.30f), 0.009f, 16f, -120f, new(1f, 0.68f, 0.42f), 0.95f, 0.8f, 1.1f, 0.34f, new(1f, 0.9f, 0.8f))
     {
         SunDisc = 2.4f,
         CloudCover = 0.5f,

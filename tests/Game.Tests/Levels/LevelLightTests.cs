@@ -10,8 +10,8 @@ public class LevelLightTests
     // Columns: level, lamps burning at its station, the sun no higher than this many degrees.
     [Theory]
     [InlineData("depot", 0, 40f)]
-    [InlineData("halt", 2, 30f)]
-    [InlineData("town", 3, 15f)]
+    [InlineData("halt", 0, 30f)]
+    [InlineData("town", 3, 20f)]
     public void Each_level_has_its_own_light_and_lamps_burn_only_where_its_mood_has_them(string level, int lamps, float highestSun)
     {
         using var game = new DepotFixture();
