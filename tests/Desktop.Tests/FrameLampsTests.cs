@@ -91,9 +91,13 @@ public sealed class FrameLampsTests : IDisposable
         var lamps = Gathered(4);
         lamps.Pick(Ground);
 
+        Assert.True(lamps.PickedSpot);
         Assert.Equal(-1f, lamps.Spot[0].Y, 3);
         Assert.Equal(MathF.Cos(MathF.PI / 6f), lamps.Spot[0].W, 4);
         Assert.Equal(new Vector4(0f, 0f, 0f, -1f), lamps.Spot[1]);
+        // Beyond the spot's reach only the point lamp is picked, and its draw needs no cone.
+        Assert.Equal(1, lamps.Pick(new Bounds(new Vector3(0f, 0f, 22f), new Vector3(4f, 1f, 4f))));
+        Assert.False(lamps.PickedSpot);
     }
 
     [Fact]

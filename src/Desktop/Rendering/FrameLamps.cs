@@ -37,6 +37,9 @@ internal sealed class FrameLamps
     /// <summary>The screen the last picked lamps' reach can cover (see <see cref="ScreenArea"/>).</summary>
     public Vector4 PickedArea { get; private set; }
 
+    /// <summary>Whether a spot is among the last picked lamps (point lamps alone need no cone).</summary>
+    public bool PickedSpot { get; private set; }
+
     /// <summary>Takes the frame's lit point and spot lights whose reach is in view; <paramref name="budget"/> caps <see cref="Pick"/>.</summary>
     public void Gather(IReadOnlyList<Light> lights, in Matrix4x4 viewProjection, Vector3 eye, int budget, int width, int height)
     {
@@ -85,6 +88,7 @@ internal sealed class FrameLamps
             if (place < _budget) _picked[place] = i;
         }
         var area = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        var spot = false;
         for (var k = 0; k < picked; k++)
         {
             var a = _area[_picked[k]];
@@ -92,8 +96,10 @@ internal sealed class FrameLamps
             Position[k] = _position[_picked[k]];
             Color[k] = _color[_picked[k]];
             Spot[k] = _spot[_picked[k]];
+            spot |= Spot[k].W > -1f;
         }
         PickedArea = area;
+        PickedSpot = spot;
         return picked;
     }
 

@@ -12,9 +12,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _emission, _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogParams, _shadowParams, _unlit, _opaque, _texScale, _lightViewProj, _wind, _lampPosition, _lampColor, _lampSpot;
     private readonly GradeUniforms? _grade;
 
-    public LitShader(ShadowFilter shadows, int lamps, bool graded, bool moving)
+    public LitShader(ShadowFilter shadows, int lamps, bool spots, bool graded, bool moving)
     {
-        var (vertex, fragment) = ShaderSources.Lit(shadows, lamps, graded, moving);
+        var (vertex, fragment) = ShaderSources.Lit(shadows, lamps, spots, graded, moving);
         Shader = LoadShaderFromMemory(vertex, fragment);
         if (Shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException($"The lit shader ({shadows} shadows, {lamps} lamps) did not compile.");
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap");

@@ -4,12 +4,12 @@ using Raylib_cs;
 namespace Ashline.Desktop.Rendering;
 
 /// <summary>
-/// The lit program's variants (shadow filter, number of lamps, graded or not, moving in the wind or not), compiled on first use. Each frame's
+/// The lit program's variants (shadow filter, number of lamps, any spots among them, graded or not, moving in the wind or not), compiled on first use. Each frame's
 /// lighting reaches a variant the first time the frame draws with it.
 /// </summary>
 internal sealed class LitShaderSet : IDisposable
 {
-    private const int VariantCount = 3 * (QualityProfile.MostLamps + 1) * 2 * 2;
+    private const int VariantCount = 3 * (QualityProfile.MostLamps + 1) * 2 * 2 * 2;
     private readonly LitShader?[] _variants = new LitShader?[VariantCount];
     private readonly long[] _frameOf = new long[VariantCount];
     private long _frame;
@@ -31,10 +31,10 @@ internal sealed class LitShaderSet : IDisposable
         _height = height;
     }
 
-    public LitShader For(ShadowFilter shadows, int lamps, bool moving)
+    public LitShader For(ShadowFilter shadows, int lamps, bool spots, bool moving)
     {
-        var index = ((((moving ? 3 : 0) + (int)shadows) * (QualityProfile.MostLamps + 1) + lamps) * 2) + (_grade is null ? 0 : 1);
-        var shader = _variants[index] ??= new LitShader(shadows, lamps, _grade is not null, moving);
+        var index = ((((moving ? 3 : 0) + (int)shadows) * (QualityProfile.MostLamps + 1) + lamps) * 2 + (spots ? 1 : 0)) * 2 + (_grade is null ? 0 : 1);
+        var shader = _variants[index] ??= new LitShader(shadows, lamps, spots, _grade is not null, moving);
         if (_frameOf[index] != _frame)
         {
             _frameOf[index] = _frame;

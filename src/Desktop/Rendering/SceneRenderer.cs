@@ -226,17 +226,17 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             // Lit pixels cost per lamp: a large piece is drawn plain, then again with its lamps only
             // where their light can reach on screen, over itself at the same depth.
-            var triangles = DrawParts(item, _lit.For(shadows, 0, moving), albedo);
+            var triangles = DrawParts(item, _lit.For(shadows, 0, false, moving), albedo);
             var area = _lamps.PickedArea;
             Rlgl.EnableScissorTest();
             Rlgl.Scissor((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Z - area.X), (int)MathF.Ceiling(area.W - area.Y));
-            var lit = _lit.For(shadows, lamps, moving);
+            var lit = _lit.For(shadows, lamps, _lamps.PickedSpot, moving);
             lit.SetLamps(_lamps, lamps);
             DrawParts(item, lit, albedo);
             Rlgl.DisableScissorTest();
             return triangles;
         }
-        var shader = _lit.For(shadows, lamps, moving);
+        var shader = _lit.For(shadows, lamps, lamps > 0 && _lamps.PickedSpot, moving);
         if (lamps > 0) shader.SetLamps(_lamps, lamps);
         return DrawParts(item, shader, albedo);
     }

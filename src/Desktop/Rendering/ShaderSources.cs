@@ -15,9 +15,9 @@ internal static class ShaderSources
     /// lookup and a multiply-add. Lamps are lit per pixel (their light changes across one face), and
     /// only the variants with lamps pay for them.
     /// </summary>
-    public static (string Vertex, string Fragment) Lit(ShadowFilter shadows, int lamps, bool graded, bool moving)
+    public static (string Vertex, string Fragment) Lit(ShadowFilter shadows, int lamps, bool spots, bool graded, bool moving)
     {
-        var defines = $"#define SHADOWS {(int)shadows}\n#define LAMPS {lamps}\n";
+        var defines = $"#define SHADOWS {(int)shadows}\n#define LAMPS {lamps}\n" + (spots ? "#define SPOTS\n" : "");
         return (Version + defines + (moving ? WindFunction : "") + LitVertexBody, Version + defines + (graded ? GradeFunction : "") + LitFragmentBody);
     }
 
@@ -223,7 +223,8 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec3 fragSurface;
         // Per lamp: position and 1/range², colour and 1/(cos inner - cos outer), spot direction and
-        // cos outer. A point lamp has no direction and a cos outer of -1, so its cone is always 1.
+        // cos outer. A point lamp has no direction and a cos outer of -1, so its cone is always 1; the
+        // variants for point lamps alone leave the cone out.
         uniform vec4 lampPosition[LAMPS];
         uniform vec4 lampColor[LAMPS];
         uniform vec4 lampSpot[LAMPS];
@@ -237,8 +238,10 @@ internal static class ShaderSources
                 float d2 = dot(l, l);
                 l *= inversesqrt(max(d2, 0.0001));
                 float fall = clamp(1.0 - d2 * lampPosition[i].w, 0.0, 1.0);
-                float cone = clamp((dot(-l, lampSpot[i].xyz) - lampSpot[i].w) * lampColor[i].w, 0.0, 1.0);
-                sum += lampColor[i].rgb * (max(dot(fragNormal, l), 0.0) * fall * fall * cone);
+        #ifdef SPOTS
+                fall *= clamp((dot(-l, lampSpot[i].xyz) - lampSpot[i].w) * lampColor[i].w, 0.0, 1.0);
+        #endif
+                sum += lampColor[i].rgb * (max(dot(fragNormal, l), 0.0) * fall * fall);
             }
             return sum * fragSurface;
         }
