@@ -60,8 +60,9 @@ internal static class TownStation
 
         var random = new Random(77);
         Ruins.House(piece, new Vector2(PlatformBackX + 0.5f, -30f), new Vector2(PlatformBackX + 4.5f, -18f), 3.4f, random, Soot);
-        // The station's lamps along the edge, the only ones in town still burning.
-        foreach (var z in (ReadOnlySpan<float>)[-31f, -19f, -7f])
+        // The station's lamps along the edge, the only ones in town still burning, south of the way off
+        // the platform to the square.
+        foreach (var z in (ReadOnlySpan<float>)[-31f, -22f, -13f])
             LampPost.Add(runtime, parent, piece, new Vector3(PlatformEdgeX - 0.7f, PlatformHeight, z), 1f, LampIron, lampsLit);
         piece.Finish(runtime, parent, "Station");
     }
