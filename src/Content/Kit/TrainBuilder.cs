@@ -6,7 +6,7 @@ namespace Ashline.Content.Kit;
 
 /// <summary>The line's one train: the locomotive with its tender and two wagons coupled behind, on a
 /// level's main line with the locomotive's middle <c>standsAt</c> metres along it, its cab fitted out,
-/// kept in its own record, and taking a player aboard on to the level each end of the line leads to.</summary>
+/// kept in its own record, heard by the soldiers along the line and climbed by the dead that reach it, and taking a player aboard on to the level each end of the line leads to.</summary>
 internal static class TrainBuilder
 {
     public const string RootName = "Train";
@@ -33,6 +33,8 @@ internal static class TrainBuilder
         var record = locomotive.Owner.AddComponent<TrainRecord>();
         record.Locomotive = locomotive;
         record.Levers = locomotive.GetComponent<ManagerTrain>();
+        locomotive.Owner.AddComponent<TrainBoarders>().Locomotive = locomotive;
+        locomotive.Owner.AddComponent<TrainNoise>().Locomotive = locomotive;
         var journey = locomotive.Owner.AddComponent<TrainJourney>();
         journey.Locomotive = locomotive;
         journey.FarEndScene = line.FarEndScene;

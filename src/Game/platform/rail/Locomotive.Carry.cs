@@ -7,8 +7,8 @@ namespace Ashline.Game.Platform.Rail;
 public sealed partial class Locomotive
 {
     /// <summary>Half the width of what a vehicle carries, and the heights over the bed it carries between.</summary>
-    private const float DeckHalfWidth = 1.45f;
-    private const float DeckLow = 0.6f;
+    public const float DeckHalfWidth = 1.45f;
+    public const float DeckLow = 0.6f;
     private const float DeckHigh = 6.5f;
 
     [NotCopied] private SceneObject? _rider;
@@ -41,6 +41,24 @@ public sealed partial class Locomotive
         if (!OnDeck(local, length)) return false;
         rider.Position = Vector3.Transform(local, vehicle.LocalToWorld);
         return true;
+    }
+
+    /// <summary>The locomotive and the carriages coupled behind it, front to back: 1 + the carriages.</summary>
+    public int VehicleCount => 1 + Carriages.Count;
+
+    /// <summary>The <paramref name="index"/>th vehicle from the front (0 the locomotive) and its length.</summary>
+    public (Transform Vehicle, float Length) Vehicle(int index) =>
+        index == 0 ? (Transform, Length) : (Carriages[index - 1].Transform, Carriages[index - 1].Length);
+
+    /// <summary>True while <paramref name="point"/> (a body's middle) is on any vehicle of the train, as <see cref="IsAboard"/> is on the locomotive.</summary>
+    public bool Carries(Vector3 point)
+    {
+        for (var i = 0; i < VehicleCount; i++)
+        {
+            var (vehicle, length) = Vehicle(i);
+            if (OnDeck(Vector3.Transform(point, vehicle.WorldToLocal), length)) return true;
+        }
+        return false;
     }
 
     /// <summary>True while <paramref name="point"/> (a body's middle) is on the locomotive itself, in its cab or on its roof.</summary>
