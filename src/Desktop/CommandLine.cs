@@ -6,13 +6,14 @@ namespace Ashline.Desktop;
 /// The executable's few options: <c>--scene S</c>, <c>--bench-frames N</c>, <c>--quality Q</c> and
 /// <c>--width W --height H</c> (a benchmark's quality level and window size), <c>--bench-npcs N</c>
 /// (the frame benchmark with N soldiers in view against the frame without them), <c>--bench-trip</c>
-/// (the level changes along the line, depot → halt → town), <c>--debug-lines</c> (the
+/// (the level changes along the line, depot → halt → town), <c>--bench-train</c> (the depot's
+/// train standing and running with the player in its cab), <c>--debug-lines</c> (the
 /// development view that draws the lines components leave for it) and <c>--screenshots DIR</c>
 /// (the fixed views of every level written to a folder).
 /// </summary>
 public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
 {
-    public const string Usage = "usage: Ashline [--scene <build index>] [--bench-frames <count> [--bench-npcs <count>] [--quality <level>] [--width <pixels>] [--height <pixels>]] [--bench-trip [--quality <level>] [--width <pixels>] [--height <pixels>]] [--debug-lines] [--screenshots <folder>]";
+    public const string Usage = "usage: Ashline [--scene <build index>] [--bench-frames <count> [--bench-npcs <count>] [--quality <level>] [--width <pixels>] [--height <pixels>]] [--bench-trip [--quality <level>] [--width <pixels>] [--height <pixels>]] [--bench-train [--quality <level>] [--width <pixels>] [--height <pixels>]] [--debug-lines] [--screenshots <folder>]";
 
     /// <summary>The quality level a benchmark runs at; null leaves the level the device starts on.</summary>
     public int? Quality { get; init; }
@@ -31,6 +32,9 @@ public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
     /// <summary>Measure the level changes along the line instead of playing.</summary>
     public bool BenchTrip { get; init; }
 
+    /// <summary>Measure the depot's frame with its train standing and running instead of playing.</summary>
+    public bool BenchTrain { get; init; }
+
     /// <summary>Where the fixed views of every level are written; null plays the game.</summary>
     public string? ScreenshotFolder { get; init; }
 
@@ -39,7 +43,7 @@ public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
         int? scene = null, quality = null, width = null, height = null;
         var frames = 0;
         var npcs = 0;
-        bool debugLines = false, trip = false;
+        bool debugLines = false, trip = false, train = false;
         string? screenshots = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -52,6 +56,11 @@ public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
             if (name == "--bench-trip")
             {
                 trip = true;
+                continue;
+            }
+            if (name == "--bench-train")
+            {
+                train = true;
                 continue;
             }
             if (name == "--screenshots")
@@ -76,6 +85,6 @@ public sealed record CommandLine(int? Scene, int BenchFrames, string? Error)
             else if (value == 0) return new(null, 0, "--bench-frames needs at least one frame.");
             else frames = value;
         }
-        return new(scene, frames, null) { Quality = quality, Width = width, Height = height, BenchNpcs = npcs, DebugLines = debugLines, BenchTrip = trip, ScreenshotFolder = screenshots };
+        return new(scene, frames, null) { Quality = quality, Width = width, Height = height, BenchNpcs = npcs, DebugLines = debugLines, BenchTrip = trip, BenchTrain = train, ScreenshotFolder = screenshots };
     }
 }

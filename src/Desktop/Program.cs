@@ -40,10 +40,11 @@ public static class Program
         }
         try
         {
-            if (options.BenchFrames > 0 || options.BenchTrip)
+            if (options.BenchFrames > 0 || options.BenchTrip || options.BenchTrain)
             {
                 // Where the player's start begins it (once the data folder is known to be free), so the start is measured as played.
                 WarmStart.Begin(FrameBenchmark.CacheFolder);
+                if (options.BenchTrain) return TrainBenchmark.Run(buildList, options);
                 return options.BenchTrip ? TripBenchmark.Run(buildList, options)
                     : options.BenchNpcs > 0 ? CrowdBenchmark.Run(buildList, options)
                     : FrameBenchmark.Run(buildList, options);

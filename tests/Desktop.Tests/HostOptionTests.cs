@@ -81,6 +81,7 @@ public sealed class HostOptionTests
     {
         Assert.Equal(new CommandLine(4, 0, null) { DebugLines = true }, CommandLine.Parse(["--debug-lines", "--scene", "4"]));
         Assert.Equal(new CommandLine(null, 0, null) { BenchTrip = true, Quality = 5 }, CommandLine.Parse(["--bench-trip", "--quality", "5"]));
+        Assert.Equal(new CommandLine(null, 0, null) { BenchTrain = true, Width = 640 }, CommandLine.Parse(["--bench-train", "--width", "640"]));
     }
 
     [Theory]
