@@ -114,6 +114,55 @@ public class TrainWindowTests
         Assert.True(game.StepUntil(() => !gun.UsingGun && !gun.CameraShootel!.ActiveSelf, 30), "Leave the gun did not let go");
     }
 
+    [Fact]
+    public void The_points_lever_is_thrown_on_the_use_key_and_the_train_takes_the_curve_onto_the_siding_with_the_player_turning_in_the_cab()
+    {
+        using var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.Depot, realInput: true);
+        var hand = new RealPointer(game);
+        game.StepSeconds(GameManager.IntroSeconds + 0.5f, 0.1f);
+        var locomotive = game.Runtime.FindObjectOfType<Locomotive>()!;
+        var points = game.Runtime.FindObjectOfType<TrackSwitch>()!;
+        // Backed down south of the points, as from the driver's seat.
+        locomotive.Distance = 40f;
+        locomotive.Place(locomotive.Track!);
+
+        var lever = game.Runtime.Find("Points Lever")!.Transform.Position;
+        Player(game).Transform.Position = lever + new Vector3(1.2f, 0.4f, -0.4f);
+        game.StepSeconds(0.3f, Frame);
+        LookAt(game, lever + new Vector3(0f, 0.2f, 0f));
+        game.StepSeconds(0.3f, Frame);
+        Assert.True(game.Runtime.Find("Points Button")!.ActiveInHierarchy, "looking at the lever did not offer it");
+        game.Capture("train-points-lever");
+        hand.Key("e");
+        Assert.True(game.StepUntil(() => points.SetToBranch, 30), "the use key did not throw the points");
+
+        Player(game).Transform.Position = Vector3.Transform(new Vector3(0f, 2.6f, -4.1f), locomotive.Transform.LocalToWorld);
+        Face(game, 0f, 5f);
+        game.StepSeconds(0.3f, Frame);
+        var levers = game.Runtime.FindObjectOfType<ManagerTrain>()!;
+        levers.StartTrain();
+        levers.ChangeDirection();
+        Assert.True(game.StepUntil(() => locomotive.Transform.Position.Z > -28f, 60 * 30), "the train did not reach the curve");
+        Assert.True(locomotive.IsAboard(Player(game).Transform.Position), "the player fell out on the curve");
+        Assert.False(points.UseButton!.ActiveSelf, "the points' button stayed up in the cab");
+        // Out of the cab's west doorway, the yard going by.
+        Face(game, CabYaw(locomotive) - 80f, 8f);
+        game.StepSeconds(0.2f, Frame);
+        game.Capture("train-points-curve");
+        Assert.True(game.StepUntil(() => locomotive.Transform.Position.Z > 5f, 60 * 30), "the train did not run along the siding");
+        Assert.Equal(-8f, locomotive.Transform.Position.X, 0.1f);
+        Assert.True(locomotive.IsAboard(Player(game).Transform.Position), "the player fell out on the siding");
+        Face(game, CabYaw(locomotive) - 80f, 5f);
+        game.StepSeconds(0.2f, Frame);
+        game.Capture("train-points-siding");
+    }
+
+    private static float CabYaw(Locomotive locomotive)
+    {
+        var ahead = Vector3.Transform(Vector3.UnitZ, locomotive.Transform.Rotation);
+        return MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI;
+    }
+
     private static Engine.SceneObject Player(WindowTestHost game) => game.Runtime.FindWithTag("Player")!;
 
     private static void Face(WindowTestHost game, float yaw, float pitch)

@@ -21,6 +21,8 @@ public sealed class TrainRecord : Component
 
     public Locomotive? Locomotive;
     public ManagerTrain? Levers;
+    /// <summary>The level's points, where its line has any.</summary>
+    public TrackSwitch? Points;
 
     /// <summary>The train the player rode out of the last level in, and where in its cab they stood; none when they came on foot.</summary>
     public static TrainData? arriving;
@@ -68,10 +70,12 @@ public sealed class TrainRecord : Component
         changeDirect = Levers?.ChangeDirect ?? false,
         acceleration = Levers?.ManagerController?.AccelerationSlider?.Value ?? 0f,
         brake = Levers?.ManagerController?.BrakeSlider?.Value ?? 0f,
+        branch = Points?.SetToBranch ?? false,
     };
 
     public void Apply(TrainData data)
     {
+        Points?.Set(data.branch);
         if (Locomotive is not null)
         {
             Locomotive.Distance = data.distance;

@@ -3,6 +3,7 @@ using Ashline.Engine.Physics;
 using Ashline.Engine.Spawning;
 using Ashline.Engine.UI;
 using Ashline.Game.Gameflow;
+using Ashline.Game.Platform.Rail;
 using Ashline.Game.Train;
 using Ashline.Game.World;
 
@@ -12,7 +13,7 @@ using KVInventory;
 /// <summary>
 /// On the player camera: looks straight ahead every frame, shows the use cursor with the name of
 /// the item or "Inspect" for the loot box in view, picks items up on the use key (or the
-/// on-screen use button), and tells the train which cab lever is in view.
+/// on-screen use button), and tells the train which cab lever is in view and the points whether their lever is.
 /// </summary>
 public sealed class UseObjects : Component
 {
@@ -41,6 +42,7 @@ public sealed class UseObjects : Component
     // frame makes no garbage.
     [NotCopied] private Item? _buttonItem;
     [NotCopied] private LootBox? _buttonBox;
+    [NotCopied] private TrackSwitch? _switchInView;
     [NotCopied] private readonly Action _addButtonItem;
     [NotCopied] private readonly Action _inspectButtonBox;
 
@@ -159,11 +161,19 @@ public sealed class UseObjects : Component
         if (InputManager.useMobileInput) useButton?.Owner.SetActive(shown);
     }
 
-    // The lever flags keep their values while the ray meets nothing.
+    // The cab's lever flags keep their values while the ray meets nothing. The points' lever stands
+    // out in the open, so there open sky clears it, as it does an item's prompt.
     private void CheckLevers()
     {
-        if (!TrainC.Exists() || !Runtime.Physics.Raycast(Transform.Position, Transform.Forward, LeverReach, out var hit)) return;
-        TrainC.TriggerEngine = hit.Collider.CompareTag(ManagerTrain.EngineLeverTag);
-        TrainC.TriggerDirection = hit.Collider.CompareTag(ManagerTrain.DirectionLeverTag);
+        var met = Runtime.Physics.Raycast(Transform.Position, Transform.Forward, LeverReach, out var hit);
+        if (met && TrainC.Exists())
+        {
+            TrainC.TriggerEngine = hit.Collider.CompareTag(ManagerTrain.EngineLeverTag);
+            TrainC.TriggerDirection = hit.Collider.CompareTag(ManagerTrain.DirectionLeverTag);
+        }
+        var points = met && hit.Collider.CompareTag(TrackSwitch.LeverTag) ? hit.Collider.GetComponentInParent<TrackSwitch>() : null;
+        if (_switchInView.Exists() && _switchInView != points) _switchInView.LeverInView = false;
+        _switchInView = points;
+        points?.LeverInView = true;
     }
 }

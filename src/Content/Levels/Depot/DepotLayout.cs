@@ -24,19 +24,37 @@ public static class DepotLayout
     public const float RailTop = 0.58f;
     public const float Gauge = 1.435f;
 
-    /// <summary>The main line, the siding, and the link that leaves the siding's north end and meets the main line further on.</summary>
+    /// <summary>Where the points south of the platform leave the main line for the siding.</summary>
+    public const float PointsZ = -42f;
+    /// <summary>The curve from the points over onto the siding, north of the wagon that stands on it.</summary>
+    private static readonly Vector2[] Crossover =
+        [new(MainLineX, PointsZ), new(-0.8f, -36f), new(-2.6f, -30f), new(-5.2f, -24.5f), new(-7.2f, -20f), new(SidingX, -16f)];
+
+    /// <summary>The main line, the siding, the link that leaves the siding's north end and meets the main line further on, and the curve from the points onto the siding.</summary>
     internal static readonly TrackLayout Railway = new(BallastHeight, SleeperTop, RailTop, Gauge)
     {
         Lines =
         [
             new TrackPath(new Vector2(MainLineX, -TrackHalfLength), new Vector2(MainLineX, TrackHalfLength)),
             new TrackPath(new Vector2(SidingX, SidingSouthEnd), new Vector2(SidingX, SidingNorthEnd), new Vector2(MainLineX - 0.4f, 86f)),
+            new TrackPath(Crossover),
         ],
         BufferStops = [new Vector2(SidingX, SidingSouthEnd + 0.6f)],
     };
 
     /// <summary>The line the trains run on, as the game reads it.</summary>
     public static TrackPath MainLine => Railway.MainLine;
+
+    /// <summary>The way a train runs with the points set to the branch: up the main line to the points, over
+    /// onto the siding, along it past the goods shed and by its link back onto the main line to the exit.</summary>
+    public static readonly TrackPath BranchRoute = new(
+        [new(MainLineX, -TrackHalfLength), .. Crossover, new(SidingX, SidingNorthEnd), new(MainLineX - 0.4f, 86f), new(MainLineX, 92f), new(MainLineX, TrackHalfLength)]);
+
+    /// <summary>How far along both routes (from the main line's south end) they part at the points.</summary>
+    public const float PointsAt = PointsZ + TrackHalfLength;
+
+    /// <summary>The points' lever, by the main line just south of them.</summary>
+    public static readonly Vector3 PointsLeverAt = new(2.6f, 0f, PointsZ - 3f);
 
     /// <summary>How far along the main line (from its south end) the locomotive's middle stands by the platform.</summary>
     public const float TrainStandsAt = 108.75f;

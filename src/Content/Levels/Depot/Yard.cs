@@ -96,8 +96,9 @@ internal static class Yard
             piece.Collider(at, new Vector3(0.76f, 1.2f, 0.76f));
         }
         Signal(piece, new Vector3(2.6f, 0f, 70f));
-        // An old open wagon left on the siding for good.
-        new RollingStock(m, Railway).OpenWagon(piece, new Vector3(SidingX, 0f, -30f), 0.7f);
+        Points.Post(piece);
+        // An old open wagon left on the siding for good, south of where the curve from the points comes in.
+        new RollingStock(m, Railway).OpenWagon(piece, new Vector3(SidingX, 0f, -44f), 0.7f);
         piece.Finish(runtime, parent, "Props");
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Spawning;
+using Ashline.Game.Platform.Fps;
 
 namespace Ashline.Game.Platform.Rail;
 
@@ -12,6 +13,7 @@ public sealed partial class Locomotive
     private const float DeckHigh = 6.5f;
 
     [NotCopied] private SceneObject? _rider;
+    [NotCopied] private PlayerController? _riderLook;
 
     /// <summary>Puts the locomotive and every carriage on the line where <see cref="Distance"/> says.</summary>
     public void Place(TrackPath track)
@@ -21,10 +23,14 @@ public sealed partial class Locomotive
     }
 
     /// <summary>Moves the train to its new distance, and the player with it by exactly as much when standing on a vehicle,
-    /// so a player in the cab keeps their place in it whatever the speed.</summary>
+    /// so a player in the cab keeps their place in it whatever the speed, and on a bend turns as the vehicle does.</summary>
     private void MoveCarrying(TrackPath track)
     {
-        if (!_rider.Exists()) _rider = Runtime.FindWithTag(GameTags.Player);
+        if (!_rider.Exists())
+        {
+            _rider = Runtime.FindWithTag(GameTags.Player);
+            _riderLook = _rider?.GetComponent<PlayerController>();
+        }
         var rider = _rider.Exists() ? _rider.Transform : null;
         var carried = false;
         carried |= MoveVehicle(Transform, track, Distance, Length, rider, carried);
@@ -32,15 +38,23 @@ public sealed partial class Locomotive
             carried |= MoveVehicle(carriage.Transform, track, Distance - carriage.Gap, carriage.Length, rider, carried);
     }
 
-    private static bool MoveVehicle(Transform vehicle, TrackPath track, float distance, float length, Transform? rider, bool alreadyCarried)
+    private bool MoveVehicle(Transform vehicle, TrackPath track, float distance, float length, Transform? rider, bool alreadyCarried)
     {
         var before = vehicle.LocalToWorld;
+        var turnedFrom = vehicle.Rotation;
         Stand(vehicle, track, distance, length);
         if (rider is null || alreadyCarried || !Matrix4x4.Invert(before, out var toLocal)) return false;
         var local = Vector3.Transform(rider.Position, toLocal);
         if (!OnDeck(local, length)) return false;
         rider.Position = Vector3.Transform(local, vehicle.LocalToWorld);
+        if (vehicle.Rotation != turnedFrom) _riderLook?.TurnBy(YawOf(vehicle.Rotation) - YawOf(turnedFrom));
         return true;
+    }
+
+    private static float YawOf(Quaternion rotation)
+    {
+        var ahead = Vector3.Transform(Vector3.UnitZ, rotation);
+        return MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI;
     }
 
     /// <summary>The locomotive and the carriages coupled behind it, front to back: 1 + the carriages.</summary>

@@ -27,6 +27,13 @@ public sealed partial class PlayerController
     /// <summary>Current pitch of the camera holder in degrees; positive looks down.</summary>
     public float Pitch => Signed(targetDirection.X) - mouseAbsolute.Y;
 
+    /// <summary>Turns the body by <paramref name="degrees"/> of yaw at once, as what it stands on turns under it.</summary>
+    public void TurnBy(float degrees)
+    {
+        targetDirection.Y = (targetDirection.Y + degrees) % 360f;
+        ApplyLook();
+    }
+
     private void CaptureLookBase()
     {
         var pitch = CameraHolder is null ? 0f : Signed(CameraHolder.LocalEulerAngles.X);
