@@ -29,10 +29,12 @@ public sealed class TrainBoarders : Component
     public float ClimbStep = 1.2f;
 
     private const float FallOut = 2.4f;
+    private const float LookAgainEvery = 1f;
 
     [NotCopied] private readonly List<Zombie> _zombies = [];
     [NotCopied] private readonly List<Rider> _riders = [];
     [NotCopied] private SceneObject? _player;
+    [NotCopied] private float _lookAgainIn;
 
     private sealed class Rider(Zombie zombie, NavAgent? agent, Transform vehicle, Vector3 local)
     {
@@ -45,28 +47,40 @@ public sealed class TrainBoarders : Component
     /// <summary>The zombies riding the train now.</summary>
     public int Riding => _riders.Count;
 
-    protected override void OnStart() => Runtime.FindObjectsOfType(_zombies);
 
     // After the updates, so that the train has made this frame's move and the riders keep their places on it.
     protected override void OnLateUpdate()
     {
         if (Locomotive is null) return;
         if (!_player.Exists()) _player = Runtime.FindWithTag(GameTags.Player);
+        // Looked for again now and then: a load puts the level's dead back as new ones.
+        if ((_lookAgainIn -= Runtime.Clock.DeltaTime) <= 0f)
+        {
+            _lookAgainIn = LookAgainEvery;
+            _zombies.Clear();
+            Runtime.FindObjectsOfType(_zombies);
+        }
         for (var i = _riders.Count - 1; i >= 0; i--) Ride(i);
-        if (_player is null || !_player.ActiveInHierarchy || MathF.Abs(Locomotive.Speed) > ClimbTopSpeed) return;
-        if (!Locomotive.Carries(_player.Transform.Position)) return;
-        foreach (var zombie in _zombies) TryClimb(zombie);
+        var climbing = _player is not null && _player.ActiveInHierarchy && MathF.Abs(Locomotive.Speed) <= ClimbTopSpeed
+            && Locomotive.Carries(_player.Transform.Position);
+        foreach (var zombie in _zombies)
+        {
+            if (!zombie.IsAlive || zombie.IsDead || IsRiding(zombie)) continue;
+            // One that a load put back up on the train rides on at once.
+            if (climbing && zombie.isWorried && !zombie.IsAsleep) TryClimb(zombie, ClimbReach, 0f);
+            else TryClimb(zombie, 0f, Locomotive.DeckLow);
+        }
     }
 
-    private void TryClimb(Zombie zombie)
+    /// <summary>Boards <paramref name="zombie"/> if its feet are within <paramref name="reach"/> of a vehicle's side and <paramref name="above"/> metres over its bed.</summary>
+    private void TryClimb(Zombie zombie, float reach, float above)
     {
-        if (!zombie.IsAlive || zombie.IsDead || !zombie.isWorried || zombie.IsAsleep || IsRiding(zombie)) return;
         var feet = zombie.Transform.Position;
         for (var v = 0; v < Locomotive!.VehicleCount; v++)
         {
             var (vehicle, length) = Locomotive.Vehicle(v);
             var local = Vector3.Transform(feet, vehicle.WorldToLocal);
-            if (MathF.Abs(local.X) > Locomotive.DeckHalfWidth + ClimbReach || MathF.Abs(local.Z) > length * 0.5f) continue;
+            if (MathF.Abs(local.X) > Locomotive.DeckHalfWidth + reach || MathF.Abs(local.Z) > length * 0.5f || local.Y < above) continue;
             // Off its legs and onto the train: the ground's grid no longer leads it.
             var agent = zombie.agent;
             if (agent is not null) agent.Enabled = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ashline.Content;
+using Ashline.Content.Levels.Halt;
 using Ashline.Engine;
 using Ashline.Engine.Audio;
 using Ashline.Game.Platform.Fps;
@@ -20,7 +21,7 @@ public class TrainBoardersTests
         var game = new DepotFixture();
         game.SkipIntro();
         game.Host.LoadScene(GameScenes.Halt);
-        game.Host.Step(3);
+        game.SkipIntro();
         var locomotive = Locomotive(game);
         var player = game.Runtime.FindWithTag("Player")!;
         player.Transform.Position = Vector3.Transform(new Vector3(0f, 2.6f, -4.1f), locomotive.Transform.LocalToWorld);
@@ -59,18 +60,51 @@ public class TrainBoardersTests
     }
 
     [Fact]
-    public void Leaving_the_halt_in_the_cab_the_zombie_by_the_line_climbs_onto_the_slow_train()
+    public void A_save_taken_with_a_zombie_on_the_running_train_loads_it_back_riding()
+    {
+        var (game, zombie, _) = ZombieByTheTrain(0f);
+        using var _ = game;
+        game.Runtime.FindObjectOfType<ManagerTrain>()!.StartTrain();
+        // Too fast for any zombie to climb on; this one is up already.
+        Locomotive(game).Speed = 6f;
+        game.Host.Step(2);
+        Assert.True(game.Runtime.FindObjectOfType<TrainBoarders>()!.IsRiding(zombie));
+        var up = zombie.Transform.Position;
+        game.Host.Input.Press(Ashline.Engine.Input.Key.F5);
+        game.Host.Step();
+        game.Runtime.Writes.WaitIdle();
+        game.Host.Step(2);
+        game.Host.Input.Press(Ashline.Engine.Input.Key.F9);
+        Assert.True(game.Host.StepUntil(() => game.Runtime.Log.Lines.Any(l => l.Contains("Attemp to load player save", StringComparison.Ordinal)), 240));
+        game.Host.Step(3);
+
+        Assert.True(Locomotive(game).Speed > 4f, $"the train came back at {Locomotive(game).Speed} m/s");
+        var back = game.Runtime.FindObjectsOfType<Zombie>().MinBy(z => Vector3.Distance(z.Transform.Position, up))!;
+        Assert.True(Vector3.Distance(up, back.Transform.Position) < 1.5f, $"the nearest zombie stands at {back.Transform.Position}, not at {up}");
+        Assert.True(game.Runtime.FindObjectOfType<TrainBoarders>()!.IsRiding(back), "the zombie came back off the train's ride");
+    }
+
+    [Fact]
+    public void Leaving_the_halt_in_the_cab_the_running_engine_wakes_the_dead_west_of_the_platform_and_one_climbs_onto_the_slow_train()
     {
         using var game = new DepotFixture();
         game.SkipIntro();
         game.Host.LoadScene(GameScenes.Halt);
-        game.Host.Step(3);
+        game.SkipIntro();
         var locomotive = Locomotive(game);
         game.Runtime.FindWithTag("Player")!.Transform.Position = Vector3.Transform(new Vector3(0f, 2.6f, -4.1f), locomotive.Transform.LocalToWorld);
         game.Host.Step(3);
-        game.Runtime.FindObjectOfType<ManagerTrain>()!.StartTrain();
+        var zombies = game.Runtime.FindObjectsOfType<Zombie>();
+        Assert.All(zombies, z => Assert.False(z.isWorried));
+        // The one west of the platform at its home: where it has wandered to by now is chance.
+        var west = zombies.MinBy(z => Vector3.Distance(z.Transform.Position, HaltEnemies.Zombies[0]))!;
+        west.Transform.Position = HaltEnemies.Zombies[0];
+        var levers = game.Runtime.FindObjectOfType<ManagerTrain>()!;
+        levers.StartTrain();
+        // Pulling out slowly, as a driver easing off the platform does.
+        levers.ManagerController!.AccelerationSlider!.Value = 0.15f;
         var boarders = game.Runtime.FindObjectOfType<TrainBoarders>()!;
-        Assert.True(game.Host.StepUntil(() => boarders.Riding > 0, 60 * 20), "nothing climbed on");
+        Assert.True(game.Host.StepUntil(() => boarders.IsRiding(west), 60 * 30), $"it never climbed on; the train went {locomotive.Distance - HaltLayout.TrainStandsAt:0} m at {locomotive.Speed:0.0} m/s");
     }
 
     [Fact]
