@@ -14,7 +14,7 @@ internal static class DepotTrains
     public static void Build(Runtime runtime, Transform parent, DepotMaterials materials)
     {
         var locomotive = TrainBuilder.Build(runtime, parent, materials, Railway, TrainStandsAt, new("Forest halt", BuildIndices.Halt, -1));
-        locomotive.GetComponent<TrainRecord>()!.Points = Points.Build(runtime, parent, materials, locomotive);
+        locomotive.GetComponent<TrainRecord>()!.Points = Points.Build(runtime, parent, locomotive);
         var post = GunPost.Build(runtime, parent, materials, GunPostAt);
         TrainTutorial.Build(runtime, parent, materials, locomotive, RailwaymanAt, post);
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ashline.Engine;
 using Ashline.Engine.Spawning;
 using Ashline.Engine.UI;
@@ -10,20 +9,22 @@ namespace Ashline.Game.Platform.Rail;
 /// locomotive runs along <see cref="Straight"/>, set to the branch along <see cref="Turned"/>. The two
 /// routes are one line from their start up to <see cref="Parting"/> metres along, so a train standing
 /// short of the points keeps its place whichever way they are set; a train over or past them holds
-/// them where they are. The lever's use button shows while the player's use ray rests on the lever.
+/// them where they are. The lever's use button shows while the player's use ray rests on the lever,
+/// and says which way they are set.
 /// </summary>
 public sealed class TrackSwitch : Component
 {
     public const string LeverTag = "SwitchLever";
-    public static readonly Vector3 LeverStraight = new(0f, 0f, 35f);
-    public static readonly Vector3 LeverTurned = new(0f, 0f, -35f);
+    public const string StraightCaption = "Points straight: throw to the siding";
+    public const string TurnedCaption = "Points to the siding: throw back";
 
     public Locomotive? Locomotive;
     public TrackPath? Straight;
     public TrackPath? Turned;
     public float Parting;
-    public SceneObject? Lever;
     public SceneObject? UseButton;
+    /// <summary>The use button's caption, which says which way the points are set.</summary>
+    public Text? Caption;
     public bool SetToBranch;
     /// <summary>Written each frame by the player's use ray, as the cab's lever flags are.</summary>
     public bool LeverInView;
@@ -48,11 +49,11 @@ public sealed class TrackSwitch : Component
         return true;
     }
 
-    /// <summary>Puts the points and the lever as <paramref name="toBranch"/> says, and the train on that route.</summary>
+    /// <summary>Puts the points as <paramref name="toBranch"/> says, and the train on that route.</summary>
     public void Set(bool toBranch)
     {
         SetToBranch = toBranch;
-        Lever?.Transform.LocalEulerAngles = toBranch ? LeverTurned : LeverStraight;
+        Caption?.Content = toBranch ? TurnedCaption : StraightCaption;
         if (Locomotive is not null && (toBranch ? Turned : Straight) is { } route) Locomotive.Track = route;
     }
 }
