@@ -16,7 +16,7 @@ internal static class River
     private static readonly Color Silt = new(0.55f, 0.50f, 0.38f);
     private static readonly Color Girder = new(0.24f, 0.26f, 0.27f);
 
-    private static readonly GrassTufts.Meadow s_meadow = new(700, 47, [new(0.20f, 0.34f, 0.14f), new(0.26f, 0.40f, 0.16f), new(0.32f, 0.42f, 0.20f)], 0.35f, 0.35f);
+    private static readonly GrassTufts.Meadow s_meadow = new(300, 47, [new(0.20f, 0.34f, 0.14f), new(0.26f, 0.40f, 0.16f), new(0.32f, 0.42f, 0.20f)], 0.35f, 0.35f);
 
     public static void Build(Runtime runtime, Transform parent, LevelMaterials m)
     {
@@ -44,7 +44,7 @@ internal static class River
 
         // Tufts along the banks and round the stop, clear of the line, the water, the platform and the hut.
         var grass = new PieceBuilder(m);
-        GrassTufts.Scatter(grass.With(m.Paint), s_meadow, new Vector2(-35f, -30f), new Vector2(35f, 55f), HasGrass, Height);
+        GrassTufts.Scatter(grass.With(m.Paint), s_meadow, new Vector2(-25f, -25f), new Vector2(25f, 45f), HasGrass, Height);
         grass.Finish(runtime, parent, "Grass", castShadows: false);
 
         var water = new Vector2(GroundSize, (BankHalfWidth - 1f) * 2f);
