@@ -52,12 +52,31 @@ public sealed partial class UiSystem
             Send<IScrollHandler>(FindHandler<IScrollHandler>(PointerTarget), left, static (h, e) => h.OnScroll(e));
         }
 
-        // Enter clicks the button under the pointer; with the pointer over nothing the keyboard does nothing.
-        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter))
-            && FindHandler<IPointerClickHandler>(PointerTarget)?.GetComponent<Button>() is { } button)
-            button.Press();
-
+        Keys(input);
         UpdateTints();
+    }
+
+    // Enter clicks the button under the pointer or opens the dropdown under it; with a list open,
+    // the up and down arrows light its options in turn and Enter takes the one lit. With the
+    // pointer over nothing and no list open the keyboard does nothing.
+    private void Keys(InputState input)
+    {
+        var enter = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter);
+        if (_expanded is { OptionCount: > 0 } open)
+        {
+            var step = (input.GetKeyDown(Key.DownArrow) ? 1 : 0) - (input.GetKeyDown(Key.UpArrow) ? 1 : 0);
+            var from = open.HighlightedOption >= 0 ? open.HighlightedOption : open.Value;
+            if (step != 0) open.HighlightedOption = from < 0 ? (step > 0 ? 0 : open.OptionCount - 1) : Math.Clamp(from + step, 0, open.OptionCount - 1);
+            if (enter && open.HighlightedOption >= 0)
+            {
+                open.Choose(open.HighlightedOption);
+                return;
+            }
+        }
+        if (!enter) return;
+        var target = FindHandler<IPointerClickHandler>(PointerTarget);
+        if (target?.GetComponent<Button>() is { } button) button.Press();
+        else if (target?.GetComponent<Dropdown>() is { IsExpanded: false } dropdown) dropdown.Show();
     }
 
     /// <summary>Puts the pointer at <paramref name="position"/>: what is under it, hover enter and exit; true when an open dropdown blocks what lies below.</summary>
@@ -69,7 +88,8 @@ public sealed partial class UiSystem
             e.Delta = delta;
         }
         HoveredGraphic = Pick(position, out _hoveredOption, out var blocked);
-        if (_expanded is { } open) open.HighlightedOption = _hoveredOption;
+        // A pointer at rest leaves the option the arrow keys lit.
+        if (_expanded is { } open && delta != Vector2.Zero) open.HighlightedOption = _hoveredOption;
         IsPointerOverUi = HoveredGraphic is not null || blocked || _hoveredOption >= 0;
         PointerTarget = _hoveredOption >= 0 ? _expanded!.Owner : HoveredGraphic?.Owner ?? (blocked ? null : PickWorld(position));
         UpdateHover();

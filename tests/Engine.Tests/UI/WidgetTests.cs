@@ -150,6 +150,31 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void Enter_opens_the_dropdown_under_the_pointer_the_arrows_walk_its_options_and_enter_takes_the_one_lit()
+    {
+        var dropdown = NewDropdown();
+        var changes = new List<int>();
+        dropdown.OnValueChanged.AddListener(changes.Add);
+        void Tap(Input.Key key)
+        {
+            _scene.Host.Input.Press(key);
+            _scene.Host.Step(2);
+        }
+
+        _scene.MoveTo(new Vector2(640, 360));
+        Tap(Input.Key.Enter);
+        Assert.True(dropdown.IsExpanded);
+        // From the chosen option (Low) down past the last, which holds, then one back up.
+        foreach (var key in (Input.Key[])[Input.Key.DownArrow, Input.Key.DownArrow, Input.Key.DownArrow, Input.Key.UpArrow])
+            Tap(key);
+        Assert.Equal(1, dropdown.HighlightedOption);
+        Tap(Input.Key.Enter);
+
+        Assert.Equal((1, "Medium", false), (dropdown.Value, dropdown.CaptionText!.Content, dropdown.IsExpanded));
+        Assert.Equal([1], changes);
+    }
+
+    [Fact]
     public void An_open_dropdown_list_is_on_top_and_a_click_elsewhere_only_closes_it()
     {
         var dropdown = NewDropdown();
