@@ -16,7 +16,8 @@ namespace Ashline.Engine;
 /// One running game. Components reach every engine service through the runtime that owns their
 /// object, so two runtimes never share state. <see cref="Step"/> runs one frame:
 /// <list type="number">
-/// <item>a scene load asked for during the last frame;</item>
+/// <item>a scene load asked for during the last frame (while a scene is built over several frames,
+/// a frame only builds on, and the game stands still);</item>
 /// <item>the input snapshot;</item>
 /// <item>physics steps for the scaled time that passed (fixed updates, bodies, trigger and collision hooks);</item>
 /// <item>start hooks; per-frame updates; UI pointer events; due routines and delayed calls; after-update hooks;</item>
@@ -52,7 +53,7 @@ public sealed partial class Runtime : IDisposable
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
-        Scenes = new SceneManager(this, options.BuildList);
+        Scenes = new SceneManager(this, options.BuildList, options.SceneBuildSlice);
         Input = new InputState(options.InputSource ?? new ScriptedInput());
         Layers = options.Layers;
         Physics = new PhysicsWorld(this);
@@ -92,10 +93,13 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of wall-clock time.</summary>
     public void Step(float realSeconds)
     {
+        if (Scenes.IsBuilding && !Scenes.BuildOn()) return;
         Clock.BeginFrame(realSeconds);
         Writes.ReportFinished();
         DebugLines.BeginFrame();
         Scenes.ApplyPendingLoad();
+        // Its first frame comes once it is whole.
+        if (Scenes.IsBuilding) return;
         Input.BeginFrame(Clock.UnscaledDeltaTime);
         RunPhysics();
         Lifecycle.RunStarts();

@@ -18,6 +18,9 @@ public sealed class RuntimeOptions
     public string LogFileName { get; init; } = "log.txt";
     /// <summary>The names of the physics layers; a game adds its own to the engine's.</summary>
     public LayerTable Layers { get; init; } = LayerTable.Engine;
+    /// <summary>How long a frame may spend building a scene being loaded, so a window keeps drawing
+    /// while a large one is built; none builds every scene whole in the frame that loads it.</summary>
+    public TimeSpan? SceneBuildSlice { get; init; }
 
     /// <summary>Test seam: the file operations under the data folder, for faults no real disk
     /// gives on demand.</summary>

@@ -14,14 +14,17 @@ public sealed class HeadlessHost : IDisposable
     public const float DefaultFrameTime = 1f / 60f;
     private readonly HttpMessageHandler? _httpHandler;
     private readonly LayerTable _layers;
+    private readonly TimeSpan? _sceneBuildSlice;
 
-    public HeadlessHost(BuildList? buildList = null, string? dataFolder = null, float frameTime = DefaultFrameTime, HttpMessageHandler? httpHandler = null, LayerTable? layers = null)
+    public HeadlessHost(BuildList? buildList = null, string? dataFolder = null, float frameTime = DefaultFrameTime, HttpMessageHandler? httpHandler = null, LayerTable? layers = null,
+        TimeSpan? sceneBuildSlice = null)
     {
         OwnsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ashline-test-" + Guid.NewGuid().ToString("N"));
         FrameTime = frameTime;
         _httpHandler = httpHandler;
         _layers = layers ?? LayerTable.Engine;
+        _sceneBuildSlice = sceneBuildSlice;
         Runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = DataFolder,
@@ -31,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
             HttpHandler = httpHandler,
             EchoLogToConsole = false,
             Layers = _layers,
+            SceneBuildSlice = sceneBuildSlice,
         });
     }
 
@@ -81,7 +85,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost Restart(BuildList? buildList = null)
     {
         Runtime.ReleaseDataFolder();
-        return new(buildList, DataFolder, FrameTime, _httpHandler, _layers);
+        return new(buildList, DataFolder, FrameTime, _httpHandler, _layers, _sceneBuildSlice);
     }
 
     public void Dispose()
