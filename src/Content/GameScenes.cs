@@ -19,13 +19,14 @@ public static class GameScenes
     public const int Halt = BuildIndices.Halt;
     public const int Town = BuildIndices.Town;
 
-    private static readonly (int Index, string Path, Action<Runtime> Build)[] s_scenes =
+    // The levels are built in steps, so a window keeps drawing while one is built; the rest at once.
+    private static readonly (int Index, string Path, Func<Runtime, IEnumerable<float>> Build)[] s_scenes =
     [
-        (Startup, "Scenes/Startup.scene", StartupScene.Build),
-        (Demo, "Scenes/Demo.scene", DemoScene.Build),
-        (Loading, "Scenes/Loading.scene", LoadingScene.Build),
+        (Startup, "Scenes/Startup.scene", BuildList.InOneStep(StartupScene.Build)),
+        (Demo, "Scenes/Demo.scene", BuildList.InOneStep(DemoScene.Build)),
+        (Loading, "Scenes/Loading.scene", BuildList.InOneStep(LoadingScene.Build)),
         (Depot, "Scenes/Depot.scene", DepotScene.Build),
-        (MainMenu, "Scenes/MainMenu.scene", MainMenuScene.Build),
+        (MainMenu, "Scenes/MainMenu.scene", BuildList.InOneStep(MainMenuScene.Build)),
         (Halt, "Scenes/Halt.scene", HaltScene.Build),
         (Town, "Scenes/Town.scene", TownScene.Build),
     ];

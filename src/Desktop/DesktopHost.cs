@@ -17,6 +17,9 @@ public sealed class DesktopHost : IDisposable
 {
     /// <summary>Longer stalls (a dragged window, a breakpoint) step as this much time.</summary>
     private const float MaxFrameSeconds = 0.1f;
+    /// <summary>How long a frame builds a level being loaded, the loading frame showing its progress
+    /// between: well within a frame of a 60 Hz display, which a loading frame waits for anyway.</summary>
+    public static readonly TimeSpan SceneBuildSlice = TimeSpan.FromMilliseconds(10);
     private readonly GameWindow _window;
     private readonly FontLibrary _fonts;
     private readonly FrameRenderer _renderer;

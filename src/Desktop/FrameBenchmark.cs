@@ -30,7 +30,9 @@ public static class FrameBenchmark
         using var game = new ThrowawayGame(buildList, scene, options.Width, options.Height);
         var host = game.Host;
         if (options.Quality is { } level) host.Runtime.Graphics.QualityLevel = level;
-        host.RunFrame(1f / 60f);
+        // A level is built over frames behind the loading frame; the scene's first frame comes after.
+        var loadingFrames = 0;
+        for (host.RunFrame(1f / 60f); host.Runtime.Scenes.IsBuilding; loadingFrames++) host.RunFrame(1f / 60f);
         var firstSceneFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
         var firstFrameMs = (host.FirstFrameDrawn - started).TotalMilliseconds;
         game.SkipOpening();
@@ -63,7 +65,8 @@ public static class FrameBenchmark
         Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
         var cache = SurfaceTextures.Cache;
         var warmth = cache is null ? "no cache" : $"{cache.Found} textures from the cache, {cache.Missed} painted";
-        Console.WriteLine($"first frame drawn {firstFrameMs:0} ms after process start, the scene's first frame {firstSceneFrameMs:0} ms ({warmth})");
+        Console.WriteLine($"first frame drawn {firstFrameMs:0} ms after process start, the scene's first frame {firstSceneFrameMs:0} ms " +
+            $"after {loadingFrames} loading frames ({warmth})");
         return 0;
     }
 }

@@ -66,6 +66,7 @@ public static class Program
             DataFolder = DataFolders.Default(),
             BuildList = buildList,
             Layers = GameLayers.Table,
+            SceneBuildSlice = DesktopHost.SceneBuildSlice,
             InputSource = new RaylibInputSource(),
         };
         using var runtime = new Runtime(runtimeOptions);

@@ -28,6 +28,7 @@ internal sealed class ThrowawayGame : IDisposable
                 DataFolder = _folder,
                 BuildList = buildList,
                 Layers = GameLayers.Table,
+                SceneBuildSlice = DesktopHost.SceneBuildSlice,
                 InputSource = new ScriptedInput(),
                 EchoLogToConsole = false,
             },

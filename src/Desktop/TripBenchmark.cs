@@ -15,10 +15,10 @@ namespace Ashline.Desktop;
 /// <summary>
 /// Measures the level changes a player makes along the line, depot → halt → town, in one window:
 /// each level's median frame once settled, then the player put into the exit's volume and the
-/// time from that frame to the next level's first frame, and the longest frame from the exit to
-/// the end of the next level's first <see cref="AfterFrames"/> frames (where its still geometry is
-/// merged into batches), as a multiple of the next level's median frame. The cold start of the same level is the frame
-/// benchmark's "scene's first frame" for it.
+/// time from that frame to the next level's first frame (the loading frames between), and the
+/// longest frame from the exit to the end of the next level's first <see cref="AfterFrames"/>
+/// frames (where its still geometry is merged into batches), as a multiple of the next level's
+/// median frame. The cold start of the same level is the frame benchmark's "scene's first frame" for it.
 /// </summary>
 public static class TripBenchmark
 {
@@ -62,17 +62,19 @@ public static class TripBenchmark
             return false;
         }
         player.Transform.Position = exit.Transform.Position;
+        var scenes = host.Runtime.Scenes;
         var clock = Stopwatch.StartNew();
+        var loadingFrames = 0;
         for (var frame = 0; frame < 600; frame++)
         {
             var start = clock.Elapsed.TotalMilliseconds;
-            var drawing = host.Runtime.Scenes.ActiveScene.BuildIndex;
             host.RunFrame();
             longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds - start);
-            // A frame drawn with the next level active, its build carried out at this frame's start.
-            if (drawing == next || host.Runtime.Scenes.ActiveScene.BuildIndex != next) continue;
+            if (scenes.IsBuilding) loadingFrames++;
+            // The first frame that drew the next level rather than the loading frame.
+            if (scenes.ActiveScene.BuildIndex != next || scenes.IsBuilding) continue;
             toFirstFrame = clock.Elapsed.TotalMilliseconds;
-            build = $"the level built in a step of {host.LastStepMs:0} ms and first drawn in {host.LastDrawMs:0} ms";
+            build = $"{loadingFrames} loading frames, then the level's first step of {host.LastStepMs:0} ms and its first draw of {host.LastDrawMs:0} ms";
             for (var after = 0; after < AfterFrames; after++)
             {
                 start = clock.Elapsed.TotalMilliseconds;

@@ -16,7 +16,8 @@ internal sealed class WindowTestHost : IDisposable
     public const float FrameTime = 1f / 60f;
 
     /// <param name="dataFolder">A folder an earlier host left, to play a restart; kept on dispose. Fresh when null.</param>
-    public WindowTestHost(BuildList buildList, int firstScene = 0, bool realInput = false, string? dataFolder = null)
+    /// <param name="sceneBuildSlice">How long a frame builds a level being loaded, as the game's window does; whole in one frame when null.</param>
+    public WindowTestHost(BuildList buildList, int firstScene = 0, bool realInput = false, string? dataFolder = null, TimeSpan? sceneBuildSlice = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The desktop tests need a display: run them under xvfb-run -a -s \"-screen 0 1280x720x24\".");
@@ -32,6 +33,7 @@ internal sealed class WindowTestHost : IDisposable
                 InputSource = realInput ? new RaylibInputSource() : Input,
                 UrlOpener = Opened,
                 EchoLogToConsole = false,
+                SceneBuildSlice = sceneBuildSlice,
             },
             FirstScene = firstScene,
         });

@@ -20,25 +20,43 @@ internal readonly record struct LevelExit(Vector3 Center, Vector3 Size, int Targ
 /// The parts every gameplay level has besides its world: the save system and the player's rig,
 /// both kept across loads and built only by the first level that needs them (a rig carried in
 /// from another level, or kept by a reload, is the player); the level point where the player
-/// enters, which brings the level back as it was left; and the exits to the next levels.
+/// enters, which brings the level back as it was left; and the exits to the next levels. A level is
+/// built as steps, a piece of it each, so the loader can spread it over frames.
 /// </summary>
 internal static class LevelScene
 {
     public const string SaveSystemName = "Save System";
     public const string LevelPointName = "Level Point";
 
+    /// <summary>The steps of a gameplay level: its item templates, its world, its enemies, then the frame every level has.</summary>
+    public static IEnumerable<float> Steps(Runtime runtime, Func<ItemTemplates, IEnumerable<float>> world, Action<Runtime, ItemTemplates> enemies,
+        Vector3 entry, float yaw, IReadOnlyList<LevelExit> exits, Func<Runtime, SceneObject>? intro = null)
+    {
+        var items = ItemCatalog.Build(runtime);
+        yield return 0.05f;
+        foreach (var done in BuildSteps.Within(world(items), 0.05f, 0.8f)) yield return done;
+        enemies(runtime, items);
+        yield return 0.85f;
+        foreach (var done in BuildSteps.Within(Build(runtime, items, entry, yaw, exits, intro), 0.85f, 1f)) yield return done;
+    }
+
     /// <summary>Builds the frame of a level entered at <paramref name="entry"/> (the player's feet).
     /// <paramref name="intro"/> makes the level's opening flight, shown only on a fresh start.</summary>
-    public static void Build(Runtime runtime, ItemTemplates items, Vector3 entry, float yaw, IReadOnlyList<LevelExit> exits,
-        Func<Runtime, SceneObject>? intro = null)
+    private static IEnumerable<float> Build(Runtime runtime, ItemTemplates items, Vector3 entry, float yaw, IReadOnlyList<LevelExit> exits,
+        Func<Runtime, SceneObject>? intro)
     {
-        if (!SaveData.saveInstance.Exists()) SaveSystem(runtime, items);
+        if (!SaveData.saveInstance.Exists())
+        {
+            SaveSystem(runtime, items);
+            yield return 0.4f;
+        }
         if (!SaveData.HasRegisteredPlayer)
         {
             // A reload that a load is waiting on goes straight to gameplay.
             var opening = intro is not null && !SaveData.loadDataTrigger ? intro(runtime) : null;
             if (opening is not null) opening.AddComponent<SituationWhileActive>().situation = Situation.Intro;
             PlayerRig.Build(runtime, items, entry, yaw, opening);
+            yield return 0.8f;
         }
         // A rig carried in from another level still points at that level's sun and look.
         else runtime.FindObjectOfType<MainMenuu>()?.ActOn(runtime.FindObjectOfType<Light>(), runtime.FindObjectOfType<PostProcessVolume>());

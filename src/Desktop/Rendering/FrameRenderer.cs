@@ -8,7 +8,8 @@ namespace Ashline.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of a runtime: the 3D view (into a multisampled target when anti-aliasing is on),
 /// colour-graded by an enabled volume, then the canvases on top. Only a blurring volume needs the
-/// full-screen post-processing pass; otherwise the 3D passes grade their own output.
+/// full-screen post-processing pass; otherwise the 3D passes grade their own output. While a scene
+/// is being built over several frames it draws the loading frame instead.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -19,12 +20,14 @@ internal sealed class FrameRenderer : IDisposable
     private readonly PostProcessor _post = new();
     private readonly int _maxSamples = MsaaTarget.MaxSamples;
     private readonly UiRenderer _ui;
+    private readonly LoadingFrame _loading;
     private MsaaTarget? _msaa;
 
     public FrameRenderer(FontLibrary fonts)
     {
         _scene = new SceneRenderer(_textures);
         _ui = new UiRenderer(fonts, _textures);
+        _loading = new LoadingFrame(fonts);
     }
 
     public int DrawCalls => _scene.DrawCalls;
@@ -35,6 +38,13 @@ internal sealed class FrameRenderer : IDisposable
     {
         _textures.BeginFrame();
         int width = GetRenderWidth(), height = GetRenderHeight();
+        if (runtime.Scenes.IsBuilding)
+        {
+            // Whole, the scene's objects are live: what it draws goes to the GPU behind the loading frame.
+            if (runtime.Scenes.BuildProgress >= 1f) _scene.Upload(runtime);
+            _loading.Draw(runtime.Scenes.BuildProgress, width, height);
+            return;
+        }
         if (!_scene.Prepare(runtime, width, height)) ClearBackground(Raylib_cs.Color.Black);
         else
         {

@@ -57,6 +57,14 @@ internal sealed class SceneGeometry : IDisposable
         EvictMeshes();
     }
 
+    /// <summary>Uploads the meshes of every active renderer, so the first frame that draws them need not.</summary>
+    public void Upload(Runtime runtime)
+    {
+        var renderers = runtime.Active.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i] is { IsActiveAndEnabled: true, Mesh: { Triangles.Length: > 0 } mesh }) MeshOf(mesh);
+    }
+
     private void Track(MeshRenderer r, Mesh mesh, Material material)
     {
         var world = r.Transform.LocalToWorld;

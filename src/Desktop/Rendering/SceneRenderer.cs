@@ -80,6 +80,15 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Times the static casters' shadow map was drawn since the renderer was made.</summary>
     public int ShadowMapDraws { get; private set; }
 
+    /// <summary>Uploads the meshes and textures of a scene not drawn yet, so its first frame draws at the pace of the rest.</summary>
+    public void Upload(Runtime runtime)
+    {
+        _geometry.Upload(runtime);
+        var renderers = runtime.Active.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i] is { IsActiveAndEnabled: true, Material.Texture: { } texture }) _textures.Get(texture, runtime.Graphics.TextureMipLimit);
+    }
+
     /// <summary>Picks the camera and light, updates the geometry and renders the shadow map. False when no camera draws.</summary>
     public bool Prepare(Runtime runtime, int width, int height)
     {

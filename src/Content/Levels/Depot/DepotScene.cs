@@ -19,12 +19,10 @@ public static class DepotScene
 {
     public const string IntroName = "IntroGamePlay";
 
-    public static void Build(Runtime runtime)
+    public static IEnumerable<float> Build(Runtime runtime)
     {
-        var items = ItemCatalog.Build(runtime);
-        DepotWorld.Build(runtime, items);
-        DepotEnemies.Build(runtime, items);
-        LevelScene.Build(runtime, items, DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw, DepotLayout.Exits, BuildIntro);
+        foreach (var done in LevelScene.Steps(runtime, items => DepotWorld.Build(runtime, items), DepotEnemies.Build,
+            DepotLayout.PlayerStart, DepotLayout.PlayerStartYaw, DepotLayout.Exits, BuildIntro)) yield return done;
         // Skipping the flight switches on the player's gameplay, made after it.
         if (runtime.Find(IntroName)?.GetComponent<ContainerAnimation>() is { } opening) opening.GamePlay = runtime.FindObjectOfType<GameManager>()?.GamePlay;
     }

@@ -8,7 +8,7 @@ using Ashline.Game;
 
 namespace Ashline.Content.Levels.Halt;
 
-/// <summary>Builds the whole halt under one root object, the same objects in the same order every time.</summary>
+/// <summary>Builds the whole halt under one root object, the same objects in the same order every time, a piece a step.</summary>
 public static class HaltWorld
 {
     public const string RootName = "Halt";
@@ -23,26 +23,26 @@ public static class HaltWorld
             Ambience.PlacedLoop(runtime, ambience, "River Sound", AmbientSounds.River(), new Vector3(x, HaltLayout.WaterLevel, HaltLayout.RiverZ), 0.6f, 6f, 40f);
     }
 
-    public static SceneObject Build(Runtime runtime, ItemTemplates items)
+    public static IEnumerable<float> Build(Runtime runtime, ItemTemplates items)
     {
         var root = runtime.CreateObject(RootName);
         var parent = root.Transform;
         var materials = new LevelMaterials(SurfaceTextures.Standard);
         var look = SkyLook.Mist;
-        Sky.Build(runtime, parent, look);
-        River.Build(runtime, parent, materials);
-        Track.Build(runtime, parent, materials, HaltLayout.Railway);
-        River.Bridge(runtime, parent, materials);
-        HaltStop.Build(runtime, parent, materials, items, look.LampsLit);
-        TrainBuilder.Build(runtime, parent, materials, HaltLayout.Railway, HaltLayout.TrainStandsAt, new("Ruined town", BuildIndices.Town, BuildIndices.FirstLevel));
-        Forest.Build(runtime, parent, materials);
-        HaltHazards.Build(runtime, parent, materials);
-        // A helicopter comes in over the bridge once the player is at the stop.
-        Helicopter.Build(runtime, parent, materials, new Vector3(-160f, 70f, 180f), new Vector3(0f, 22f, HaltLayout.RiverZ + 8f),
-            new Vector3(3f, 1.5f, -10f), new Vector3(12f, 4f, 30f));
-        Ground.Boundary(runtime, parent, materials);
-        Sounds(runtime, parent);
-        Airborne.Leaves(runtime, parent);
-        return root;
+        return BuildSteps.Of(
+            () => Sky.Build(runtime, parent, look),
+            () => River.Build(runtime, parent, materials),
+            () => Track.Build(runtime, parent, materials, HaltLayout.Railway),
+            () => River.Bridge(runtime, parent, materials),
+            () => HaltStop.Build(runtime, parent, materials, items, look.LampsLit),
+            () => TrainBuilder.Build(runtime, parent, materials, HaltLayout.Railway, HaltLayout.TrainStandsAt, new("Ruined town", BuildIndices.Town, BuildIndices.FirstLevel)),
+            () => Forest.Build(runtime, parent, materials),
+            () => HaltHazards.Build(runtime, parent, materials),
+            // A helicopter comes in over the bridge once the player is at the stop.
+            () => Helicopter.Build(runtime, parent, materials, new Vector3(-160f, 70f, 180f), new Vector3(0f, 22f, HaltLayout.RiverZ + 8f),
+                new Vector3(3f, 1.5f, -10f), new Vector3(12f, 4f, 30f)),
+            () => Ground.Boundary(runtime, parent, materials),
+            () => Sounds(runtime, parent),
+            () => Airborne.Leaves(runtime, parent));
     }
 }

@@ -1,4 +1,3 @@
-using Ashline.Content.Items;
 using Ashline.Content.Kit;
 using Ashline.Engine;
 
@@ -7,11 +6,6 @@ namespace Ashline.Content.Levels.Town;
 /// <summary>A burnt-out town where the line ends: the third level along the line.</summary>
 public static class TownScene
 {
-    public static void Build(Runtime runtime)
-    {
-        var items = ItemCatalog.Build(runtime);
-        TownWorld.Build(runtime, items);
-        TownEnemies.Build(runtime, items);
-        LevelScene.Build(runtime, items, TownLayout.Entry, TownLayout.EntryYaw, TownLayout.Exits);
-    }
+    public static IEnumerable<float> Build(Runtime runtime) =>
+        LevelScene.Steps(runtime, items => TownWorld.Build(runtime, items), TownEnemies.Build, TownLayout.Entry, TownLayout.EntryYaw, TownLayout.Exits);
 }

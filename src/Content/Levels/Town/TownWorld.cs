@@ -10,7 +10,7 @@ using Ashline.Game.World;
 
 namespace Ashline.Content.Levels.Town;
 
-/// <summary>Builds the whole town under one root object, the same objects in the same order every time.</summary>
+/// <summary>Builds the whole town under one root object, the same objects in the same order every time, a piece a step.</summary>
 public static class TownWorld
 {
     public const string RootName = "Town";
@@ -19,28 +19,33 @@ public static class TownWorld
     private static readonly Color Dust = new(1f, 0.72f, 0.8f);
     private static readonly Color Asphalt = new(0.30f, 0.29f, 0.28f);
 
-    public static SceneObject Build(Runtime runtime, ItemTemplates items)
+    public static IEnumerable<float> Build(Runtime runtime, ItemTemplates items)
     {
         var root = runtime.CreateObject(RootName);
         var parent = root.Transform;
         var materials = new LevelMaterials(SurfaceTextures.Standard);
         var look = SkyLook.DustyDusk;
-        Sky.Build(runtime, parent, look);
-        Terrain(runtime, parent, materials);
-        Track.Build(runtime, parent, materials, Railway);
-        TownStation.Build(runtime, parent, materials, items, look.LampsLit);
-        // North the derelict wagon blocks the line; south it leads back to the halt.
-        TrainBuilder.Build(runtime, parent, materials, Railway, TrainStandsAt, new("Forest halt", -1, BuildIndices.Halt, DerelictWagonAt - LineSouthEnd - 10f));
-        TownStreets.Build(runtime, parent, materials);
-        TownHazards.Build(runtime, parent, materials);
-        Ground.Boundary(runtime, parent, materials);
-        // A hard wind down the empty streets, crows, and the ruins' metal creaking in it.
+        return BuildSteps.Of(
+            () => Sky.Build(runtime, parent, look),
+            () => Terrain(runtime, parent, materials),
+            () => Track.Build(runtime, parent, materials, Railway),
+            () => TownStation.Build(runtime, parent, materials, items, look.LampsLit),
+            // North the derelict wagon blocks the line; south it leads back to the halt.
+            () => TrainBuilder.Build(runtime, parent, materials, Railway, TrainStandsAt, new("Forest halt", -1, BuildIndices.Halt, DerelictWagonAt - LineSouthEnd - 10f)),
+            () => TownStreets.Build(runtime, parent, materials),
+            () => TownHazards.Build(runtime, parent, materials),
+            () => Ground.Boundary(runtime, parent, materials),
+            () => Sounds(runtime, parent),
+            () => Airborne.Ash(runtime, parent));
+    }
+
+    // A hard wind down the empty streets, crows, and the ruins' metal creaking in it.
+    private static void Sounds(Runtime runtime, Transform parent)
+    {
         runtime.Graphics.Environment.Wind = Wind;
         Ambience.Build(runtime, parent, AmbientSounds.Gusts(), 0.45f,
             new AmbientCall(AmbientSounds.Crows(), 5f, 14f, 15f, 40f, 0.55f, Height: 6f),
             new AmbientCall(AmbientSounds.Creaks(), 6f, 16f, 8f, 25f, 0.45f));
-        Airborne.Ash(runtime, parent);
-        return root;
     }
 
     // Withered grass, the two streets paved and the square laid with cracked concrete.
