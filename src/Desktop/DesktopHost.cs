@@ -72,6 +72,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Milliseconds the last frame spent in the game's step, and in drawing and presenting.</summary>
     public double LastStepMs { get; private set; }
     public double LastDrawMs { get; private set; }
+    /// <summary>The last frame drawn was the loading frame shown while a level is built, not the scene.</summary>
+    public bool ShowedLoadingFrame => _renderer.ShowedLoadingFrame;
     /// <summary>Draw calls of the last frame's 3D passes (scene and shadow map).</summary>
     public int DrawCalls => _renderer.DrawCalls;
     /// <summary>Triangles of the last frame's lit pass.</summary>

@@ -32,7 +32,7 @@ public static class FrameBenchmark
         if (options.Quality is { } level) host.Runtime.Graphics.QualityLevel = level;
         // A level is built over frames behind the loading frame; the scene's first frame comes after.
         var loadingFrames = 0;
-        for (host.RunFrame(1f / 60f); host.Runtime.Scenes.IsBuilding; loadingFrames++) host.RunFrame(1f / 60f);
+        for (host.RunFrame(1f / 60f); host.ShowedLoadingFrame; loadingFrames++) host.RunFrame(1f / 60f);
         var firstSceneFrameMs = (DateTime.UtcNow - started).TotalMilliseconds;
         var firstFrameMs = (host.FirstFrameDrawn - started).TotalMilliseconds;
         game.SkipOpening();

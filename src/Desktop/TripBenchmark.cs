@@ -70,11 +70,11 @@ public static class TripBenchmark
             var start = clock.Elapsed.TotalMilliseconds;
             host.RunFrame();
             longest = Math.Max(longest, clock.Elapsed.TotalMilliseconds - start);
-            if (scenes.IsBuilding) loadingFrames++;
+            if (host.ShowedLoadingFrame) loadingFrames++;
             // The first frame that drew the next level rather than the loading frame.
-            if (scenes.ActiveScene.BuildIndex != next || scenes.IsBuilding) continue;
+            if (scenes.ActiveScene.BuildIndex != next || host.ShowedLoadingFrame) continue;
             toFirstFrame = clock.Elapsed.TotalMilliseconds;
-            build = $"{loadingFrames} loading frames, then the level's first step of {host.LastStepMs:0} ms and its first draw of {host.LastDrawMs:0} ms";
+            build = $"{loadingFrames} loading frames, then the level drawn first in a frame of {host.LastStepMs:0} ms of step and {host.LastDrawMs:0} ms of draw";
             for (var after = 0; after < AfterFrames; after++)
             {
                 start = clock.Elapsed.TotalMilliseconds;

@@ -30,7 +30,7 @@ public sealed class LevelLoadingWindowTests : IDisposable
         game.Runtime.FindWithTag("Player")!.Transform.Position = exit.Transform.Position;
         Assert.True(game.StepUntil(() => scenes.IsBuilding, 10), "the exit did not start a change of level");
         var filled = new List<int>();
-        for (var frame = 0; scenes.IsBuilding; frame++)
+        for (var frame = 0; game.Host.ShowedLoadingFrame; frame++)
         {
             Assert.True(frame < 200, "the halt was not built in 200 frames");
             var picture = game.Capture($"loading-{frame:000}");
@@ -50,9 +50,8 @@ public sealed class LevelLoadingWindowTests : IDisposable
         Assert.True(filled[^1] > full.Width * full.Height * 0.9f, $"the bar ended at {filled[^1]} of {full.Width * full.Height} pixels");
 
         Assert.Equal(GameScenes.Halt, scenes.ActiveScene.BuildIndex);
-        game.Step();
         var halt = game.Capture("loading-halt");
-        Assert.True(halt.CountNear(new RectangleF(0, 0, 100, 100), LoadingScene.Background, 0.02f) < 1000, "the halt's first frames still show the loading frame");
+        Assert.True(halt.CountNear(new RectangleF(0, 0, 100, 100), LoadingScene.Background, 0.02f) < 1000, "the frame after the loading frames is not the halt");
     }
 
     private static RectangleF Bar(int width, int height)

@@ -22,6 +22,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly LoadingFrame _loading;
     private MsaaTarget? _msaa;
+    private long _builtBefore = -1;
 
     public FrameRenderer(FontLibrary fonts)
     {
@@ -31,6 +32,8 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     public int DrawCalls => _scene.DrawCalls;
+    /// <summary>The last frame drawn was the loading frame, not the scene.</summary>
+    public bool ShowedLoadingFrame { get; private set; }
     public int Triangles => _scene.Triangles;
     public int ShadowMapDraws => _scene.ShadowMapDraws;
 
@@ -38,7 +41,8 @@ internal sealed class FrameRenderer : IDisposable
     {
         _textures.BeginFrame();
         int width = GetRenderWidth(), height = GetRenderHeight();
-        if (runtime.Scenes.IsBuilding)
+        ShowedLoadingFrame = ShowsLoadingFrame(runtime);
+        if (ShowedLoadingFrame)
         {
             // Whole, the scene's objects are live: what it draws goes to the GPU behind the loading frame.
             if (runtime.Scenes.BuildProgress >= 1f) _scene.Upload(runtime);
@@ -52,6 +56,19 @@ internal sealed class FrameRenderer : IDisposable
             _scene.DrawInsets(runtime, width, height);
         }
         _ui.DrawOverlays(runtime, new System.Numerics.Vector2(width, height));
+    }
+
+    // While the scene is built, and in the frame of its first step (its starts, a save being restored),
+    // so that step and the scene's first draw, each long, fall in frames of their own. The game's
+    // frame count stands still while a scene is built.
+    private bool ShowsLoadingFrame(Runtime runtime)
+    {
+        if (runtime.Scenes.IsBuilding)
+        {
+            _builtBefore = runtime.Clock.FrameCount + 1;
+            return true;
+        }
+        return runtime.Clock.FrameCount == _builtBefore;
     }
 
     private void DrawView(Runtime runtime, int width, int height)
