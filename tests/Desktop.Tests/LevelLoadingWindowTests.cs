@@ -20,11 +20,10 @@ public sealed class LevelLoadingWindowTests : IDisposable
     {
         // A zero slice builds a step a frame, so the frames between are as many on any machine.
         using var game = new WindowTestHost(GameScenes.CreateBuildList(), GameScenes.Depot, sceneBuildSlice: TimeSpan.Zero);
-        // The depot too is built a step a frame, while the game's clock stands still.
+        // The first scene of a run is built whole, in its first frame.
         var scenes = game.Runtime.Scenes;
         game.Step();
-        Assert.True(scenes.IsBuilding, "the depot was built in its first frame");
-        Assert.True(game.StepUntil(() => !scenes.IsBuilding, 200), "the depot was not built in 200 frames");
+        Assert.False(game.Host.ShowedLoadingFrame);
         game.StepSeconds(GameManager.IntroSeconds + 0.5f, 0.1f);
         var exit = game.Runtime.FindObjectsOfType<LevelTransition>().First(t => t.sceneId == GameScenes.Halt);
         game.Runtime.FindWithTag("Player")!.Transform.Position = exit.Transform.Position;

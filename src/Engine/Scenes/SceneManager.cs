@@ -7,7 +7,8 @@ namespace Ashline.Engine.Scenes;
 /// the next one: every object of the active scene is destroyed, except those kept across loads,
 /// then the new scene's builder runs and its objects get their creation hooks once it is whole.
 /// With a build slice, a builder made of steps runs for about that long a frame, over as many
-/// frames as it needs, and the game stands still until the scene is whole.
+/// frames as it needs, and the game stands still until the scene is whole (the first scene of a
+/// run excepted).
 /// </summary>
 public sealed class SceneManager
 {
@@ -79,15 +80,17 @@ public sealed class SceneManager
     }
 
     /// <summary>Carries out a load asked for during the last frame, building for one slice; a scene
-    /// whole within it goes on to its first frame in the same frame.</summary>
+    /// whole within it goes on to its first frame in the same frame. The first scene of a run is
+    /// built whole: there is no earlier frame to keep drawing, and frames between would only delay it.</summary>
     internal void ApplyPendingLoad()
     {
         if (_pendingIndex < 0) return;
         var index = _pendingIndex;
         _pendingIndex = -1;
+        var first = LoadCount == 0;
         Unload();
         BeginBuild(index);
-        if (BuildSlice()) _build = null;
+        if (BuildSlice(first ? null : _buildSlice)) _build = null;
     }
 
     /// <summary>Builds on for a slice; once the last step is done, the objects get their creation
@@ -99,7 +102,7 @@ public sealed class SceneManager
             _build = null;
             return true;
         }
-        _whole = BuildSlice();
+        _whole = BuildSlice(_buildSlice);
         return false;
     }
 
@@ -135,7 +138,7 @@ public sealed class SceneManager
     }
 
     // True once the last step is done (or one failed) and the objects had their creation hooks.
-    private bool BuildSlice()
+    private bool BuildSlice(TimeSpan? slice)
     {
         if (_whole) return true;
         var start = Stopwatch.GetTimestamp();
@@ -144,7 +147,7 @@ public sealed class SceneManager
             while (_build!.MoveNext())
             {
                 BuildProgress = Math.Clamp(_build.Current, 0f, 1f);
-                if (_buildSlice is { } most && Stopwatch.GetElapsedTime(start) >= most) return false;
+                if (slice is { } most && Stopwatch.GetElapsedTime(start) >= most) return false;
             }
             _build.Dispose();
         }

@@ -94,6 +94,17 @@ public sealed class SceneBuildTests
     }
 
     [Fact]
+    public void The_first_scene_of_a_run_is_built_whole_in_its_frame_even_with_a_slice()
+    {
+        using var host = Sliced();
+        host.Runtime.Scenes.Load(1);
+        host.Step();
+        Assert.False(host.Runtime.Scenes.IsBuilding);
+        Assert.All(host.Runtime.FindObjectsOfType<Probe>(), p => Assert.Equal(["create", "start", "update"], p.Calls));
+        Assert.Equal(3, host.Runtime.FindObjectsOfType<Probe>().Count);
+    }
+
+    [Fact]
     public void A_step_that_fails_ends_the_build_with_what_was_made_and_the_game_goes_on()
     {
         using var host = Sliced();

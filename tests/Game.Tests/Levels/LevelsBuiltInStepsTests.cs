@@ -34,6 +34,8 @@ public sealed class LevelsBuiltInStepsTests : GameTest
         using var host = new HeadlessHost(GameScenes.CreateBuildList(), layers: GameLayers.Table, sceneBuildSlice: sceneBuildSlice);
         var levels = new List<List<string>>();
         frames = new int[Journey.Length];
+        // The first scene of a run is built whole, however it is loaded: here the loading screen's.
+        host.LoadScene(GameScenes.Loading);
         for (var i = 0; i < Journey.Length; i++)
         {
             host.LoadScene(Journey[i]);
