@@ -10,10 +10,11 @@ namespace Ashline.Game.Tests.Depot;
 internal sealed class DepotFixture : IDisposable
 {
     /// <param name="beforeLoad">Stores settings as an earlier run left them.</param>
-    public DepotFixture(Action<Ashline.Engine.Storage.StoredSettings>? beforeLoad = null)
+    /// <param name="sceneBuildSlice">How long a frame builds a level loaded after the depot, as the window does; at once when null.</param>
+    public DepotFixture(Action<Ashline.Engine.Storage.StoredSettings>? beforeLoad = null, TimeSpan? sceneBuildSlice = null)
     {
         GameTest.ResetSharedState();
-        Host = new HeadlessHost(GameScenes.CreateBuildList(), layers: GameLayers.Table);
+        Host = new HeadlessHost(GameScenes.CreateBuildList(), layers: GameLayers.Table, sceneBuildSlice: sceneBuildSlice);
         beforeLoad?.Invoke(Host.Runtime.Settings);
         Host.LoadScene(GameScenes.Depot);
     }

@@ -1,7 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Ashline.Content;
+using Ashline.Content.Levels.Halt;
 using Ashline.Engine;
 using Ashline.Engine.Hosting;
+using Ashline.Game.Platform.Rail;
+using Ashline.Game.Tests.Depot;
+using Ashline.Game.Train;
 
 namespace Ashline.Game.Tests.Levels;
 
@@ -26,6 +31,31 @@ public sealed class LevelsBuiltInStepsTests : GameTest
             Assert.Equal(atOnce[i].Count, inSteps[i].Count);
             for (var o = 0; o < atOnce[i].Count; o++) Assert.Equal(atOnce[i][o], inSteps[i][o]);
         }
+    }
+
+    [Fact]
+    public void The_train_driven_off_the_depot_s_line_arrives_in_the_halt_built_over_frames_with_the_player_in_its_cab()
+    {
+        using var game = new DepotFixture(sceneBuildSlice: TimeSpan.Zero);
+        game.SkipIntro();
+        var player = game.Runtime.FindWithTag("Player")!;
+        // The middle of the cab: its floor 1.65 m up, 1.1 m in from the locomotive's back.
+        player.Transform.Position = Vector3.Transform(new Vector3(0f, 2.6f, -4.1f), game.Runtime.FindObjectOfType<Locomotive>()!.Transform.LocalToWorld);
+        game.Host.Step(3);
+        game.Runtime.FindObjectOfType<ManagerTrain>()!.StartTrain();
+
+        var scenes = game.Runtime.Scenes;
+        var built = 0;
+        Assert.True(game.Host.StepUntil(() =>
+        {
+            if (scenes.IsBuilding) built++;
+            return scenes.ActiveScene.BuildIndex == GameScenes.Halt && !scenes.IsBuilding;
+        }, 60 * 90), "the train did not reach the halt");
+        Assert.True(built > 10, $"the halt was built in {built} frames");
+        game.Host.Step(3);
+        var locomotive = game.Runtime.FindObjectOfType<Locomotive>()!;
+        Assert.Equal(HaltLayout.TrainStandsAt, locomotive.Distance, 1);
+        Assert.True(locomotive.IsAboard(game.Runtime.FindWithTag("Player")!.Transform.Position), "the player did not arrive in the cab");
     }
 
     /// <summary>Every object after each level's build, before its first frame; and the frames each build took after its load's.</summary>
