@@ -42,7 +42,11 @@ internal sealed class ThrowawayGame : IDisposable
     /// <summary>Steps past a level's opening flight undrawn, so what follows is play from where the player stands.</summary>
     public void SkipOpening()
     {
-        for (var t = 0f; t < GameManager.IntroSeconds + 1f; t += SkipStep) Host.Runtime.Step(SkipStep);
+        var scenes = Host.Runtime.Scenes;
+        // Frames that build a level, and the first of one built over frames, pass no game time.
+        for (var t = 0f; t < GameManager.IntroSeconds + 1f; t += SkipStep)
+            do Host.Runtime.Step(SkipStep);
+            while (scenes.IsBuilding || scenes.IsFirstFrameOfBuild);
     }
 
     public void Dispose()

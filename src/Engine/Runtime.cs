@@ -17,7 +17,8 @@ namespace Ashline.Engine;
 /// object, so two runtimes never share state. <see cref="Step"/> runs one frame:
 /// <list type="number">
 /// <item>a scene load asked for during the last frame (while a scene is built over several frames,
-/// a frame only builds on, and the game stands still);</item>
+/// a frame only builds on and the game stands still; the scene's first frame is the rest of the
+/// frame that loaded it);</item>
 /// <item>the input snapshot;</item>
 /// <item>physics steps for the scaled time that passed (fixed updates, bodies, trigger and collision hooks);</item>
 /// <item>start hooks; per-frame updates; UI pointer events; due routines and delayed calls; after-update hooks;</item>
@@ -93,13 +94,20 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of wall-clock time.</summary>
     public void Step(float realSeconds)
     {
-        if (Scenes.IsBuilding && !Scenes.BuildOn()) return;
-        Clock.BeginFrame(realSeconds);
+        // The game stands still while a scene is built over frames: its first frame is the rest of
+        // the frame that loaded it, at that frame's time.
+        var resumed = Scenes.IsBuilding;
+        Scenes.IsFirstFrameOfBuild = false;
+        if (resumed && !Scenes.BuildOn()) return;
+        Scenes.IsFirstFrameOfBuild = resumed;
+        if (!resumed) Clock.BeginFrame(realSeconds);
         Writes.ReportFinished();
         DebugLines.BeginFrame();
-        Scenes.ApplyPendingLoad();
-        // Its first frame comes once it is whole.
-        if (Scenes.IsBuilding) return;
+        if (!resumed)
+        {
+            Scenes.ApplyPendingLoad();
+            if (Scenes.IsBuilding) return;
+        }
         Input.BeginFrame(Clock.UnscaledDeltaTime);
         RunPhysics();
         Lifecycle.RunStarts();

@@ -22,7 +22,6 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly LoadingFrame _loading;
     private MsaaTarget? _msaa;
-    private long _builtBefore = -1;
 
     public FrameRenderer(FontLibrary fonts)
     {
@@ -59,17 +58,8 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     // While the scene is built, and in the frame of its first step (its starts, a save being restored),
-    // so that step and the scene's first draw, each long, fall in frames of their own. The game's
-    // frame count stands still while a scene is built.
-    private bool ShowsLoadingFrame(Runtime runtime)
-    {
-        if (runtime.Scenes.IsBuilding)
-        {
-            _builtBefore = runtime.Clock.FrameCount + 1;
-            return true;
-        }
-        return runtime.Clock.FrameCount == _builtBefore;
-    }
+    // so that step and the scene's first draw, each long, fall in frames of their own.
+    private static bool ShowsLoadingFrame(Runtime runtime) => runtime.Scenes.IsBuilding || runtime.Scenes.IsFirstFrameOfBuild;
 
     private void DrawView(Runtime runtime, int width, int height)
     {

@@ -39,6 +39,8 @@ public sealed class SceneManager
     /// <summary>The active scene is being built over frames and has not had its first frame: until its
     /// last step its objects are not all made, and none has had its creation hooks.</summary>
     public bool IsBuilding => _build is not null;
+    /// <summary>This frame is the first of a scene built over several: its first step has run, nothing of it is drawn yet.</summary>
+    public bool IsFirstFrameOfBuild { get; internal set; }
     /// <summary>How much of the active scene is built, from 0 to 1; 1 once it is whole.</summary>
     public float BuildProgress { get; private set; } = 1f;
 

@@ -73,10 +73,14 @@ public sealed class SceneBuildTests
         Assert.Empty(kept.Calls);
         Assert.Equal(time, host.Runtime.Clock.Time);
 
+        // The rest of the frame that loaded it, at that frame's time.
         host.Step();
-        Assert.False(scenes.IsBuilding);
+        Assert.Equal((false, true), (scenes.IsBuilding, scenes.IsFirstFrameOfBuild));
         Assert.Equal(["create", "start", "update"], first.Calls);
         Assert.Equal(["update"], kept.Calls);
+        Assert.Equal(time, host.Runtime.Clock.Time);
+        host.Step();
+        Assert.False(scenes.IsFirstFrameOfBuild);
         Assert.True(host.Runtime.Clock.Time > time);
         Assert.Equal(["First", "Second", "Third"], host.Runtime.FindObjectsOfType<Probe>().Where(p => p != kept).Select(p => p.Owner.Name));
     }
