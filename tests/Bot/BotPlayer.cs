@@ -12,7 +12,8 @@ namespace Ashline.Bot;
 /// A scripted player: it acts only through the input a window feeds (keys, the pointer and its
 /// buttons) and reads the game's state as a player reads the screen, to decide and to check.
 /// Every frame it runs is watched: an exception or an unexpected warning in the log fails it, and
-/// so does a wait for something that does not come within <see cref="SoftLockSeconds"/>.
+/// so does a wait for something that does not come within <see cref="SoftLockSeconds"/>, or that
+/// long with nothing on screen changing at all.
 /// </summary>
 public sealed partial class BotPlayer
 {
@@ -21,12 +22,14 @@ public sealed partial class BotPlayer
 
     private readonly Action<string> _say;
     private readonly List<OneShot> _sounds = [];
+    private readonly SoftLockMonitor _stuck;
 
     public BotPlayer(HeadlessHost host, Action<string> say)
     {
         Host = host;
         _say = say;
         Watch = new Watchdog(host.Runtime);
+        _stuck = new SoftLockMonitor(host.Runtime);
     }
 
     public HeadlessHost Host { get; }
@@ -51,6 +54,7 @@ public sealed partial class BotPlayer
             _sounds.Clear();
             Played += Host.FrameTime;
             Watch.Check();
+            _stuck.Check(Played, Where);
             if ((int)(Played / 60) > minute) OnGameMinute?.Invoke(minute + 1);
         }
     }

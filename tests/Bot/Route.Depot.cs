@@ -16,15 +16,16 @@ namespace Ashline.Bot;
 // The depot: the workbench and the platform crate, the goods shed, the range, a building, a save.
 public sealed partial class Route
 {
-    /// <summary>A first run of the game: consent, Continue and back, then one round.</summary>
+    /// <summary>A first run of the game: consent, Continue and back, then a round up the line by train and one on foot.</summary>
     public void PlayThrough()
     {
         FirstStart();
-        Round();
+        Round(byTrain: true);
+        Round(byTrain: false);
     }
 
     /// <summary>From the main menu through the line and back: the route the soak repeats.</summary>
-    public void Round()
+    public void Round(bool byTrain)
     {
         ContinueAndQuit();
         NewGame();
@@ -34,10 +35,20 @@ public sealed partial class Route
         Range();
         Build();
         SaveAndLoad();
-        Fight();
-        ToTheHalt();
-        ToTheTown();
-        DieInTheSquare();
+        FightTheDepotRaiders();
+        if (byTrain)
+        {
+            BoardTheDepotTrain();
+            RideToTheHalt();
+            DriveToTheTown();
+            LeaveTheTrain();
+        }
+        else
+        {
+            ToTheHalt();
+            ToTheTown();
+        }
+        if (!FightTheTownRaiders()) DieInTheSquare();
         Respawn();
         QuitToMenu();
     }

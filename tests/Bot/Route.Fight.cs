@@ -3,34 +3,59 @@ using Ashline.Content.Levels.Depot;
 using Ashline.Content.Player;
 using Ashline.Engine.Input;
 using Ashline.Game;
+using Ashline.Game.Ai;
 using Ashline.Game.Platform.Fps;
 using KorvelFPS;
 
 namespace Ashline.Bot;
 
-// The raiders at the depot's north end, fought with the rifle.
+// Fights with the rifle: the raiders at the depot's north end, and the raiders at the east end of
+// the town's cross street, whom the town's militia fight too.
 public sealed partial class Route
 {
     private const float FightSeconds = 120f;
 
     /// <summary>
-    /// Up the yard between the goods shed and the siding: the bot stops to shoot the nearest raider
-    /// in sight and walks on when none is, reloading when the magazine runs dry. The fight ends with
-    /// the raiders down or the player dead; then F9 on the death screen brings back the save from
-    /// before it, and the raiders with it.
+    /// Up the yard between the goods shed and the siding. Should the raiders win, F9 on the death
+    /// screen brings back the save from before the fight, and the raiders with it.
     /// </summary>
-    private void Fight()
+    private void FightTheDepotRaiders()
     {
-        var soldiers = bot.Runtime.FindObjectsOfType<NpcSoldier>();
+        Fight("raiders hold the yard", [new(-12f, 0f, 6f), new(-12f, 0f, 40f), DepotEnemies.Round[0] + new Vector3(4f, 0f, 6f)]);
+        if (!PlayerStats.isPlayerDead) return;
+        bot.Say("the raiders won");
+        bot.Click(bot.Named(PlayerRig.DeathScreenName).Transform.Find("Load")!.Owner, settle: 10);
+        bot.WaitFor(() => !PlayerStats.isPlayerDead && bot.Shows(PlayerRig.HudName), "play again after loading from the death screen");
+        bot.Check(true, "the death screen's Load brings back the save from before the fight");
+    }
+
+    /// <summary>East along the cross street; true when the raiders there won (the death of this round).</summary>
+    private bool FightTheTownRaiders()
+    {
+        var militia = Soldiers(friendly: true);
+        bot.Check(militia.Count > 0 && militia.All(s => !s.IsDead), $"{militia.Count} militiamen hold the high street and leave the player be");
+        var label = bot.Runtime.FindObjectOfType<SpiderController>()?.CurrentDistance?.Content ?? "";
+        bot.Check(label.EndsWith('M') && int.TryParse(label[..^1], out _), $"the spider hunts the player, its label reads {label}");
+        Fight("raiders hold the cross street", [new(-1f, 0f, -10f), new(19f, 0f, -6f), new(40f, 0f, -6f), new(60f, 0f, -6f), new(80f, 0f, -6f)]);
+        if (PlayerStats.isPlayerDead) bot.Say("the town's raiders won");
+        return PlayerStats.isPlayerDead;
+    }
+
+    /// <summary>
+    /// Walks the route and stops to shoot the nearest foe in sight, walks on when none is and
+    /// reloads when the magazine runs dry, until the foes or the player are down.
+    /// </summary>
+    private void Fight(string what, Vector3[] route)
+    {
+        var foes = Soldiers(friendly: false);
         var stats = bot.Runtime.FindObjectOfType<PlayerStats>()!;
-        bot.Check(soldiers.Count > 0, $"{soldiers.Count} raiders hold the yard");
-        Vector3[] route = [new(-12f, 0f, 6f), new(-12f, 0f, 40f), DepotEnemies.Round[0] + new Vector3(4f, 0f, 6f)];
+        bot.Check(foes.Count > 0, $"{foes.Count} {what}");
         var leg = 0;
         var until = bot.Played + FightSeconds;
-        while (!stats.IsDead && soldiers.Any(s => !s.IsDead))
+        while (!stats.IsDead && foes.Any(s => !s.IsDead))
         {
             if (bot.Played > until) throw new BotFailure($"soft-lock: the fight did not end in {FightSeconds:0} s ({bot.Where()})");
-            if (InSight(soldiers) is { } target)
+            if (InSight(foes) is { } target)
             {
                 bot.LookAt(target.Transform.Position + Vector3.UnitY * 1.1f);
                 bot.Input.Hold(MouseButton.Left);
@@ -41,18 +66,15 @@ public sealed partial class Route
                 continue;
             }
             var goal = route[leg];
-            bot.WalkTo(goal, until: () => stats.IsDead || InSight(soldiers) is not null || Near(goal));
+            bot.WalkTo(goal, until: () => stats.IsDead || InSight(foes) is not null || Near(goal));
             if (Near(goal) && leg < route.Length - 1) leg++;
         }
-        if (stats.IsDead)
-        {
-            bot.Say("the raiders won");
-            bot.Click(bot.Named(PlayerRig.DeathScreenName).Transform.Find("Load")!.Owner, settle: 10);
-            bot.WaitFor(() => !PlayerStats.isPlayerDead && bot.Shows(PlayerRig.HudName), "play again after loading from the death screen");
-            bot.Check(true, "the death screen's Load brings back the save from before the fight");
-        }
-        else bot.Check(soldiers.All(s => s.IsDead), $"the raiders are down; the player has {stats.health} health");
+        if (!stats.IsDead) bot.Check(foes.All(s => s.IsDead), $"the {foes.Count} are down; the player has {stats.health} health");
     }
+
+    // The player's side or not: the militia's eyes take the player for a friend.
+    private List<NpcSoldier> Soldiers(bool friendly) =>
+        bot.Runtime.FindObjectsOfType<NpcSoldier>().Where(s => (s.vision?.playerIsFriendly ?? false) == friendly).ToList();
 
     private bool Near(Vector3 goal) => new Vector2(goal.X - bot.Feet.X, goal.Z - bot.Feet.Z).Length() < 1.5f;
 

@@ -8,7 +8,8 @@ using Ashline.Game.Platform.Fps;
 namespace Ashline.Bot;
 
 // Up the line on foot: out of the depot's north gap to the forest halt, over its bridge to the
-// town, into the radiation of the town square until the player dies, and the respawn there.
+// town; from the cross street into the radiation of the town square until the player dies, and
+// the respawn there.
 public sealed partial class Route
 {
     private void ToTheHalt()
@@ -29,7 +30,7 @@ public sealed partial class Route
     /// <summary>A player left standing at the spill of the town square dies of it.</summary>
     private void DieInTheSquare()
     {
-        bot.WalkThrough(new(-1f, 0f, -10f), new(19f, 0f, -6f), new(19f, 0f, 34f), new(32f, 0f, 36f));
+        bot.WalkThrough(new(19f, 0f, -6f), new(19f, 0f, 34f), new(32f, 0f, 36f));
         bot.WalkTo(TownHazards.FieldCentre, within: 1.5f);
         var stats = bot.Runtime.FindObjectOfType<PlayerStats>()!;
         var health = stats.health;

@@ -26,7 +26,7 @@ public sealed class Soak(BotPlayer bot, Action<string> say)
         var rounds = 0;
         while (bot.Played < hours * 3600)
         {
-            route.Round();
+            route.Round(byTrain: rounds % 2 == 0);
             rounds++;
         }
         say($"{rounds} rounds in {bot.Played / 3600:0.00} h of game time");

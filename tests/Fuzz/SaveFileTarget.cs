@@ -1,13 +1,15 @@
+using Ashline.Content;
 using Ashline.Engine.Diagnostics;
 using Ashline.Game;
+using Ashline.Game.Train;
 using KVInventory;
 
 namespace Ashline.Fuzz;
 
 /// <summary>
 /// One file of the depot's saves: the fuzzed bytes take its place among the files the game wrote,
-/// and the depot loads them (F9's load for the full save and the countdown, the persistence read
-/// on entering for the level persistence). For a record its check file is left out, as after a crash, so the record itself is
+/// and the depot loads them (F9's load for the full save, the countdown and the train's save, the
+/// persistence read on entering for the level persistence and the train's). For a record its check file is left out, as after a crash, so the record itself is
 /// read; for a check file the records stay as written.
 /// </summary>
 public sealed class SaveFileTarget(string suffix, SaveFamily family) : FuzzTarget(suffix.TrimStart('_'))
@@ -31,6 +33,8 @@ public sealed class SaveFileTarget(string suffix, SaveFamily family) : FuzzTarge
         if (IsCheck) rig.Lay(FileName, input);
         else rig.Lay(FileName, input, without: CheckName);
         if (family == SaveSuffix.LevelPersistence) rig.Save.LoadLevelPersistence();
+        // The train's own record of the level left is read as the level is entered.
+        else if (family == TrainRecord.Persistence) rig.Host.LoadScene(GameScenes.Depot);
         else rig.Save.Load();
         rig.Host.Step(2);
         NoErrorSince(log, before);

@@ -1,3 +1,5 @@
+using Ashline.Game.Train;
+
 namespace KVInventory;
 
 /// <summary>
@@ -41,7 +43,7 @@ public static class SaveSuffix
     ]);
 
     /// <summary>Every family of save files, for what goes over them all (the data folder's checks, fuzzing).</summary>
-    public static readonly SaveFamily[] Families = [FullSave, Countdown, LevelPersistence];
+    public static readonly SaveFamily[] Families = [FullSave, Countdown, LevelPersistence, TrainRecord.Saved, TrainRecord.Persistence];
 
     /// <summary>The file name of a record of <paramref name="sceneName"/>.</summary>
     public static string FileName(string sceneName, string suffix) => sceneName + suffix;
