@@ -9,14 +9,18 @@ namespace Ashline.Desktop.Tests;
 /// <summary>A steady frame (step, draw, sound, present) leaves nothing behind for the collector.</summary>
 public sealed class FrameAllocationTests
 {
+    // The town in play at dusk: its lamps lit, its countdown and the spider's distance label showing
+    // a new text every moment.
     public static TheoryData<string> Scenes => ["cube", "cube under lamps", "main menu", "depot", "town at dusk"];
 
     [Theory]
     [MemberData(nameof(Scenes))]
     public void A_steady_frame_allocates_nothing(string scene)
     {
-        var (buildList, index) = Scene(scene);
+        var (buildList, index, opening) = Scene(scene);
         using var host = new WindowTestHost(buildList, index);
+        // A level's opening flight, in long frames: the HUD shows once it is over.
+        host.StepSeconds(opening, 0.1f);
         // Past batching of still geometry, first-use compilation and the caches' first fills.
         host.Step(200);
         // The fewest of a few rounds: a one-off cost (the JIT swapping in optimised code under load)
@@ -31,13 +35,13 @@ public sealed class FrameAllocationTests
         Assert.True(fewest == 0, $"{scene}: 60 frames allocated {fewest} bytes");
     }
 
-    private static (BuildList, int) Scene(string name) => name switch
+    private static (BuildList, int, float OpeningSeconds) Scene(string name) => name switch
     {
-        "cube" => (TestScenes.RedCubeOnTheRight(), 0),
-        "cube under lamps" => (TestScenes.RedCubeOnTheRight(UnderLamps), 0),
-        "town at dusk" => (GameScenes.CreateBuildList(), GameScenes.Town),
-        "main menu" => (GameScenes.CreateBuildList(), GameScenes.MainMenu),
-        _ => (GameScenes.CreateBuildList(), GameScenes.Depot),
+        "cube" => (TestScenes.RedCubeOnTheRight(), 0, 0f),
+        "cube under lamps" => (TestScenes.RedCubeOnTheRight(UnderLamps), 0, 0f),
+        "town at dusk" => (GameScenes.CreateBuildList(), GameScenes.Town, 21f),
+        "main menu" => (GameScenes.CreateBuildList(), GameScenes.MainMenu, 0f),
+        _ => (GameScenes.CreateBuildList(), GameScenes.Depot, 0f),
     };
 
     // A point lamp by the cube and a spot on the floor, both in view.

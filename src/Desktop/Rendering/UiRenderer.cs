@@ -24,6 +24,7 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureCache textures)
     private readonly List<Canvas> _canvases = [];
     private readonly List<Graphic> _graphics = [];
     private readonly Dictionary<(string, int, bool, int), List<string>> _layouts = [];
+    private readonly List<string> _oneLine = [""];
 
     /// <summary>Every screen-overlay canvas in sort order, then the expanded dropdown's list.</summary>
     public void DrawOverlays(Runtime runtime, Vector2 screen)
@@ -167,6 +168,13 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureCache textures)
 
     private List<string> LinesOf(string content, int size, bool bold, int width)
     {
+        // A line that needs no breaking is drawn as it stands, with no layout made or kept: labels
+        // that count (a distance, the countdown) show a new text every moment and would fill the cache.
+        if (IsOneLine(content) && (width == int.MaxValue || MeasureTextEx(fonts.Get(size, bold), content, size, 0f).X <= width))
+        {
+            _oneLine[0] = content;
+            return _oneLine;
+        }
         var key = (content, size, bold, width);
         if (_layouts.TryGetValue(key, out var lines)) return lines;
         if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear();
@@ -174,6 +182,9 @@ internal sealed class UiRenderer(FontLibrary fonts, TextureCache textures)
         _layouts[key] = lines;
         return lines;
     }
+
+    // What the wrapping would give back unchanged when it fits: no break to honour, no leading space to drop.
+    private static bool IsOneLine(string content) => content[0] != ' ' && content.AsSpan().IndexOfAny('\n', '\r') < 0;
 
     /// <summary>
     /// Kept apart from <see cref="LinesOf"/>: the measuring lambda captures the font, and the compiler
