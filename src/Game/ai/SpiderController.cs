@@ -18,6 +18,10 @@ public sealed class SpiderController : Component
 {
     public const float BaseScale = 0.004081974f;
     public const int Bite = 30;
+    /// <summary>How far (over the ground) the player may move from where the spider's path was made for
+    /// before it plans a new one, in metres; once it is at the path's end, any step counts.</summary>
+    public const float ReplanDistance = 1f;
+    private const float StillDistance = 0.05f;
 
     /// <summary>The object tagged "Player", looked up each frame.</summary>
     public SceneObject? Player;
@@ -31,6 +35,8 @@ public sealed class SpiderController : Component
     public float SizeGame = 1.5f;
 
     [NotCopied] private readonly NumberTexts _metres = new("M");
+    [NotCopied] private Vector3 _plannedFor;
+    [NotCopied] private bool _planned;
 
     protected override void OnStart()
     {
@@ -41,7 +47,16 @@ public sealed class SpiderController : Component
     protected override void OnUpdate()
     {
         Player = Runtime.FindWithTag(GameTags.Player);
-        if (Player.Exists() && ThiAgent is { IsAlive: true }) ThiAgent.SetDestination(Player.Transform.Position);
+        if (!Player.Exists() || ThiAgent is not { IsAlive: true } agent) return;
+        // A new path only once the player has moved off where the last one was made for (a little,
+        // once the spider is at its end): a search across the level every frame cost a town frame
+        // five milliseconds, most of all while the player stood where no path reaches.
+        var target = Player.Transform.Position;
+        var moved = new Vector2(target.X - _plannedFor.X, target.Z - _plannedFor.Z).Length();
+        if (_planned && moved <= (agent.HasPath ? ReplanDistance : StillDistance)) return;
+        agent.SetDestination(target);
+        _plannedFor = target;
+        _planned = true;
     }
 
     protected override void OnFixedUpdate()

@@ -81,4 +81,24 @@ public sealed class SpiderTests
         Assert.True(Vector3.Dot(toSpider, arrow.Transform.Forward) > 0.99f);
         Assert.True(Vector3.Distance(rig.Rig.Holder.Position, arrow.Transform.Position) < 0.5f);
     }
+
+    [Fact]
+    public void It_plans_a_new_path_only_once_the_player_is_off_the_end_of_the_last_one()
+    {
+        var (rig, spider) = Build(new Vector3(20f, 0f, 20f));
+        using var _ = rig;
+        var agent = spider.ThiAgent!;
+        rig.Host.Run(0.2f);
+        var planned = agent.Destination;
+        Assert.True(Vector3.Distance(planned, rig.Rig.Position) < 0.5f, $"the path ends at {planned}, the player stands at {rig.Rig.Position}");
+
+        var player = rig.Rig.Player.Transform;
+        player.Position += new Vector3(0.6f, 0f, 0f);
+        rig.Host.Run(0.2f);
+        Assert.Equal(planned, agent.Destination);
+
+        player.Position += new Vector3(2f, 0f, 0f);
+        rig.Host.Run(0.2f);
+        Assert.True(Vector3.Distance(agent.Destination, rig.Rig.Position) < 0.5f, $"the path ends at {agent.Destination}, the player stands at {rig.Rig.Position}");
+    }
 }
