@@ -164,11 +164,14 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        // Walked over spans, so a lookup made every frame (a camera holder, a muzzle) makes no garbage.
+        var whole = path.AsSpan();
+        foreach (var range in whole.Split('/'))
         {
+            var part = whole[range];
             Transform? next = null;
             foreach (var child in current._children)
-                if (child.Owner.Name == part) { next = child; break; }
+                if (part.SequenceEqual(child.Owner.Name)) { next = child; break; }
             if (next is null) return null;
             current = next;
         }

@@ -50,4 +50,17 @@ public sealed class ChildQueryTests : IDisposable
         }));
         Assert.Equal(5, into.Count);
     }
+
+    [Theory]
+    // path, the object it finds (none for a miss)
+    [InlineData("on", "on")]
+    [InlineData("off/off-leaf", "off-leaf")]
+    [InlineData("on/off-leaf", null)]
+    [InlineData("on/", null)]
+    [InlineData("", null)]
+    public void A_path_finds_the_descendant_it_names_and_finding_it_again_allocates_nothing(string path, string? found)
+    {
+        Assert.Equal(found, _root.Transform.Find(path)?.Owner.Name);
+        Assert.Equal(0, Allocations.Of(() => _root.Transform.Find(path)));
+    }
 }
