@@ -65,8 +65,14 @@ internal static class TownProbe
         Print($"town, {originals.Count} NPCs", townBest!.Value);
         Print($"town, {doubledCount} NPCs", doubledBest!.Value);
         Console.WriteLine($"  twice the NPCs / town: median x{doubledBest.Value.Median / townBest.Value.Median:F2}, p99 x{doubledBest.Value.P99 / townBest.Value.P99:F2} (target within x2.2)");
-        Console.WriteLine($"  town / empty step: median x{townBest.Value.Median / emptyBest.Value.Median:F1}, p99 x{townBest.Value.P99 / emptyBest.Value.P99:F1}");
+        Console.WriteLine($"  town / empty step: median x{Ratio(townBest.Value.Median, emptyBest.Value.Median)}, p99 x{Ratio(townBest.Value.P99, emptyBest.Value.P99)}");
     }
+
+    // The empty step can take less than the clock's tick: then the ratio is at least the town's time in ticks.
+    private static string Ratio(double time, double floor) =>
+        floor > 0 ? (time / floor).ToString("F1", System.Globalization.CultureInfo.InvariantCulture) : $"{time / TickMilliseconds:F0}+";
+
+    private static readonly double TickMilliseconds = 1000.0 / Stopwatch.Frequency;
 
     private readonly record struct Result(double Median, double P99, double BytesPerFrame, double Gen0PerMinute);
 
