@@ -224,15 +224,7 @@ public class DepotSurvivalTests
         }
         depot.Host.Step(120);
 
-        // The fewest of three rounds, so a one-off cost such as late compilation does not count.
-        var fewest = long.MaxValue;
-        for (var round = 0; round < 3 && fewest > 0; round++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            depot.Host.Step(60);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, Allocations.Of(() => depot.Host.Step(60)));
     }
 
     // Stands the player 1.1 m back from the target, coming from where it is, and turns the view onto it.

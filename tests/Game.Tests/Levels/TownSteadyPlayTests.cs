@@ -20,16 +20,8 @@ public sealed class TownSteadyPlayTests
         game.Host.Input.Hold(Key.LeftShift);
         RunCircles(game, 120);
 
-        // The fewest of three rounds of a second, so a one-off cost such as late compilation does
-        // not count; each round takes the countdown past a second and the spider's label past a metre.
-        var fewest = long.MaxValue;
-        for (var round = 0; round < 3 && fewest > 0; round++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            RunCircles(game, 60);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        // Each second of play takes the countdown past a second and the spider's label past a metre.
+        Assert.Equal(0, Allocations.Of(() => RunCircles(game, 60)));
     }
 
     // Running with the view turning a little every frame, the sounds taken as the window takes them.

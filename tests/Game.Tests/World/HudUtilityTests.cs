@@ -158,15 +158,10 @@ public sealed class HudUtilityTests : GameTest
         Fight();
         Fight();
 
-        // The fewest of three rounds, so a one-off cost such as late compilation does not count.
-        var fewest = long.MaxValue;
-        for (var round = 0; round < 3 && fewest > 0; round++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 30; i++) Fight();
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        }));
         Assert.Equal("Gunfire\nSoldier: hit", captions.text!.Content);
     }
 
