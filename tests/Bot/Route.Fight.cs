@@ -36,7 +36,8 @@ public sealed partial class Route
         bot.Check(militia.Count > 0 && militia.All(s => !s.IsDead), $"{militia.Count} militiamen hold the high street and leave the player be");
         var label = bot.Runtime.FindObjectOfType<SpiderController>()?.CurrentDistance?.Content ?? "";
         bot.Check(label.EndsWith('M') && int.TryParse(label[..^1], out _), $"the spider hunts the player, its label reads {label}");
-        Fight("raiders hold the cross street", [new(-1f, 0f, -10f), new(19f, 0f, -6f), new(40f, 0f, -6f), new(60f, 0f, -6f), new(80f, 0f, -6f)]);
+        CrossTheLine();
+        Fight("raiders hold the cross street", [new(19f, 0f, -6f), new(40f, 0f, -6f), new(60f, 0f, -6f), new(80f, 0f, -6f)]);
         if (PlayerStats.isPlayerDead) bot.Say("the town's raiders won");
         return PlayerStats.isPlayerDead;
     }

@@ -30,6 +30,7 @@ public sealed partial class Route
     /// <summary>A player left standing at the spill of the town square dies of it.</summary>
     private void DieInTheSquare()
     {
+        CrossTheLine();
         bot.WalkThrough(new(19f, 0f, -6f), new(19f, 0f, 34f), new(32f, 0f, 36f));
         bot.WalkTo(TownHazards.FieldCentre, within: 1.5f);
         var stats = bot.Runtime.FindObjectOfType<PlayerStats>()!;
@@ -39,6 +40,12 @@ public sealed partial class Route
         bot.Check(true, $"the spill's radiation hurts: health {stats.health}");
         bot.WaitFor(() => PlayerStats.isPlayerDead, "death in the radiation", 80f);
         bot.Check(bot.Shows(PlayerRig.DeathScreenName) && bot.Runtime.Input.CursorVisible, "the death screen shows with a free cursor");
+    }
+
+    /// <summary>From the town's platform over the line, past the front of the train that stands by it.</summary>
+    private void CrossTheLine()
+    {
+        if (bot.Feet.X < TownLayout.MainLineX + 1f) bot.WalkThrough(new(-3f, 0f, TownLayout.PlatformNorth + 1f), new(1.5f, 0f, TownLayout.PlatformNorth + 2f));
     }
 
     private void Respawn()
