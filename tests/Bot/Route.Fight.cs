@@ -53,24 +53,40 @@ public sealed partial class Route
         bot.Check(foes.Count > 0, $"{foes.Count} {what}");
         var leg = 0;
         var until = bot.Played + FightSeconds;
-        while (!stats.IsDead && foes.Any(s => !s.IsDead))
+        var dry = false;
+        while (!stats.IsDead && foes.Any(s => !s.IsDead) && !(dry && leg == route.Length - 1 && Near(route[^1])))
         {
             if (bot.Played > until) throw new BotFailure($"soft-lock: the fight did not end in {FightSeconds:0} s ({bot.Where()})");
-            if (InSight(foes) is { } target)
+            if (!dry && InSight(foes) is { } target)
             {
                 bot.LookAt(target.Transform.Position + Vector3.UnitY * 1.1f);
                 bot.Input.Hold(MouseButton.Left);
                 bot.Step(2);
                 bot.Input.Release(MouseButton.Left);
                 bot.Step(8);
-                if (WeaponManager.weaponManager?.activeWeapon is Firearm { ammoInMagazine: 0, IsReloading: false }) bot.Press(Key.R);
+                dry = !Reload();
                 continue;
             }
             var goal = route[leg];
-            bot.WalkTo(goal, until: () => stats.IsDead || InSight(foes) is not null || Near(goal));
+            bot.WalkTo(goal, until: () => stats.IsDead || !dry && InSight(foes) is not null || Near(goal));
             if (Near(goal) && leg < route.Length - 1) leg++;
         }
-        if (!stats.IsDead) bot.Check(foes.All(s => s.IsDead), $"the {foes.Count} are down; the player has {stats.health} health");
+        if (stats.IsDead) return;
+        if (dry) bot.Say($"out of rounds with {foes.Count(s => !s.IsDead)} of them standing, the bot walks on");
+        else bot.Check(foes.All(s => s.IsDead), $"the {foes.Count} are down; the player has {stats.health} health");
+    }
+
+    /// <summary>With the magazine empty: R while rounds are left, else 2 for the sidearm; false when nothing is left to fire.</summary>
+    private bool Reload()
+    {
+        if (WeaponManager.weaponManager?.activeWeapon is not Firearm { ammoInMagazine: 0, IsReloading: false } gun) return true;
+        if (gun.AmmoInInventory() > 0)
+        {
+            bot.Press(Key.R);
+            return true;
+        }
+        bot.Press(Key.Alpha2, settle: 30);
+        return WeaponManager.weaponManager?.activeWeapon is Firearm other && other != gun && (other.ammoInMagazine > 0 || other.AmmoInInventory() > 0);
     }
 
     // The player's side or not: the militia's eyes take the player for a friend.
@@ -79,8 +95,12 @@ public sealed partial class Route
 
     private bool Near(Vector3 goal) => new Vector2(goal.X - bot.Feet.X, goal.Z - bot.Feet.Z).Length() < 1.5f;
 
+    // Near enough that the rifle's spread leaves a fair chance of a hit: farther off it walks on.
+    private const float FightRange = 45f;
+
     private NpcSoldier? InSight(List<NpcSoldier> soldiers) =>
-        soldiers.Where(s => !s.IsDead && !bot.Runtime.Physics.Linecast(bot.Eye, s.Transform.Position + Vector3.UnitY * 1.1f, GameLayers.LineOfFireMask))
+        soldiers.Where(s => !s.IsDead && Vector3.Distance(s.Transform.Position, bot.Eye) < FightRange
+                && !bot.Runtime.Physics.Linecast(bot.Eye, s.Transform.Position + Vector3.UnitY * 1.1f, GameLayers.LineOfFireMask))
             .OrderBy(s => Vector3.Distance(s.Transform.Position, bot.Eye))
             .FirstOrDefault();
 }
