@@ -73,8 +73,9 @@ internal static class HaltStop
             piece.SolidBox(m.Paint, new Vector3(5.1f, floor + 1.1f, -4f + dz), new Vector3(0.1f, 2.2f, 0.1f), color: DarkTimber);
         piece.With(m.Paint).AddBox(new Vector3(5.1f, floor + 2f, -4f), new Vector3(0.08f, 0.5f, 3.2f), color: BoardGreen);
         piece.With(m.Paint).AddBox(new Vector3(5.04f, floor + 2f, -4f), new Vector3(0.02f, 0.34f, 2.9f), color: new Color(0.88f, 0.85f, 0.76f));
-        // A lamp at each end, hung out over the platform's edge.
-        foreach (var z in (ReadOnlySpan<float>)[-19f, -1.5f])
+        // Lamps hung out over the platform's edge at its south end and by the shelter: not at the
+        // north end, where a player arriving looks up the line past it.
+        foreach (var z in (ReadOnlySpan<float>)[-19f, -7f])
             LampPost.Add(runtime, parent, piece, new Vector3(PlatformEdgeX + 0.6f, floor, z), -1f, BoardGreen, lampsLit);
         piece.Finish(runtime, parent, "Platform");
     }
