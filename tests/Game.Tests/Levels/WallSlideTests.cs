@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ashline.Content;
 using Ashline.Engine;
+using Ashline.Engine.Navigation;
 using Ashline.Engine.Physics;
 using Ashline.Game.Gameflow;
 using Ashline.Game.Platform.Fps;
@@ -157,10 +158,12 @@ public sealed class WallSlideTests : GameTest
         return (p, q);
     }
 
-    // What stands beside the ground: solid, not moved by physics, not the ground itself, not a loose item.
+    // What stands beside the ground: solid, not moved by physics, not the ground itself, not a loose item,
+    // and not someone walking (a zombie wandering past a tree is no slot in the level).
     private IEnumerable<Collider> Solids() =>
         Runtime.FindObjectsOfType<Collider>().Where(c => c.Enabled && !c.IsTrigger && c is not CharacterMotor && c.AttachedBody is null
             && !c.CompareTag(GameTags.Terrain) && !c.CompareTag(KVInventory.PickupItem.ItemTag) && c.GetComponentInParent<PlayerController>() is null
+            && c.GetComponentInParent<NavAgent>() is null
             && c.WorldBounds.Extents.Length() < 40f);
 
     private static Vector3 Drive(CharacterMotor motor, Vector3 from, Vector3 heading)
