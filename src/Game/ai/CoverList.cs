@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ashline.Engine;
+using Ashline.Engine.Spawning;
 
 namespace KorvelFPS;
 
@@ -19,6 +20,12 @@ public sealed class CoverList : Component
     public float timer;
     /// <summary>Not used here; kept for the scene data.</summary>
     public float npcListRefreshTimer = 0.2f;
+
+    // The soldiers told of a shot, copied so one that leaves the list as it hears cannot break the pass.
+    [NotCopied] private readonly List<IFactionNpc> _told = [];
+    // Each soldier's last line: one standing at its post hears every shot from the same distance,
+    // and a steady stream of shots then writes the log without new text.
+    [NotCopied] private readonly Dictionary<IFactionNpc, (float Distance, float Range, string Line)> _lines = [];
 
     public static void ResetShared() => sceneActiveNPC = [];
 
@@ -60,13 +67,22 @@ public sealed class CoverList : Component
     public void NotifyNPCAboutShot(Vector3 playerPosition, float weaponShotNPCDetectionDistance)
     {
         var log = Runtime.Log;
-        foreach (var npc in sceneActiveNPC.ToArray())
+        _told.AddRange(sceneActiveNPC);
+        foreach (var npc in _told)
         {
             if (!npc.IsAlive) continue;
             var d = Vector3.Distance(npc.Transform.Position, playerPosition);
-            log.Info("Notify npc call: Distance is: " + d.ToString(CultureInfo.InvariantCulture)
-                + ", and detection distance is: " + weaponShotNPCDetectionDistance.ToString(CultureInfo.InvariantCulture));
+            log.Info(LineFor(npc, d, weaponShotNPCDetectionDistance));
             if (d < weaponShotNPCDetectionDistance) npc.HearShot();
         }
+        _told.Clear();
+    }
+
+    private string LineFor(IFactionNpc npc, float distance, float range)
+    {
+        if (_lines.TryGetValue(npc, out var last) && last.Distance == distance && last.Range == range) return last.Line;
+        var line = string.Create(CultureInfo.InvariantCulture, $"Notify npc call: Distance is: {distance}, and detection distance is: {range}");
+        _lines[npc] = (distance, range, line);
+        return line;
     }
 }

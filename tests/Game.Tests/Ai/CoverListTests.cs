@@ -81,6 +81,35 @@ public sealed class CoverListTests : GameTest
         Assert.Equal(2, Runtime.Log.Lines.Count(l => l.StartsWith("Notify npc call: ")));
     }
 
+    [Fact]
+    public void Each_shot_logs_the_distance_and_hearing_distance_of_that_shot_after_a_soldier_moved_or_the_weapon_changed()
+    {
+        Host.Build(rt => _list = rt.CreateObject("Cover List").AddComponent<CoverList>());
+        var soldier = Soldier(Runtime, 39.5f);
+        Host.Step();
+
+        var lines = new List<string>();
+        void Shoot(float hearing)
+        {
+            _list.NotifyNPCAboutShot(Vector3.Zero, hearing);
+            lines.Add(Runtime.Log.Lines[^1]);
+        }
+        Shoot(40f);
+        Shoot(40f);
+        soldier.Transform.Position = new Vector3(0f, 0f, 12.25f);
+        Shoot(40f);
+        Shoot(10f);
+
+        Assert.Equal(
+        [
+            "Notify npc call: Distance is: 39.5, and detection distance is: 40",
+            "Notify npc call: Distance is: 39.5, and detection distance is: 40",
+            "Notify npc call: Distance is: 12.25, and detection distance is: 40",
+            "Notify npc call: Distance is: 12.25, and detection distance is: 10",
+        ], lines);
+        Assert.Equal(3, soldier.shotsHeard);
+    }
+
     private static StubNpc Soldier(Runtime rt, float z)
     {
         var npc = rt.CreateObject("Soldier").AddComponent<StubNpc>();
