@@ -28,6 +28,7 @@ public sealed class RangeScore : Component
     [NotCopied] private int _counted;
     [NotCopied] private SceneObject? _player;
     [NotCopied] private Action? _onShot;
+    [NotCopied] private (int Hits, int Series, int Best) _shown = (-1, -1, -1);
 
     protected override void OnStart() => Show();
 
@@ -93,9 +94,11 @@ public sealed class RangeScore : Component
         return _player is not null && Vector3.Distance(_player.Transform.Position, firingLine) <= reach;
     }
 
+    // Built only when the tally changed, so shots into the bank with no series running cost no text.
     private void Show()
     {
-        if (board is null) return;
-        board.Content = string.Format(CultureInfo.InvariantCulture, "RANGE   Hits {0}   Series {1}   Best {2}", hits, series, bestSeries);
+        if (board is null || _shown == (hits, series, bestSeries)) return;
+        _shown = (hits, series, bestSeries);
+        board.Content = string.Create(CultureInfo.InvariantCulture, $"RANGE   Hits {hits}   Series {series}   Best {bestSeries}");
     }
 }
