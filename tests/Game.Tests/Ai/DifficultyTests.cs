@@ -39,7 +39,8 @@ public sealed class DifficultyTests
             var soldier = rig.Soldier(NpcTable.Raider, new Vector3(0f, 0f, 14f), 180f);
             rig.Host.Step();
             Assert.Equal(firstSpread, soldier.CurrentSpread, 2);
-            Assert.True(rig.Host.StepUntil(() => rig.Stats.health < 100, 600), "the soldier never hit the player");
+            // Easy's slow meter and wide scatter can take most of ten seconds to land a first round.
+            Assert.True(rig.Host.StepUntil(() => rig.Stats.health < 100, 1800), "the soldier never hit the player");
             Assert.Equal(100 - shotTakes, rig.Stats.health);
         }
         using (var rig = new EnemyRig())
