@@ -6,14 +6,16 @@ using Ashline.Engine.Hosting;
 using Ashline.Engine.Input;
 using Ashline.Game;
 using Ashline.Game.Platform.Fps;
+using Ashline.Game.Platform.Rail;
+using Ashline.Game.Train;
 
 namespace Ashline.Bench;
 
 using KVInventory;
 
 /// <summary>
-/// The busiest level as it stands, the town with its soldiers and zombies, the backpack full and
-/// the player running circles, beside the same town with every NPC doubled (a copy spawned two
+/// The busiest level as it stands, the town with its soldiers and zombies, its train running up
+/// and down the line at top speed, the backpack full and the player running circles, beside the same town with every NPC doubled (a copy spawned two
 /// metres off each) and the empty engine step, in alternating rounds in one run. Prints each one's
 /// logic tick (median and 99th percentile), bytes allocated per frame and gen-0 collections per
 /// game minute, and the ratios.
@@ -33,6 +35,7 @@ internal static class TownProbe
         town.LoadScene(GameScenes.Town);
         town.Run(3f);
         var carried = FillBackpack(town);
+        var keepRunning = RunTrain(town);
         // Running with the view turning a little every frame: round and round the square.
         town.Input.Hold(Key.W);
         town.Input.Hold(Key.LeftShift);
@@ -43,24 +46,24 @@ internal static class TownProbe
         var copies = new List<SceneObject>();
 
         Measure(empty, WarmupFrames);
-        Measure(town, WarmupFrames);
+        Measure(town, WarmupFrames, everyFrame: keepRunning);
         Result? emptyBest = null, townBest = null, doubledBest = null;
         var doubledCount = 0;
         for (var round = 0; round < Rounds; round++)
         {
             emptyBest = Better(emptyBest, Measure(empty, Frames));
-            townBest = Better(townBest, Measure(town, Frames, player));
+            townBest = Better(townBest, Measure(town, Frames, player, keepRunning));
             foreach (var npc in originals)
                 if (npc.Owner.IsAlive) copies.Add(town.Runtime.Spawn(npc.Owner, npc.Transform.Position + new Vector3(2f, 0f, 0f), npc.Transform.Rotation));
             doubledCount = town.Runtime.FindObjectsOfType<Npc>().Count;
-            Measure(town, WarmupFrames / 4);
-            doubledBest = Better(doubledBest, Measure(town, Frames, player));
+            Measure(town, WarmupFrames / 4, everyFrame: keepRunning);
+            doubledBest = Better(doubledBest, Measure(town, Frames, player, keepRunning));
             foreach (var copy in copies) town.Runtime.Destroy(copy);
             copies.Clear();
             town.Step(2);
         }
 
-        Console.WriteLine($"Town probe: the ruined town, {carried} entries in the backpack, the player running; {Frames} frames of {HeadlessHost.DefaultFrameTime * 1000:F2} ms, best of {Rounds} alternating rounds (times of the best median, bytes and collections of the fewest)");
+        Console.WriteLine($"Town probe: the ruined town, {carried} entries in the backpack, the train running, the player running; {Frames} frames of {HeadlessHost.DefaultFrameTime * 1000:F2} ms, best of {Rounds} alternating rounds (times of the best median, bytes and collections of the fewest)");
         Print("empty engine step", emptyBest!.Value);
         Print($"town, {originals.Count} NPCs", townBest!.Value);
         Print($"town, {doubledCount} NPCs", doubledBest!.Value);
@@ -88,9 +91,31 @@ internal static class TownProbe
     private static void Print(string what, Result r) =>
         Console.WriteLine($"  {what,-18} median {r.Median * 1000:F2} us  p99 {r.P99 * 1000:F2} us  {r.BytesPerFrame:F1} B/frame  {r.Gen0PerMinute:F1} gen-0/min");
 
+    /// <summary>
+    /// Starts the town's train at top speed; what it returns, called each frame, brings it back to the
+    /// middle of the line before it reaches an end, so it runs through every round.
+    /// </summary>
+    private static Action RunTrain(HeadlessHost host)
+    {
+        var train = host.Runtime.FindObjectOfType<ManagerTrain>()!;
+        var locomotive = host.Runtime.FindObjectOfType<Locomotive>()!;
+        if (!train.RunTrain) train.StartTrain();
+        var track = locomotive.Track!;
+        return () =>
+        {
+            locomotive.EngineOn = true;
+            locomotive.Speed = locomotive.TopSpeed;
+            if (locomotive.Distance < track.Length * 0.2f || locomotive.Distance > track.Length * 0.8f)
+            {
+                locomotive.Distance = track.Length * 0.5f;
+                locomotive.Place(track);
+            }
+        };
+    }
+
     /// <summary>Steps <paramref name="frames"/> frames; the player, if given, is kept at full health, since
     /// the spider and the raiders would kill it within a round and a dead player's town is not steady play.</summary>
-    private static Result Measure(HeadlessHost host, int frames, PlayerStats? player = null)
+    private static Result Measure(HeadlessHost host, int frames, PlayerStats? player = null, Action? everyFrame = null)
     {
         var times = new double[frames];
         var gen0 = GC.CollectionCount(0);
@@ -99,6 +124,7 @@ internal static class TownProbe
         {
             host.Input.MovePointerBy(new Vector2(3f, 0f));
             if (player is not null) player.health = player.maxHealth;
+            everyFrame?.Invoke();
             var start = Stopwatch.GetTimestamp();
             host.Runtime.Step(HeadlessHost.DefaultFrameTime);
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
