@@ -34,6 +34,7 @@ public sealed partial class Runtime : IDisposable
 
     public Runtime(RuntimeOptions options)
     {
+        Random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
         var files = options.Files ?? FileLayer.Real;
         var access = OpenDataFolder(options.DataFolder, files, out var problem);
         // Only the run that holds the folder opens the log: opening truncates it.
@@ -86,8 +87,8 @@ public sealed partial class Runtime : IDisposable
     public ApplicationState Application { get; }
     /// <summary>Active cameras, lights, mesh renderers and post-processing volumes, in creation order.</summary>
     public ActiveComponents Active { get; } = new();
-    /// <summary>The game's uniform random source (loot draws and the like); unseeded, as a fresh run is.</summary>
-    public Random Random { get; } = new();
+    /// <summary>The game's uniform random source (loot draws, scatter and the like); unseeded unless the host seeds it.</summary>
+    public Random Random { get; }
     internal Lifecycle Lifecycle { get; }
     internal ObjectRegistry Objects { get; }
 

@@ -21,6 +21,9 @@ public sealed class RuntimeOptions
     /// <summary>How long a frame may spend building a scene being loaded, so a window keeps drawing
     /// while a large one is built; none builds every scene whole in the frame that loads it.</summary>
     public TimeSpan? SceneBuildSlice { get; init; }
+    /// <summary>Seeds the runtime's random source, so a scripted run plays the same each time; none
+    /// leaves it unseeded, as a player's run is.</summary>
+    public int? RandomSeed { get; init; }
 
     /// <summary>Test seam: the file operations under the data folder, for faults no real disk
     /// gives on demand.</summary>

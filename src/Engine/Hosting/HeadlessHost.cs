@@ -35,6 +35,8 @@ public sealed class HeadlessHost : IDisposable
             EchoLogToConsole = false,
             Layers = _layers,
             SceneBuildSlice = sceneBuildSlice,
+            // Fights, scatter and loot come out the same each run, so a failing run can be played again.
+            RandomSeed = 1,
         });
     }
 
