@@ -147,28 +147,29 @@ public sealed partial class SaveData
     {
         foreach (var npc in Runtime.FindObjectsOfType<INpcSoldier>())
         {
-            var i = Array.IndexOf(data.npcSceneName, npc.Owner.Name);
-            if (i < 0)
-            {
-                Remove(npc.Owner);
-                continue;
-            }
-            Place(npc.Owner, npc.Agent, At(data.npcPos, i), RotationAt(data.npcRot, i));
+            if (PutBack(npc, data.npcSceneName, data.npcPos, data.npcRot) is not (var i and >= 0)) continue;
             npc.LookAtTarget = At(data.npcLookAtTarget, i);
             if (i < data.npcHealth.Length) Settle(npc, data.npcHealth[i]);
         }
         foreach (var zombie in Runtime.FindObjectsOfType<IZombieNpc>())
         {
-            var i = Array.IndexOf(data.zombieSceneName, zombie.Owner.Name);
-            if (i < 0)
-            {
-                Remove(zombie.Owner);
-                continue;
-            }
-            Place(zombie.Owner, zombie.Agent, At(data.zombiePos, i), RotationAt(data.zombieRot, i));
+            if (PutBack(zombie, data.zombieSceneName, data.zombiePos, data.zombieRot) is not (var i and >= 0)) continue;
             zombie.IsWorried = At(data.zombieIsWorried, i);
             if (i < data.zombieHealth.Length) Settle(zombie, data.zombieHealth[i]);
         }
+    }
+
+    // Stands one enemy where its entry says and returns the entry's index; one with no entry is removed (-1).
+    private int PutBack(INpcBody body, string[] names, Vector3[] positions, Quaternion[] rotations)
+    {
+        var i = Array.IndexOf(names, body.Owner.Name);
+        if (i < 0)
+        {
+            Remove(body.Owner);
+            return -1;
+        }
+        Place(body.Owner, body.Agent, At(positions, i), RotationAt(rotations, i));
+        return i;
     }
 
     // Out of the loot step's count at once; destroyed at the end of the frame.
